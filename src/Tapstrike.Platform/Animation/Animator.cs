@@ -1,0 +1,81 @@
+namespace Tapstrike.Platform.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorGraph"/> on its node: integer parameters and triggers select
+/// the state, and the state's pose is written to the node for drawing.
+/// </summary>
+public sealed class Animator : Scenes.Component
+{
+    private readonly Dictionary<string, int> integers = new();
+    private readonly HashSet<string> triggers = new();
+    private AnimatorState? state;
+
+    public Animator(AnimatorGraph graph)
+    {
+        Graph = graph;
+    }
+
+    public AnimatorGraph Graph { get; }
+    public string StateName => Current.Name;
+    /// <summary>Seconds spent in the current state.</summary>
+    public float StateTime { get; private set; }
+
+    private AnimatorState Current => state ??= Graph[Graph.DefaultState];
+
+    public void SetInteger(string name, int value) => integers[name] = value;
+
+    public int GetInteger(string name) => integers.TryGetValue(name, out var v) ? v : 0;
+
+    public void SetTrigger(string name) => triggers.Add(name);
+
+    public bool IsTriggerSet(string name) => triggers.Contains(name);
+
+    /// <summary>Plays a state from a normalized time (0 = its start).</summary>
+    public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
+    {
+        state = Graph[stateName];
+        StateTime = normalizedTime * state.Length;
+        ApplyPose();
+    }
+
+    /// <summary>Advances the state by the frame's delta time and updates the node's pose.</summary>
+    public override void Update()
+    {
+        Step(Services.Time.DeltaTime);
+    }
+
+    internal void Step(float dt)
+    {
+        foreach (var t in Graph.Transitions)
+        {
+            if (t.From != null && t.From != Current.Name) continue;
+            if (t.To == Current.Name && t.Trigger == null) continue;
+            if (t.Trigger != null && !triggers.Contains(t.Trigger)) continue;
+            if (t.Condition != null && !t.Condition(this)) continue;
+            if (t.Trigger != null) triggers.Remove(t.Trigger);
+            state = Graph[t.To];
+            StateTime = 0f;
+            break;
+        }
+
+        StateTime += dt;
+        var s = Current;
+        if (StateTime >= s.Length)
+        {
+            if (s.Loop && s.Length > 0) StateTime %= s.Length;
+            else if (s.Then != null)
+            {
+                state = Graph[s.Then];
+                StateTime = 0f;
+            }
+        }
+        ApplyPose();
+    }
+
+    private void ApplyPose()
+    {
+        var s = Current;
+        float n = s.Length <= 0 ? 1f : Math.Clamp(StateTime / s.Length, 0f, 1f);
+        Node.Pose = s.Pose(n);
+    }
+}

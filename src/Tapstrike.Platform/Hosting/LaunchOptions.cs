@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Tapstrike.Platform.Hosting;
+
+/// <summary>The command line of the game.</summary>
+public sealed record LaunchOptions
+{
+    public const string Usage = """
+        Usage: Tapstrike [options]
+          --data-dir DIR      folder of the saved game and the log (default: the user's data folder)
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG (needs the window)
+          --headless          no window and no sound, fixed 1/60 s frames (needs --frames)
+          --scene NAME        first scene to load (default: the start scene)
+          --seed N            seed of the shared random source
+          --help              show this text
+        """;
+
+    public string? DataDir { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Reads the arguments; on a bad one, null and what is wrong.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder");
+                    o = o with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) return Fail(out error, "--screenshot needs a file name");
+                    o = o with { Screenshot = file };
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene)) return Fail(out error, "--scene needs a scene name");
+                    o = o with { Scene = scene };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return Fail(out error, "--frames needs a whole number of frames, 1 or more");
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    o = o with { Seed = seed };
+                    break;
+                default:
+                    return Fail(out error, $"unknown argument '{arg}'");
+            }
+        }
+        if (o.Headless && o.Frames == null) return Fail(out error, "--headless needs --frames N");
+        if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs the window; leave out --headless");
+        return o;
+    }
+
+    private static LaunchOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

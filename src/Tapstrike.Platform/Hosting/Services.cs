@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Numerics;
+using Tapstrike.Platform.Ads;
+using Tapstrike.Platform.Audio;
+using Tapstrike.Platform.Devices;
+using Tapstrike.Platform.Input;
+using Tapstrike.Platform.Logging;
+using Tapstrike.Platform.Storage;
+using Tapstrike.Platform.Timing;
+
+namespace Tapstrike.Platform.Hosting;
+
+/// <summary>
+/// Everything a component reaches the platform through: time, random numbers, the clock, the
+/// store, audio, ads, the vibrator, the log, input, the camera and the number culture. Each
+/// is injectable, so a test decides all of them.
+/// </summary>
+public sealed class Services
+{
+    public static readonly Vector2 ReferenceCanvas = new(1080, 1920);
+
+    private Action<string>? sceneRequest;
+
+    public Services(ISettingsStore store, ILog log, IClock? clock = null, int seed = 0)
+    {
+        Store = store;
+        Log = log;
+        Clock = clock ?? new SystemClock();
+        Random = new RandomSource(seed, Clock);
+    }
+
+    public GameTime Time { get; } = new();
+    public IClock Clock { get; }
+    public RandomSource Random { get; }
+    public ISettingsStore Store { get; }
+    public ILog Log { get; }
+    public IAudioDevice Audio { get; init; } = new SilentAudio();
+    public IAdProvider Ads { get; init; } = new NoAds();
+    public IVibrator Vibrator { get; init; } = new NoVibrator();
+    public InputState Input { get; } = new();
+    public Camera Camera { get; } = new(ReferenceCanvas, 5f);
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The culture of number text (the system's by default).</summary>
+    public CultureInfo Culture { get; init; } = CultureInfo.CurrentCulture;
+
+    /// <summary>A rewarded ad object for a unit identifier, its reward delivered on the main thread.</summary>
+    public RewardedAd CreateRewardedAd(string unitId) => new(unitId, Ads, MainThread);
+
+    internal void OnSceneRequest(Action<string> handler) => sceneRequest = handler;
+
+    internal void RequestScene(string name) =>
+        (sceneRequest ?? throw new InvalidOperationException("No host runs these services."))(name);
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Tapstrike.Platform.Input;
+
+/// <summary>
+/// The orthographic camera over the world and the mapping of the reference canvas into the
+/// window (scaled to fit and letterboxed).
+/// </summary>
+public sealed class Camera
+{
+    public Camera(Vector2 canvasSize, float orthographicSize)
+    {
+        CanvasSize = canvasSize;
+        OrthographicSize = orthographicSize;
+        ViewportScale = 1f;
+    }
+
+    /// <summary>The reference canvas in pixels (portrait).</summary>
+    public Vector2 CanvasSize { get; }
+
+    /// <summary>Half the world height that the canvas shows, in world units.</summary>
+    public float OrthographicSize { get; }
+
+    /// <summary>World point at the centre of the canvas.</summary>
+    public Vector2 Center { get; set; }
+
+    /// <summary>Window pixels per canvas pixel.</summary>
+    public float ViewportScale { get; private set; }
+
+    /// <summary>Window position of the canvas's top-left corner.</summary>
+    public Vector2 ViewportOffset { get; private set; }
+
+    public float PixelsPerUnit => CanvasSize.Y / (2f * OrthographicSize);
+
+    /// <summary>Fits the canvas into a window of the given size, centred, keeping its proportions.</summary>
+    public void FitTo(Vector2 windowSize)
+    {
+        ViewportScale = MathF.Min(windowSize.X / CanvasSize.X, windowSize.Y / CanvasSize.Y);
+        ViewportOffset = (windowSize - CanvasSize * ViewportScale) / 2f;
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => (screen - ViewportOffset) / ViewportScale;
+
+    public Vector2 CanvasToWorld(Vector2 canvas)
+    {
+        float ppu = PixelsPerUnit;
+        return new Vector2(Center.X + (canvas.X - CanvasSize.X / 2f) / ppu, Center.Y - (canvas.Y - CanvasSize.Y / 2f) / ppu);
+    }
+
+    public Vector2 WorldToCanvas(Vector2 world)
+    {
+        float ppu = PixelsPerUnit;
+        return new Vector2(CanvasSize.X / 2f + (world.X - Center.X) * ppu, CanvasSize.Y / 2f - (world.Y - Center.Y) * ppu);
+    }
+
+    /// <summary>A screen point (x, y, depth) as a world point at that depth.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var w = CanvasToWorld(ScreenToCanvas(new Vector2(screen.X, screen.Y)));
+        return new Vector3(w.X, w.Y, screen.Z);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Tapstrike.Platform.Animation;
+
+namespace Tapstrike.Platform.Scenes;
+
+/// <summary>Which coordinate space a node tree lives in.</summary>
+public enum Space
+{
+    /// <summary>World units, y up, seen through the scene camera.</summary>
+    World,
+    /// <summary>Reference canvas pixels, y down, origin at the canvas's top-left corner.</summary>
+    Ui,
+}
+
+/// <summary>
+/// An element of the scene tree: a name, an active flag, a position relative to its parent,
+/// ordered children and the components attached to it.
+/// </summary>
+/// <remarks>
+/// Logical positions compose by translation only (world position = parent's world position +
+/// local position). Scale, rotation, opacity and the animator's pose are drawing properties
+/// that the renderer composes down the tree.
+/// </remarks>
+public sealed class Node
+{
+    private readonly List<Node> children = new();
+    private readonly List<Component> components = new();
+    private Space space;
+
+    public Node(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+    public Node? Parent { get; private set; }
+    public Scene? Scene { get; private set; }
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>True when this node and every ancestor are active and the node is in a scene.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (Node? n = this; n != null; n = n.Parent)
+            {
+                if (!n.ActiveSelf) return false;
+            }
+            return Scene != null;
+        }
+    }
+
+    /// <summary>True once the node was destroyed (or is queued to be at the end of this frame).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public Space Space => Parent?.Space ?? space;
+
+    public Vector3 LocalPosition { get; set; }
+
+    /// <summary>Position in the node's space (world units or canvas pixels).</summary>
+    public Vector3 Position
+    {
+        get => Parent == null ? LocalPosition : Parent.Position + LocalPosition;
+        set => LocalPosition = Parent == null ? value : value - Parent.Position;
+    }
+
+    /// <summary>Extent of the node's drawing and hit area, in its space's units.</summary>
+    public Vector2 Size { get; set; }
+    public Vector2 Scale { get; set; } = Vector2.One;
+    /// <summary>Rotation in degrees, counter-clockwise on screen.</summary>
+    public float Rotation { get; set; }
+    /// <summary>Opacity multiplier, inherited by the children's drawing.</summary>
+    public float Opacity { get; set; } = 1f;
+    /// <summary>The animator's current pose: an offset, scale, turn, fade and tint on top of the node's own drawing.</summary>
+    public Pose Pose { get; set; } = Pose.Identity;
+
+    public int ChildCount => children.Count;
+    public IReadOnlyList<Node> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Marks a root as a UI canvas root. Only meaningful before it joins a scene.</summary>
+    public Node AsUiRoot()
+    {
+        space = Space.Ui;
+        return this;
+    }
+
+    public Node GetChild(int index) => children[index];
+
+    /// <summary>The direct child with this name, or null.</summary>
+    public Node? Find(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name) return child;
+        }
+        return null;
+    }
+
+    /// <summary>Follows a path of child indexes: Path(0, 4, 0) is child 0, then its child 4, then its child 0.</summary>
+    public Node Path(params int[] indexes)
+    {
+        var node = this;
+        foreach (var i in indexes) node = node.GetChild(i);
+        return node;
+    }
+
+    public void SetActive(bool active) => ActiveSelf = active;
+
+    public Node AddChild(Node child)
+    {
+        if (child.Parent != null) throw new InvalidOperationException($"Node '{child.Name}' already has a parent.");
+        if (child.Scene != null) throw new InvalidOperationException($"Node '{child.Name}' is already in a scene.");
+        Scene?.GuardStructure();
+        children.Add(child);
+        child.Parent = this;
+        if (Scene != null) child.Attach(Scene);
+        return child;
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Node != null) throw new InvalidOperationException("A component belongs to one node.");
+        component.Node = this;
+        components.Add(component);
+        Scene?.Register(component);
+        return component;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t) return t;
+        }
+        return null;
+    }
+
+    /// <summary>The component of this type, or a clear fault naming the node.</summary>
+    public T Get<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"Node '{Name}' has no {typeof(T).Name}.");
+
+    internal void Attach(Scene scene)
+    {
+        Scene = scene;
+        foreach (var c in components) scene.Register(c);
+        foreach (var child in children) child.Attach(scene);
+    }
+
+    internal void Detach()
+    {
+        Scene?.GuardStructure();
+        Parent?.children.Remove(this);
+        Parent = null;
+        MarkDestroyed();
+    }
+
+    private void MarkDestroyed()
+    {
+        var scene = Scene;
+        IsDestroyed = true;
+        foreach (var c in components) scene?.Unregister(c);
+        foreach (var child in children) child.MarkDestroyed();
+        Scene = null;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Tapstrike.Platform.Storage;
+
+/// <summary>
+/// The persistent key-value store. A key holds one kind (int, float or string) at a time:
+/// a write of another kind replaces it, and a read of another kind returns the default.
+/// </summary>
+public interface ISettingsStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    bool HasKey(string key);
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+
+    /// <summary>Why progress cannot be saved right now, or null while saving works.</summary>
+    string? Problem { get; }
+
+    /// <summary>Writes pending values to disk now and waits for it (at quit).</summary>
+    void Flush();
+}
