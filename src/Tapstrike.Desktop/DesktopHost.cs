@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using Tapstrike.Platform.Hosting;
+using Tapstrike.Platform.Input;
+using Tapstrike.Platform.Logging;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Desktop;
+
+/// <summary>
+/// The window: a resizable portrait window at 60 frames per second, the reference canvas
+/// scaled into it and letterboxed, the left mouse button as touch 0, the space bar as a key.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private static readonly Color Letterbox = new(14, 10, 28, 255);
+
+    private readonly Engine engine;
+    private readonly Renderer renderer;
+    private readonly RaylibAudio audio;
+    private readonly ILog log;
+
+    public DesktopHost(Engine engine, Renderer renderer, RaylibAudio audio, ILog log)
+    {
+        this.engine = engine;
+        this.renderer = renderer;
+        this.audio = audio;
+        this.log = log;
+    }
+
+    /// <summary>Opens the window's raylib context; call before loading fonts, pictures or sounds.</summary>
+    public static void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tapstrike");
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+    }
+
+    /// <summary>Runs until the window closes or <paramref name="frames"/> have run; the last frame can be saved as a PNG.</summary>
+    public void Run(int? frames, string? screenshot)
+    {
+        var services = engine.Services;
+        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        {
+            services.Camera.FitTo(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            services.Input.SetTouch(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+            if (Raylib.IsKeyPressed(KeyboardKey.Space)) services.Input.PressKey(Key.Space);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) services.Input.PressKey(Key.Escape);
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter)) services.Input.PressKey(Key.Enter);
+
+            engine.Frame(Raylib.GetFrameTime());
+            audio.Update();
+
+            bool last = frames is { } n && frame >= n;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Letterbox);
+            var camera = new Camera2D(services.Camera.ViewportOffset, Vector2.Zero, 0f, services.Camera.ViewportScale);
+            Raylib.BeginMode2D(camera);
+            renderer.Draw(engine.Current!, services.Camera, services.Time.Time);
+            DrawStoreProblem(services.Store.Problem);
+            Raylib.EndMode2D();
+            if (last && screenshot != null) SaveScreenshot(screenshot);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+    }
+
+    // Told on screen, not only in the log: the player must know that progress is not kept.
+    private void DrawStoreProblem(string? problem)
+    {
+        if (problem == null) return;
+        var canvas = Services.ReferenceCanvas;
+        Raylib.DrawRectangleRounded(new Rectangle(30, canvas.Y - 150, canvas.X - 60, 120), 0.3f, 12, new Color(180, 30, 50, 235));
+        const string text = "Progress cannot be saved: see the log";
+        float size = 42;
+        var w = Raylib.MeasureTextEx(renderer.Font, text, size, 1).X;
+        Raylib.DrawTextEx(renderer.Font, text, new Vector2((canvas.X - w) / 2f, canvas.Y - 112), size, 1, Color.White);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) throw new IOException($"the screenshot {full} could not be written");
+        log.Log($"screenshot saved to {full}");
+    }
+}

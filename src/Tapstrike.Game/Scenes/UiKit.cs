@@ -1,0 +1,73 @@
+using System.Numerics;
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Game.Scenes;
+
+/// <summary>Small builders for the scene trees: panels, texts, pictures and buttons in the house style.</summary>
+public static class UiKit
+{
+    public static Node At(this Node node, float x, float y, float w = 0, float h = 0)
+    {
+        node.LocalPosition = new Vector3(x, y, 0);
+        node.Size = new Vector2(w, h);
+        return node;
+    }
+
+    public static Node With(this Node node, params Node[] children)
+    {
+        foreach (var c in children) node.AddChild(c);
+        return node;
+    }
+
+    public static Node Empty(string name, float x = 0, float y = 0, float w = 0, float h = 0) => new Node(name).At(x, y, w, h);
+
+    /// <summary>A rounded panel with the house gradient, border and shadow.</summary>
+    public static Node Panel(string name, float x, float y, float w, float h, float radius = 28, Color32? top = null, Color32? bottom = null)
+    {
+        var node = Empty(name, x, y, w, h);
+        node.AddComponent(new RoundedBox
+        {
+            Fill = top ?? Palette.PanelTop,
+            FillBottom = bottom ?? Palette.PanelBottom,
+            Radius = radius,
+            Border = 5,
+            BorderColor = Palette.PanelBorder,
+            Shadow = 8,
+        });
+        return node;
+    }
+
+    public static Node Text(string name, float x, float y, float w, float h, string text, float size, Color32? color = null,
+        TextAlign align = TextAlign.Center, float outline = 4)
+    {
+        var node = Empty(name, x, y, w, h);
+        node.AddComponent(new Label
+        {
+            Text = text,
+            FontSize = size,
+            Color = color ?? Color32.White,
+            Align = align,
+            Outline = outline,
+            OutlineColor = Palette.Ink,
+        });
+        return node;
+    }
+
+    public static Node Picture(string name, float x, float y, float w, float h, string sprite, Color32? tint = null)
+    {
+        var node = Empty(name, x, y, w, h);
+        node.AddComponent(new Image { Sprite = new Sprite(sprite), Color = tint ?? Color32.White });
+        return node;
+    }
+
+    /// <summary>A chunky game button: gradient body, border, shadow and a caption on child 0.</summary>
+    public static Node GameButton(string name, float x, float y, float w, float h, string caption, Action onClick, float fontSize = 56,
+        Color32? top = null, Color32? bottom = null)
+    {
+        var node = Panel(name, x, y, w, h, MathF.Min(h / 2.4f, 40), top ?? Palette.ButtonTop, bottom ?? Palette.ButtonBottom);
+        node.AddComponent(new Button { OnClick = onClick });
+        node.AddChild(Text("Caption", 0, -2, w - 40, h, caption, fontSize));
+        return node;
+    }
+}
