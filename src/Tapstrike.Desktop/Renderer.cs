@@ -45,8 +45,8 @@ internal sealed class Renderer : IDisposable
     {
         float ppu = camera.PixelsPerUnit;
         var worldOrigin = camera.WorldToCanvas(Vector2.Zero);
-        var world = new Xf(worldOrigin, Vector2.One, 0f, 1f, Color32.White, 0f, ppu, -1f);
-        var ui = new Xf(Vector2.Zero, Vector2.One, 0f, 1f, Color32.White, 0f, 1f, 1f);
+        var world = new Xf(worldOrigin, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, ppu, -1f);
+        var ui = new Xf(Vector2.Zero, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, 1f, 1f);
         DrawTree(scene.World, world, now);
         DrawTree(scene.Ui, ui, now);
     }
@@ -67,6 +67,7 @@ internal sealed class Renderer : IDisposable
             parent.Alpha * node.Opacity * pose.Alpha,
             pose.TintAmount > 0 ? pose.Tint : parent.Tint,
             pose.TintAmount > 0 ? pose.TintAmount : parent.TintAmount,
+            MathF.Max(parent.Flash, pose.Flash),
             parent.Unit,
             parent.YSign);
 
@@ -141,6 +142,14 @@ internal sealed class Renderer : IDisposable
         var src = new Rectangle(0, 0, tex.Width * MathF.Sign(xf.Scale.X == 0 ? 1 : xf.Scale.X), tex.Height * MathF.Sign(xf.Scale.Y == 0 ? 1 : xf.Scale.Y));
         var dest = new Rectangle(xf.Pos.X, xf.Pos.Y, size.X, size.Y);
         Raylib.DrawTexturePro(tex, src, dest, size / 2f, -xf.Rotation, Paint(image.Color, xf));
+        if (xf.Flash > 0.01f)
+        {
+            // An added white copy brightens the picture, which a multiplied tint cannot do.
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            byte a = (byte)Math.Clamp(255f * xf.Flash * xf.Alpha, 0f, 255f);
+            Raylib.DrawTexturePro(tex, src, dest, size / 2f, -xf.Rotation, new Color(a, a, a, a));
+            Raylib.EndBlendMode();
+        }
     }
 
     private void DrawLabel(Label label, Node node, in Xf xf)
@@ -272,5 +281,5 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>A node's composed drawing transform on the canvas.</summary>
-    private readonly record struct Xf(Vector2 Pos, Vector2 Scale, float Rotation, float Alpha, Color32 Tint, float TintAmount, float Unit, float YSign);
+    private readonly record struct Xf(Vector2 Pos, Vector2 Scale, float Rotation, float Alpha, Color32 Tint, float TintAmount, float Flash, float Unit, float YSign);
 }

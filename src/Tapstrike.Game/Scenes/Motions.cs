@@ -4,13 +4,130 @@ using Tapstrike.Platform.Ui;
 
 namespace Tapstrike.Game.Scenes;
 
-/// <summary>The animator graphs of the scenes: how monsters, texts and backgrounds move.</summary>
+/// <summary>The animator graphs of the scenes: how monsters, numbers, coins and backgrounds move.</summary>
 public static class Motions
 {
+    private static readonly Color32 Hurt = new(255, 140, 140);
+    private static readonly Color32 Dead = new(90, 40, 70);
+
     private static float Wave(float t) => MathF.Sin(t * MathF.PI * 2f);
+    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
 
     /// <summary>A slow breathing pulse for a call-to-action button.</summary>
     public static readonly AnimatorGraph Pulse = new AnimatorGraph("Pulse")
-        .State(new AnimatorState("Pulse", 1.4f, true, t =>
-            Pose.Identity with { Scale = new Vector2(1f + 0.04f * Wave(t)) }));
+        .State(new AnimatorState("Pulse", 1.4f, true, t => Pose.Identity with { Scale = new Vector2(1f + 0.04f * Wave(t)) }));
+
+    /// <summary>
+    /// A monster: pops in, breathes while idle, recoils with a flash on "Attack", and falls over
+    /// and fades when "State" is 9 (its 0.85 s before removal).
+    /// </summary>
+    public static readonly AnimatorGraph Monster = new AnimatorGraph("Appear")
+        .State(new AnimatorState("Appear", 0.3f, false, t =>
+        {
+            float s = t < 0.7f ? 0.55f + 0.6f * (t / 0.7f) : 1.15f - 0.15f * ((t - 0.7f) / 0.3f);
+            return Pose.Identity with { Scale = new Vector2(s, s), Alpha = MathF.Min(1f, t * 3f) };
+        }, "Idle"))
+        .State(new AnimatorState("Idle", 1.8f, true, t => Pose.Identity with
+        {
+            Scale = new Vector2(1f + 0.025f * Wave(t), 1f - 0.025f * Wave(t)),
+            Offset = new Vector2(0f, 0.03f * Wave(t)),
+        }))
+        .State(new AnimatorState("Hit", 0.24f, false, t =>
+        {
+            float k = 1f - t;
+            return Pose.Identity with
+            {
+                Scale = new Vector2(1f + 0.10f * k, 1f - 0.09f * k),
+                Offset = new Vector2(0.07f * MathF.Sin(t * MathF.PI * 5f) * k, -0.05f * k),
+                Tint = Hurt,
+                TintAmount = 0.8f * k,
+                Flash = 0.45f * k,
+            };
+        }, "Idle"))
+        .State(new AnimatorState("Dying", 0.85f, false, t =>
+        {
+            float e = EaseOut(t);
+            return Pose.Identity with
+            {
+                Rotation = -80f * e,
+                Offset = new Vector2(0.7f * e, -0.9f * t * t),
+                Scale = new Vector2(1f - 0.2f * e),
+                Alpha = t < 0.35f ? 1f : 1f - (t - 0.35f) / 0.65f,
+                Tint = Dead,
+                TintAmount = 0.7f * e,
+            };
+        }))
+        .Transition(new AnimatorTransition(null, "Dying", Condition: a => a.GetInteger("State") == 9))
+        .Transition(new AnimatorTransition(null, "Hit", Trigger: "Attack", Condition: a => a.GetInteger("State") != 9));
+
+    /// <summary>The background: still, with a short warm flash and shake on a critical tap ("critBG").</summary>
+    public static readonly AnimatorGraph Background = new AnimatorGraph("Still")
+        .State(new AnimatorState("Still", 1f, true, _ => Pose.Identity))
+        .State(new AnimatorState("critBG", 0.3f, false, t =>
+        {
+            float k = 1f - t;
+            return Pose.Identity with
+            {
+                Scale = new Vector2(1f + 0.035f * k),
+                Offset = new Vector2(0.06f * MathF.Sin(t * MathF.PI * 7f) * k, 0f),
+                Flash = 0.35f * k,
+            };
+        }, "Still"));
+
+    /// <summary>The combo text: a pop on every tap ("ComboTextAnim").</summary>
+    public static readonly AnimatorGraph Combo = new AnimatorGraph("Still")
+        .State(new AnimatorState("Still", 1f, true, _ => Pose.Identity))
+        .State(new AnimatorState("ComboTextAnim", 0.25f, false, t =>
+            Pose.Identity with { Scale = new Vector2(1f + 0.3f * (1f - EaseOut(t))) }, "Still"));
+
+    /// <summary>A number that rises and fades over its 0.4 s life, in world units.</summary>
+    public static readonly AnimatorGraph Rise = new AnimatorGraph("Rise")
+        .State(new AnimatorState("Rise", 0.4f, false, t => Pose.Identity with
+        {
+            Offset = new Vector2(0f, 0.9f * EaseOut(t)),
+            Scale = new Vector2(t < 0.2f ? 1.35f - 0.35f * (t / 0.2f) : 1f),
+            Alpha = t < 0.55f ? 1f : 1f - (t - 0.55f) / 0.45f,
+        }));
+
+    /// <summary>A critical number: a bigger pop with a wobble, then a rise and fade.</summary>
+    public static readonly AnimatorGraph CritRise = new AnimatorGraph("Rise")
+        .State(new AnimatorState("Rise", 0.4f, false, t => Pose.Identity with
+        {
+            Offset = new Vector2(0f, 0.6f * EaseOut(t)),
+            Scale = new Vector2(t < 0.25f ? 1.8f - 0.8f * (t / 0.25f) : 1f),
+            Rotation = 8f * MathF.Sin(t * MathF.PI * 4f) * (1f - t),
+            Alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f,
+        }));
+
+    /// <summary>The impact under the finger: a quick swell and fade over 0.1 s.</summary>
+    public static readonly AnimatorGraph Impact = new AnimatorGraph("Pop")
+        .State(new AnimatorState("Pop", 0.1f, false, t => Pose.Identity with
+        {
+            Scale = new Vector2(0.6f + 0.7f * t),
+            Rotation = 40f * t,
+            Alpha = 1f - 0.6f * t,
+        }));
+
+    /// <summary>A slow turn with a pulse, for the boss aura.</summary>
+    public static readonly AnimatorGraph Aura = new AnimatorGraph("Spin")
+        .State(new AnimatorState("Spin", 6f, true, t => Pose.Identity with
+        {
+            Rotation = 360f * t,
+            Scale = new Vector2(1f + 0.05f * Wave(t * 3f)),
+            Alpha = 0.85f + 0.15f * Wave(t * 3f),
+        }));
+
+    /// <summary>The coins of a burst: each flies out on its own arc, spins and fades within 1 s.</summary>
+    public static readonly AnimatorGraph[] CoinFlight = Enumerable.Range(0, 8).Select(i =>
+    {
+        float angle = MathF.PI * (0.15f + 0.7f * i / 7f);
+        float reach = 1.2f + 0.35f * (i % 3);
+        return new AnimatorGraph("Fly").State(new AnimatorState("Fly", 1f, false, t => Pose.Identity with
+        {
+            Offset = new Vector2(MathF.Cos(angle) * reach * EaseOut(t), MathF.Sin(angle) * reach * 1.3f * t - 2.4f * t * t),
+            Rotation = (i % 2 == 0 ? 1 : -1) * 540f * t,
+            Scale = new Vector2(t < 0.1f ? 0.4f + 6f * t : 1f),
+            Alpha = t < 0.65f ? 1f : 1f - (t - 0.65f) / 0.35f,
+        }));
+    }).ToArray();
 }

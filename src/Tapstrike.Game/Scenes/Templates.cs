@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tapstrike.Game.Battle;
+using Tapstrike.Platform.Animation;
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Game.Scenes;
+
+/// <summary>The templates of the game scene: monsters and the short-lived effects.</summary>
+public static class Templates
+{
+    private static readonly Color32 CritColor = Color32.Hex("#FF7A2F");
+
+    /// <summary>Monster k: its picture, its animator ("State", "Attack") and the mover.</summary>
+    public static Template Monster(int k) => new($"Monster{k}", () =>
+    {
+        var node = new Node($"Monster{k}") { Size = new Vector2(3.6f, 3.6f) };
+        node.AddComponent(new Image { Sprite = new Sprite($"monster_{k}") });
+        node.AddComponent(new Animator(Motions.Monster));
+        node.AddComponent(new monsterMoveScript());
+        return node;
+    });
+
+    /// <summary>The damage number of a normal tap: the label on child 0; rises, fades and removes itself.</summary>
+    public static readonly Template HitDamage = new("HitDamage", () =>
+    {
+        var node = new Node("HitDamage");
+        node.AddComponent(new Animator(Motions.Rise));
+        node.AddComponent(new hitDamageController());
+        node.AddChild(WorldText("Text", 0.44f, Color32.White, 2.2f));
+        return node;
+    });
+
+    /// <summary>The damage number of a critical tap: larger, orange, over a burst.</summary>
+    public static readonly Template CritDamage = new("CritDamage", () =>
+    {
+        var node = new Node("CritDamage") { Size = new Vector2(2.4f, 2.4f) };
+        node.AddComponent(new Image { Sprite = new Sprite("hit_particle"), Color = CritColor.WithAlpha(200) });
+        node.AddComponent(new Animator(Motions.CritRise));
+        node.AddComponent(new hitDamageController());
+        node.AddChild(WorldText("Text", 0.78f, CritColor, 3.4f));
+        return node;
+    });
+
+    /// <summary>The impact shown under the finger.</summary>
+    public static readonly Template Particle = new("HitParticle", () =>
+    {
+        var node = new Node("HitParticle") { Size = new Vector2(1.2f, 1.2f) };
+        node.AddComponent(new Image { Sprite = new Sprite("hit_particle") });
+        node.AddComponent(new Animator(Motions.Impact));
+        return node;
+    });
+
+    /// <summary>A burst of eight coins flying out; removes itself after 1 s.</summary>
+    public static readonly Template CoinBurst = new("CoinBurst", () =>
+    {
+        var node = new Node("CoinBurst");
+        node.AddComponent(new coinDestry());
+        for (int i = 0; i < Motions.CoinFlight.Length; i++)
+        {
+            var coin = new Node($"Coin{i}") { Size = new Vector2(0.5f, 0.5f) };
+            coin.AddComponent(new Image { Sprite = new Sprite("coin_small") });
+            coin.AddComponent(new Animator(Motions.CoinFlight[i]));
+            node.AddChild(coin);
+        }
+        return node;
+    });
+
+    /// <summary>The floating gold text: its label on the root; rises and fades.</summary>
+    public static readonly Template GoldText = new("GoldText", () =>
+    {
+        var node = WorldText("GoldText", 0.56f, Color32.Hex("#FFD23F"), 3f);
+        node.AddComponent(new Animator(Motions.Rise));
+        return node;
+    });
+
+    private static Node WorldText(string name, float size, Color32 color, float width)
+    {
+        var node = new Node(name) { Size = new Vector2(width, size * 1.2f) };
+        node.AddComponent(new Label { FontSize = size, Color = color, Outline = size * 0.09f, OutlineColor = Palette.Ink });
+        return node;
+    }
+}

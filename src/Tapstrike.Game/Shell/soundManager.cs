@@ -1,0 +1,58 @@
+using Tapstrike.Platform.Audio;
+using Tapstrike.Platform.Scenes;
+
+namespace Tapstrike.Game.Shell;
+
+/// <summary>
+/// The sound player: effects by name on one source, the background music on another. The
+/// clip slots and the effects source are static so any component can call <see cref="PlaySound"/>;
+/// they are per thread because each running scene has one main thread (tests run scenes in parallel).
+/// </summary>
+public sealed class soundManager : Component
+{
+    [ThreadStatic] public static AudioClip? playerHitSound;
+    [ThreadStatic] public static AudioClip? death;
+    [ThreadStatic] public static AudioClip? tic;
+    [ThreadStatic] public static AudioClip? next;
+    [ThreadStatic] public static AudioClip? fail;
+    [ThreadStatic] public static AudioClip? coin;
+    [ThreadStatic] public static AudioSource? audioSrc;
+
+    /// <summary>The source of the background music (scene configuration, with its clip).</summary>
+    public AudioSource audioSrcBG = null!;
+
+    public override void Start()
+    {
+        var audio = Services.Audio;
+        playerHitSound = audio.Load("hit");
+        death = audio.Load("death");
+        tic = audio.Load("tic");
+        fail = audio.Load("fail1");
+        coin = audio.Load("coin");
+        next = audio.Load("next");
+        audioSrc = Node.Get<AudioSource>();
+        audioSrcBG.Play();
+    }
+
+    public override void Update()
+    {
+        if (audioSrc != null) audioSrc.Volume = Services.Store.GetFloat("soundfx", 0.5f);
+        audioSrcBG.Volume = Services.Store.GetFloat("music", 0.5f);
+    }
+
+    /// <summary>Plays an effect by its exact name: "hit", "death", "tic", "next", "fail" or "coin"; any other name plays nothing.</summary>
+    public static void PlaySound(string? clip)
+    {
+        var chosen = clip switch
+        {
+            "hit" => playerHitSound,
+            "death" => death,
+            "tic" => tic,
+            "next" => next,
+            "fail" => fail,
+            "coin" => coin,
+            _ => null,
+        };
+        if (chosen != null) audioSrc?.PlayOneShot(chosen);
+    }
+}
