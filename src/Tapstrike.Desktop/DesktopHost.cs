@@ -75,11 +75,14 @@ internal sealed class DesktopHost
     {
         if (problem == null) return;
         var canvas = Services.ReferenceCanvas;
-        Raylib.DrawRectangleRounded(new Rectangle(30, canvas.Y - 150, canvas.X - 60, 120), 0.3f, 12, new Color(180, 30, 50, 235));
-        const string text = "Progress cannot be saved: see the log";
-        float size = 42;
-        var w = Raylib.MeasureTextEx(renderer.Font, text, size, 1).X;
-        Raylib.DrawTextEx(renderer.Font, text, new Vector2((canvas.X - w) / 2f, canvas.Y - 112), size, 1, Color.White);
+        Raylib.DrawRectangleRounded(new Rectangle(30, canvas.Y - 170, canvas.X - 60, 140), 0.3f, 12, new Color(180, 30, 50, 235));
+        string[] lines = { "Progress cannot be saved: see the log", "İlerleme kaydedilemiyor: günlüğe bakın" };
+        const float size = 40;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var w = Raylib.MeasureTextEx(renderer.Font, lines[i], size, 1).X;
+            Raylib.DrawTextEx(renderer.Font, lines[i], new Vector2((canvas.X - w) / 2f, canvas.Y - 150 + i * 52), size, 1, Color.White);
+        }
     }
 
     private void SaveScreenshot(string path)

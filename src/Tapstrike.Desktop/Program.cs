@@ -66,6 +66,12 @@ try
     }
     engine.Quit();
 }
+catch (Exception e)
+{
+    // The store still flushes on the way out (its using), so the last good values are kept.
+    log.Log($"tapstrike stopped on an error: {e}");
+    return 1;
+}
 finally
 {
     if (!options.Headless) Raylib_cs.Raylib.CloseWindow();

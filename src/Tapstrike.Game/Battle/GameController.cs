@@ -112,6 +112,8 @@ public sealed class GameController : Component
         bossBG.SetActive(false);
         Load();
         IsBossChecker();
+        // The scene's picture is the first; a game resumed on a later stage shows its own.
+        ShowBackground();
         health = healthCap;
         timerCap = 30;
         lang.AddRange(new[] { "Combo", "Crit", "Lvl Up", "Hire", "Buy", "Click It", "Go on", "Free", "Watch" });
@@ -291,8 +293,12 @@ public sealed class GameController : Component
         killsMax = 1;
         stageText.Text = stage.ToString(CultureInfo.InvariantCulture);
         stageText.Color = new Color32(255, 0, 0, 255);
-        timer -= Services.Time.DeltaTime;
-        if (timer <= 0) Back();
+        // The boss timer waits with the rest of the battle while no monster stands (the offline box is open).
+        if (currentMonster != null)
+        {
+            timer -= Services.Time.DeltaTime;
+            if (timer <= 0) Back();
+        }
         timerText.Text = timer.ToString("F2", Culture) + "/" + timerCap.ToString(Culture);
         normalhealtBar.SetActive(true);
         timerBarSpan.SetActive(true);

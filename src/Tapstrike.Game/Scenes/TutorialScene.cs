@@ -89,10 +89,12 @@ public static class TutorialScene
         var screen = UiKit.Empty("GamePanel", 540, 960, 1080, 1920);
         scene.Ui.AddChild(screen);
 
-        // 0: the tap control over the battle area, under every other control.
+        // 0: the tap control over the battle area, under every other control, and the dock behind the lower counters.
         var tap = UiKit.Empty("TapArea", 0, -60, 1080, 1000);
         tap.AddComponent(new Button { OnClick = gc.Hit, Hotkey = Platform.Input.Key.Space, PressFeedback = false });
-        screen.AddChild(tap);
+        var dock = UiKit.Empty("Dock", 0, 700, 1100, 560);
+        dock.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(120), FillBottom = Palette.Ink.WithAlpha(235), Radius = 56 });
+        screen.AddChild(UiKit.Empty("Battle").With(tap, dock));
 
         screen.AddChild(TopBar(gc));
         screen.AddChild(StatsBar(gc));

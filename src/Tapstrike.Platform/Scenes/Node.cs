@@ -53,6 +53,22 @@ public sealed class Node
     /// <summary>True once the node was destroyed (or is queued to be at the end of this frame).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>True once the node has left the scene tree.</summary>
+    internal bool IsRemoved { get; private set; }
+
+    /// <summary>True when this node or an ancestor is destroyed or queued to be.</summary>
+    internal bool IsLeaving
+    {
+        get
+        {
+            for (Node? n = this; n != null; n = n.Parent)
+            {
+                if (n.IsDestroyed) return true;
+            }
+            return false;
+        }
+    }
+
     public Space Space => Parent?.Space ?? space;
 
     public Vector3 LocalPosition { get; set; }
@@ -111,6 +127,10 @@ public sealed class Node
     {
         if (child.Parent != null) throw new InvalidOperationException($"Node '{child.Name}' already has a parent.");
         if (child.Scene != null) throw new InvalidOperationException($"Node '{child.Name}' is already in a scene.");
+        for (Node? n = this; n != null; n = n.Parent)
+        {
+            if (n == child) throw new InvalidOperationException($"Node '{child.Name}' cannot become a child of itself or of its own descendant.");
+        }
         Scene?.GuardStructure();
         children.Add(child);
         child.Parent = this;
@@ -161,6 +181,7 @@ public sealed class Node
     {
         var scene = Scene;
         IsDestroyed = true;
+        IsRemoved = true;
         foreach (var c in components) scene?.Unregister(c);
         foreach (var child in children) child.MarkDestroyed();
         Scene = null;

@@ -50,7 +50,8 @@ public sealed class Scene
     /// <summary>Removes the node and its subtree at the end of the current frame.</summary>
     public void Destroy(Node node)
     {
-        if (node.IsDestroyed || pendingDestroys.Contains(node)) return;
+        if (node.IsDestroyed) return;
+        node.IsDestroyed = true;
         pendingDestroys.Add(node);
     }
 
@@ -95,18 +96,32 @@ public sealed class Scene
         MergePendingAdds();
         snapshot.Clear();
         snapshot.AddRange(components);
+        // Start pass: every component due to start does so before any frame tick. One whose
+        // node is already queued for destruction never starts.
         foreach (var c in snapshot)
+        {
+            if (!c.Started && CanTick(c) && !c.Node.IsLeaving)
             {
-                if (!c.Registered || !c.Node.ActiveInHierarchy) continue;
-                if (!c.Started)
-                {
-                    c.Started = true;
-                    c.Start();
-                    if (!c.Registered || !c.Node.ActiveInHierarchy) continue;
-                }
-                c.Update();
+                c.Started = true;
+                c.Start();
             }
+        }
+        foreach (var c in snapshot)
+        {
+            if (!CanTick(c)) continue;
+            if (!c.Started)
+            {
+                // Switched on by an earlier tick of this frame: it starts now, before its first tick.
+                if (c.Node.IsLeaving) continue;
+                c.Started = true;
+                c.Start();
+                if (!CanTick(c)) continue;
+            }
+            c.Update();
+        }
     }
+
+    private static bool CanTick(Component c) => c.Registered && c.Node.ActiveInHierarchy;
 
     /// <summary>Removes the nodes queued for destruction.</summary>
     internal void ApplyDestroys()
@@ -114,7 +129,7 @@ public sealed class Scene
         for (int i = 0; i < pendingDestroys.Count; i++)
         {
             var node = pendingDestroys[i];
-            if (!node.IsDestroyed) node.Detach();
+            if (!node.IsRemoved) node.Detach();
         }
         pendingDestroys.Clear();
     }

@@ -202,6 +202,8 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
             else
             {
                 log.Log($"settings: the backup {backup} is damaged too ({backupError}); starting from defaults");
+                // Set it aside as well, or the second write would overwrite it.
+                SetAside(backup, backupError);
             }
         }
     }
@@ -280,14 +282,18 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         result = new Dictionary<string, Value>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            ReadOnlyMemory<byte> json = File.ReadAllBytes(path);
+            // An editor may have saved the file with a UTF-8 byte order mark, which the parser refuses.
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var f) || f != Format)
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var f) || f != Format)
                 throw new FormatException("unknown format version");
             foreach (var p in Section(root, "ints"))
             {
-                if (!p.Value.TryGetInt32(out var i)) throw new FormatException($"'{p.Name}' is not an int");
+                // TryGetInt32 throws on a value that is not a number.
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var i)) throw new FormatException($"'{p.Name}' is not an int");
                 result[p.Name] = new Value(Kind.Int, i, 0f, null);
             }
             foreach (var p in Section(root, "floats"))
@@ -312,6 +318,8 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
             return false;
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static JsonElement.ObjectEnumerator Section(JsonElement root, string name)
     {

@@ -24,7 +24,9 @@ public sealed class RandomSource
         // Draw on a closed grid so that both ends can come up.
         const int steps = 1 << 24;
         float u = random.Next(steps + 1) / (float)steps;
-        return min + (max - min) * u;
+        float value = min + (max - min) * u;
+        // Rounding can carry a draw near the top end just past it (-0.84 + 1.94 × 1 is 1.1000001).
+        return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
     }
 
     /// <summary>A new generator object with the default seed: the millisecond tick counter.</summary>

@@ -1,0 +1,86 @@
+using Tapstrike.Platform.Storage;
+
+namespace Tapstrike.Tests.Battle;
+
+public class OfflineEarningsTests
+{
+    [Theory]
+    [InlineData(1, "1", 3600, "01:00:00", "85.71")]
+    [InlineData(1, "1", 60, "00:01:00", "1.43")]
+    [InlineData(5, "1", 3600, "01:00:00", "54.19")]    // saved on the boss of stage 5
+    [InlineData(1, "0", 3600, "01:00:00", "0.00")]
+    [InlineData(1, "1", 90000, "01:00:00", "2142.86")] // 25 hours: whole days are not shown, but paid
+    [InlineData(1, "1", 26 * 3600 + 5 * 60 + 7, "02:05:07", "2235.88")]
+    [InlineData(1, "1", -3600, "00:00:00", "0.00")]    // the clock was set back
+    public void The_offer_pays_a_fourteenth_of_the_gold_per_damage_for_a_fifth_of_the_dps(int stage, string dps, int secondsAway, string away, string offer)
+    {
+        var f = GameFixture.Started(GameFixture.SavedAgo(secondsAway, GameFixture.Saved(stage, dps: dps, money: "10")));
+        var gc = f.Gc;
+
+        Assert.True(gc.offlineBox.ActiveSelf);
+        Assert.Null(gc.currentMonster);
+        Assert.Equal("Offline süresi : " + away + "\n Offline Kazancı : " + offer, gc.offlineTimeText.Text);
+        Assert.Equal(offer, gc.moneyToEarn.ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(10, gc.money);
+    }
+
+    [Fact]
+    public void The_offer_is_made_whatever_the_tutorial_step()
+    {
+        var gc = GameFixture.Started(GameFixture.SavedAgo(3600)).Gc;
+        Assert.True(gc.tutorialLvl <= 6);
+        Assert.True(gc.offlineBox.ActiveSelf);
+    }
+
+    [Fact]
+    public void Collecting_adds_the_offer_hides_the_box_and_brings_the_first_monster()
+    {
+        var f = GameFixture.Started(GameFixture.SavedAgo(3600, GameFixture.Saved(1, money: "10")));
+        var gc = f.Gc;
+        double offer = gc.moneyToEarn;
+
+        f.Press(f.ButtonFor(gc.CloseOfflineBox));
+
+        Assert.Equal(10 + offer, gc.money, 9);
+        Assert.False(gc.offlineBox.ActiveSelf);
+        Assert.NotNull(gc.currentMonster);
+        Assert.Single(gc.EnemyController.Children);
+        // The battle runs again: the drain of the collect frame and the next.
+        Assert.Equal(gc.healthCap - 2 * GameFixture.Dt, gc.health, 9);
+    }
+
+    [Fact]
+    public void A_boss_fight_saved_behind_the_offline_box_waits_for_the_collect()
+    {
+        var f = GameFixture.Started(GameFixture.SavedAgo(3600, GameFixture.Saved(5)));
+        var gc = f.Gc;
+
+        f.Step(40 * 60);
+        f.Press(f.ButtonFor(gc.CloseOfflineBox));
+
+        Assert.Single(gc.EnemyController.Children);
+        Assert.Same(gc.currentMonster, gc.EnemyController.GetChild(0));
+        Assert.Equal(5, gc.stage);
+        Assert.InRange(gc.timer, 29.9f, 30f);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("yesterday")]
+    [InlineData("9223372036854775807")]   // no date-time has this serial form
+    public void A_missing_or_unreadable_save_time_makes_no_offer_and_brings_the_monster_at_once(string? stored)
+    {
+        var f = GameFixture.Started(s =>
+        {
+            s.SetInt("OfflinePogressCheck", 1);
+            if (stored != null) s.SetString("OfflineTime", stored);
+        });
+        var gc = f.Gc;
+
+        Assert.False(gc.offlineBox.ActiveSelf);
+        Assert.NotNull(gc.currentMonster);
+        Assert.Equal(0, gc.moneyToEarn);
+        Assert.Contains(f.Log.Lines, l => l.Contains("\"OfflineTime\""));
+    }
+}

@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Numerics;
+using Tapstrike.Game;
+using Tapstrike.Game.Battle;
+using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Audio;
+using Tapstrike.Platform.Devices;
+using Tapstrike.Platform.Hosting;
+using Tapstrike.Platform.Logging;
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Storage;
+using Tapstrike.Platform.Timing;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Tests;
+
+/// <summary>A log that keeps its lines.</summary>
+public sealed class FixtureLog : ILog
+{
+    private readonly List<string> lines = new();
+
+    public void Log(string line)
+    {
+        lock (lines) lines.Add(line);
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (lines) return lines.ToArray();
+        }
+    }
+}
+
+/// <summary>A clock the test sets: the local now and the millisecond counter that seeds generator objects.</summary>
+public sealed class FixtureClock : IClock
+{
+    public DateTime Now { get; set; } = GameFixture.DefaultNow;
+    public long TickCountMs { get; set; }
+}
+
+/// <summary>An audio device that records what it is asked to play.</summary>
+public sealed class RecordingAudio : IAudioDevice
+{
+    public List<string> OneShots { get; } = new();
+    public List<float> OneShotVolumes { get; } = new();
+    public List<Voice> Voices { get; } = new();
+
+    public bool IsAvailable => true;
+
+    public AudioClip? Load(string name) => new(name, null);
+
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        OneShots.Add(clip.Name);
+        OneShotVolumes.Add(volume);
+    }
+
+    public IVoice Start(AudioClip clip, bool loop, float volume)
+    {
+        var voice = new Voice(clip.Name, loop) { Volume = volume };
+        Voices.Add(voice);
+        return voice;
+    }
+
+    public sealed class Voice : IVoice
+    {
+        public Voice(string clip, bool loop)
+        {
+            Clip = clip;
+            Loop = loop;
+        }
+
+        public string Clip { get; }
+        public bool Loop { get; }
+        public float Volume { get; set; }
+        public bool Stopped { get; private set; }
+        public void Stop() => Stopped = true;
+    }
+}
+
+/// <summary>A device vibrator that records each call, e.g. "OneShot 5 -1" or "Vibrate 1".</summary>
+public sealed class RecordingVibrator : IVibrator
+{
+    public RecordingVibrator(bool isMobile, int apiLevel)
+    {
+        IsMobile = isMobile;
+        ApiLevel = apiLevel;
+    }
+
+    public List<string> Calls { get; } = new();
+    public bool IsMobile { get; }
+    public int ApiLevel { get; }
+    public bool HasVibrator => IsMobile;
+
+    public void OneShot(long milliseconds, int amplitude) => Calls.Add($"OneShot {milliseconds} {amplitude}");
+    public void Vibrate(long milliseconds) => Calls.Add($"Vibrate {milliseconds}");
+    public void Waveform(long[] pattern, int repeat) => Calls.Add($"Waveform {string.Join(",", pattern)} {repeat}");
+    public void Vibrate(long[] pattern, int repeat) => Calls.Add($"VibratePattern {string.Join(",", pattern)} {repeat}");
+    public void VibrateDefault() => Calls.Add("Default");
+    public void Cancel() => Calls.Add("Cancel");
+}
+
+/// <summary>
+/// The game scene on the headless engine with a memory store, a manual clock, recording audio
+/// and (optionally) a recording vibrator. Construct, pre-fill <see cref="Store"/> if needed,
+/// then <see cref="Load"/>; components start with the first <see cref="Step"/>.
+/// </summary>
+public sealed class GameFixture
+{
+    public const float Dt = HeadlessHost.FrameTime;
+    public static readonly DateTime DefaultNow = new(2025, 3, 14, 12, 0, 0, DateTimeKind.Local);
+
+    public GameFixture(CultureInfo? culture = null, IVibrator? vibrator = null, SettingsStore? store = null, int seed = 7)
+    {
+        // Vibration binds itself per thread at the first scene start; xunit reuses threads.
+        Vibration.Reset();
+        Store = store ?? new SettingsStore(null, Log);
+        Services = new Services(Store, Log, Clock, seed)
+        {
+            Culture = culture ?? CultureInfo.InvariantCulture,
+            Audio = Audio,
+            Vibrator = vibrator ?? new NoVibrator(),
+        };
+        Engine = new Engine(Services, GameScenes.All);
+    }
+
+    public FixtureLog Log { get; } = new();
+    public FixtureClock Clock { get; } = new();
+    public RecordingAudio Audio { get; } = new();
+    public SettingsStore Store { get; }
+    public Services Services { get; }
+    public Engine Engine { get; }
+    public Scene Scene => Engine.Current ?? throw new InvalidOperationException("Load the scene first.");
+
+    /// <summary>The game scene, started by one frame.</summary>
+    public static GameFixture Started(Action<SettingsStore>? prefill = null, CultureInfo? culture = null, IVibrator? vibrator = null)
+    {
+        var f = new GameFixture(culture, vibrator);
+        prefill?.Invoke(f.Store);
+        f.Load();
+        f.Step();
+        return f;
+    }
+
+    public GameFixture Load()
+    {
+        Engine.Load(GameScenes.Tutorial);
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of 1/60 s.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Frame(Dt);
+    }
+
+    /// <summary>Runs frames of 1/60 s until <paramref name="until"/> holds; the number of frames run.</summary>
+    public int StepUntil(Func<bool> until, int maxFrames)
+    {
+        for (int i = 1; i <= maxFrames; i++)
+        {
+            Engine.Frame(Dt);
+            if (until()) return i;
+        }
+        throw new Xunit.Sdk.XunitException($"the condition did not hold within {maxFrames} frames");
+    }
+
+    public GameController Gc => FindWorld("GameController").Get<GameController>();
+
+    public Node FindWorld(string name) =>
+        Scene.World.Find(name) ?? throw new InvalidOperationException($"no world node '{name}'");
+
+    /// <summary>The node of the active button bound to <paramref name="handler"/> (a click handler of a component).</summary>
+    public Node ButtonFor(Action handler)
+    {
+        Node? found = null;
+        Scene.Walk(node =>
+        {
+            if (found == null && node.ActiveInHierarchy && node.GetComponent<Button>() is { } b && b.OnClick is { } click && click.Equals(handler))
+                found = node;
+        });
+        return found ?? throw new InvalidOperationException($"no active button is bound to {handler.Method.Name}");
+    }
+
+    /// <summary>Touches the centre of a UI node for one frame and lifts for the next (screen = canvas, camera unfitted).</summary>
+    public void Press(Node uiNode)
+    {
+        var at = new Vector2(uiNode.Position.X, uiNode.Position.Y);
+        Services.Input.SetTouch(true, at);
+        Engine.Frame(Dt);
+        Services.Input.SetTouch(false, at);
+        Engine.Frame(Dt);
+    }
+
+    /// <summary>Sets the millisecond counter so that the game's next critical roll r satisfies <paramref name="wanted"/>; returns r.</summary>
+    public double SeedRoll(Func<double, bool> wanted)
+    {
+        var gc = Gc;
+        for (long tick = 0; tick < 2_000_000; tick++)
+        {
+            Clock.TickCountMs = tick;
+            double r = gc.GetRandomNumber(0, 100);
+            if (wanted(r)) return r;
+        }
+        throw new InvalidOperationException("no millisecond gives the wanted roll");
+    }
+
+    /// <summary>Stores a saved game's progress keys, as a save would.</summary>
+    public static Action<SettingsStore> Saved(int stage, int? stageMax = null, float kills = 0, string dps = "1", string dpc = "1", string money = "0")
+        => store =>
+        {
+            store.SetInt("stage", stage);
+            store.SetInt("stageMax", stageMax ?? stage);
+            store.SetFloat("kills", kills);
+            store.SetInt("isBoss", stage % 5 == 0 ? 7 : 1);
+            store.SetString("dps", dps);
+            store.SetString("dpc", dpc);
+            store.SetString("money", money);
+        };
+
+    /// <summary>A saved game whose last save was <paramref name="secondsAgo"/> before the clock's now.</summary>
+    public static Action<SettingsStore> SavedAgo(double secondsAgo, Action<SettingsStore>? progress = null)
+        => store =>
+        {
+            progress?.Invoke(store);
+            store.SetInt("OfflinePogressCheck", 1);
+            store.SetString("OfflineTime", DefaultNow.AddSeconds(-secondsAgo).ToBinary().ToString(CultureInfo.InvariantCulture));
+        };
+}

@@ -1,0 +1,101 @@
+using Tapstrike.Platform.Timing;
+
+namespace Tapstrike.Tests.Platform;
+
+public class RandomTests
+{
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(-5, 5)]
+    [InlineData(10, 11)]
+    [InlineData(0, 1000)]
+    public void AnIntegerRangeStaysInsideTheHalfOpenRangeAndReachesBothEnds(int min, int max)
+    {
+        var random = new RandomSource(7, new ManualClock());
+        bool sawMin = false, sawTop = false;
+
+        for (int i = 0; i < 100_000; i++)
+        {
+            int x = random.Range(min, max);
+            Assert.InRange(x, min, max - 1);
+            sawMin |= x == min;
+            sawTop |= x == max - 1;
+        }
+
+        Assert.True(sawMin && sawTop);
+    }
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(5, 2)]
+    public void AnEmptyIntegerRangeGivesItsMinimum(int min, int max)
+    {
+        Assert.Equal(min, new RandomSource(1, new ManualClock()).Range(min, max));
+    }
+
+    [Theory]
+    [InlineData(-0.84f, 1.1f)]
+    [InlineData(2.84f, 8.1f)]
+    [InlineData(-2.1f, 1.8f)]
+    [InlineData(0f, 1f)]
+    public void AFloatRangeStaysInsideTheClosedRangeAndReachesBothEnds(float min, float max)
+    {
+        // The draw is on a grid of 2^24 + 1 points, so each end comes up about once in 2^24 draws;
+        // with a fixed seed the loop is deterministic and ends long before its cap.
+        var random = new RandomSource(3, new ManualClock());
+        bool sawMin = false, sawMax = false;
+
+        for (long i = 0; i < 1_000_000_000 && !(sawMin && sawMax); i++)
+        {
+            float x = random.Range(min, max);
+            if (x < min || x > max) Assert.Fail($"draw {i} gave {x:R}, outside [{min:R}, {max:R}]");
+            sawMin |= x == min;
+            sawMax |= x == max;
+        }
+
+        Assert.True(sawMin, "the lower end never came up");
+        Assert.True(sawMax, "the upper end never came up");
+    }
+
+    [Fact]
+    public void TheSameSeedGivesTheSameSequence()
+    {
+        var a = new RandomSource(42, new ManualClock());
+        var b = new RandomSource(42, new ManualClock());
+        var c = new RandomSource(43, new ManualClock());
+        var fromA = Enumerable.Range(0, 50).Select(i => i % 2 == 0 ? a.Range(0, 1000) : a.Range(0f, 1f)).ToList();
+        var fromB = Enumerable.Range(0, 50).Select(i => i % 2 == 0 ? b.Range(0, 1000) : b.Range(0f, 1f)).ToList();
+        var fromC = Enumerable.Range(0, 50).Select(i => i % 2 == 0 ? c.Range(0, 1000) : c.Range(0f, 1f)).ToList();
+
+        Assert.Equal(fromA, fromB);
+        Assert.NotEqual(fromA, fromC);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 100)]
+    [InlineData(123_456, 5, 14)]
+    [InlineData(-9, -10, 10)]
+    [InlineData(int.MaxValue, 0, 1)]
+    public void AGeneratorsFirstIntegerIsTheFloorOfItsFirstRealScaledToTheRange(int seed, int min, int max)
+    {
+        double u = new RandomGenerator(seed).NextDouble();
+
+        Assert.Equal(u, new RandomGenerator(seed).NextDouble());
+        Assert.InRange(u, 0.0, 0.9999999999);
+        Assert.Equal(min + (int)Math.Floor((max - min) * u), new RandomGenerator(seed).Next(min, max));
+    }
+
+    [Fact]
+    public void NewGeneratorsAreSeededFromTheMillisecondCounter()
+    {
+        var clock = new ManualClock { TickCountMs = 5_000_000_123 };
+        var source = new RandomSource(0, clock);
+
+        double first = source.NewGenerator().NextDouble();
+        Assert.Equal(first, source.NewGenerator().NextDouble());
+        Assert.Equal(new RandomGenerator(unchecked((int)clock.TickCountMs)).NextDouble(), first);
+
+        clock.TickCountMs++;
+        Assert.NotEqual(first, source.NewGenerator().NextDouble());
+    }
+}
