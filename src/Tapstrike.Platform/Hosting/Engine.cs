@@ -45,7 +45,7 @@ public sealed class Engine
     public void Frame(float delta)
     {
         var scene = Current ?? throw new InvalidOperationException("No scene is loaded.");
-        Services.Time.Advance(Math.Clamp(delta, 0f, MaxDeltaTime));
+        Services.Time.Advance(float.IsFinite(delta) ? Math.Clamp(delta, 0f, MaxDeltaTime) : 0f);
         Services.MainThread.Drain();
         Services.Input.BeginFrame();
         DispatchInput(scene);
@@ -93,15 +93,14 @@ public sealed class Engine
             if (s != null && s.Interactable) pressables.Add(s);
         });
 
+        // A key goes to the topmost button bound to it, as a press does.
         foreach (var key in input.KeysPressed)
         {
-            foreach (var b in buttons)
+            for (int i = buttons.Count - 1; i >= 0; i--)
             {
-                if (b.Hotkey == key)
-                {
-                    b.Press();
-                    break;
-                }
+                if (buttons[i].Hotkey != key) continue;
+                buttons[i].Press();
+                break;
             }
         }
 

@@ -35,6 +35,8 @@ public sealed class Camera
     /// <summary>Fits the canvas into a window of the given size, centred, keeping its proportions.</summary>
     public void FitTo(Vector2 windowSize)
     {
+        // A minimised window has no area; keep the last fit rather than divide by zero.
+        if (windowSize.X < 1 || windowSize.Y < 1) return;
         ViewportScale = MathF.Min(windowSize.X / CanvasSize.X, windowSize.Y / CanvasSize.Y);
         ViewportOffset = (windowSize - CanvasSize * ViewportScale) / 2f;
     }
