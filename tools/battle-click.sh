@@ -17,11 +17,11 @@ dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --fram
     --screenshot "$shot" --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
 game=$!
 window=$(timeout 30 xdotool search --sync --name '^Tapstrike$' | head -1)
-# The monster stands a little above the middle of the 540 x 960 window.
-xdotool mousemove --window "$window" 262 420
 while kill -0 $game 2>/dev/null; do
-    # Held for a few frames: the window samples the button once per frame.
-    xdotool mousedown 1 sleep 0.05 mouseup 1 2>/dev/null || true
+    # The monster stands a little above the middle of the 540 x 960 window; the pointer is
+    # placed anew each time, as the window may still be moving into place at first. The button
+    # is held for a few frames, since the window samples it once per frame.
+    xdotool mousemove --window "$window" 262 420 mousedown 1 sleep 0.05 mouseup 1 2>/dev/null || true
     sleep 0.05
 done
 wait $game

@@ -15,21 +15,15 @@ public static class StartScene
         root.AddComponent(controller);
         scene.Ui.AddChild(root);
 
-        var start = UiKit.GameButton("StartButton", 0, 420, 640, 180, "START", controller.StartGame, 84);
+        var start = UiKit.GameButton("StartButton", 0, 420, 640, 180, "START", controller.StartGame, 96);
         start.Get<Button>().Hotkey = Platform.Input.Key.Space;
         start.AddComponent(new Animator(Motions.Pulse));
 
         root.With(
-            UiKit.Picture("Background", 0, 0, 1080, 1920, "start_bg").Also(n => n.Get<Image>().PreserveAspect = false),
+            UiKit.Backdrop("Background", "start_bg"),
             UiKit.Picture("Logo", 0, -420, 960, 400, "title_logo"),
-            UiKit.Text("Tagline", 0, -170, 900, 70, "Tap. Strike. Conquer.", 54, Palette.Soft),
+            UiKit.Text("Tagline", 0, -238, 900, 70, "Tap. Strike. Conquer.", 50, Color32.White, outline: 5),
             start,
             UiKit.Text("Hint", 0, 560, 900, 50, "Click or press Space  •  Tıkla ya da Boşluk'a bas", 34, Palette.Soft, outline: 3));
-    }
-
-    private static Node Also(this Node node, Action<Node> change)
-    {
-        change(node);
-        return node;
     }
 }

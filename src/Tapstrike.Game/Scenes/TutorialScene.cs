@@ -60,7 +60,7 @@ public static class TutorialScene
         gc.EnemyController = world.AddChild(new Node("EnemyController") { LocalPosition = SpawnPoint });
         gc.EnemyGO = gc.EnemyController;
 
-        var hub = new Node("GameController") { LocalPosition = new Vector3(0f, 0.9f, 0f) };
+        var hub = new Node("GameController") { LocalPosition = new Vector3(0f, 0.5f, 0f) };
         hub.AddComponent(gc);
         world.AddChild(hub);
 
@@ -68,7 +68,7 @@ public static class TutorialScene
         coins.AddComponent(new CoinExploodeScript { coinExplodePf = Templates.CoinBurst });
         gc.coinExplodeControllers = world.AddChild(coins);
 
-        var gold = new Node("AddMoney") { LocalPosition = new Vector3(0f, 2.35f, 0f) };
+        var gold = new Node("AddMoney") { LocalPosition = new Vector3(1.55f, 1.6f, 0f) };
         gold.AddComponent(new AddMoneyController { pfAddMoney = Templates.GoldText });
         gc.addMoneyController = world.AddChild(gold);
 

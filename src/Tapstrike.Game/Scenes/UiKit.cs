@@ -61,6 +61,14 @@ public static class UiKit
         return node;
     }
 
+    /// <summary>A picture stretched over the whole reference canvas.</summary>
+    public static Node Backdrop(string name, string sprite)
+    {
+        var node = Empty(name, 0, 0, 1080, 1920);
+        node.AddComponent(new Image { Sprite = new Sprite(sprite), PreserveAspect = false });
+        return node;
+    }
+
     /// <summary>A chunky game button: gradient body, border, shadow and a caption on child 0.</summary>
     public static Node GameButton(string name, float x, float y, float w, float h, string caption, Action onClick, float fontSize = 56,
         Color32? top = null, Color32? bottom = null)
