@@ -14,32 +14,6 @@ using Tapstrike.Platform.Ui;
 
 namespace Tapstrike.Tests;
 
-/// <summary>A log that keeps its lines.</summary>
-public sealed class FixtureLog : ILog
-{
-    private readonly List<string> lines = new();
-
-    public void Log(string line)
-    {
-        lock (lines) lines.Add(line);
-    }
-
-    public IReadOnlyList<string> Lines
-    {
-        get
-        {
-            lock (lines) return lines.ToArray();
-        }
-    }
-}
-
-/// <summary>A clock the test sets: the local now and the millisecond counter that seeds generator objects.</summary>
-public sealed class FixtureClock : IClock
-{
-    public DateTime Now { get; set; } = GameFixture.DefaultNow;
-    public long TickCountMs { get; set; }
-}
-
 /// <summary>An audio device that records what it is asked to play.</summary>
 public sealed class RecordingAudio : IAudioDevice
 {

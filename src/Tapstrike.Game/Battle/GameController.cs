@@ -342,14 +342,7 @@ public sealed class GameController : Component
     {
         if (!(stage % 5 == 0 && timer < 3)) soundManager.PlaySound("next");
         ReplaceMonster();
-        if (stage > 1)
-        {
-            stage--;
-            ShowBackground();
-            IsBossChecker();
-            health = healthCap;
-            timer = timerCap;
-        }
+        if (stage > 1) EnterStage(stage - 1);
         FocusOfExtraTime.SetActive(false);
     }
 
@@ -357,14 +350,7 @@ public sealed class GameController : Component
     {
         soundManager.PlaySound("next");
         ReplaceMonster();
-        if (stage != stageMax)
-        {
-            stage++;
-            ShowBackground();
-            IsBossChecker();
-            health = healthCap;
-            timer = timerCap;
-        }
+        if (stage != stageMax) EnterStage(stage + 1);
         FocusOfExtraTime.SetActive(false);
     }
 
@@ -488,6 +474,15 @@ public sealed class GameController : Component
     {
         if (currentMonster != null) Scene.Destroy(currentMonster);
         createMonster();
+    }
+
+    private void EnterStage(int next)
+    {
+        stage = next;
+        ShowBackground();
+        IsBossChecker();
+        health = healthCap;
+        timer = timerCap;
     }
 
     private void ShowBackground() => BGgO.Get<Image>().Sprite = bgs[stage / 10 % bgs.Length];

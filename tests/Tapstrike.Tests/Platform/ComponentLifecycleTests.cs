@@ -143,7 +143,7 @@ public class ComponentLifecycleTests
     public void QuitRunsTheQuitHooksOfStartedComponentsThenFlushesTheStore()
     {
         using var dir = new TempDir();
-        var log = new ListLog();
+        var log = new FixtureLog();
         using var store = new SettingsStore(dir.Path, log, TimeSpan.FromHours(1));
         var calls = new List<string>();
         var rig = Rig.Create(s =>

@@ -9,32 +9,6 @@ using Tapstrike.Platform.Ui;
 
 namespace Tapstrike.Tests.Platform;
 
-/// <summary>A log that keeps its lines; safe to write from the settings writer thread.</summary>
-internal sealed class ListLog : ILog
-{
-    private readonly List<string> lines = new();
-
-    public void Log(string line)
-    {
-        lock (lines) lines.Add(line);
-    }
-
-    public IReadOnlyList<string> Lines
-    {
-        get
-        {
-            lock (lines) return lines.ToArray();
-        }
-    }
-}
-
-/// <summary>A clock that only moves when a test moves it.</summary>
-internal sealed class ManualClock : IClock
-{
-    public DateTime Now { get; set; } = new(2024, 3, 1, 12, 0, 0, DateTimeKind.Local);
-    public long TickCountMs { get; set; } = 123_456;
-}
-
 /// <summary>Appends "Start:name" and "Update:name" to a shared list, with optional hooks.</summary>
 internal sealed class Recorder : Component
 {
@@ -75,7 +49,7 @@ internal sealed class Rig
 {
     public const string SceneName = "Test";
 
-    private Rig(Services services, Engine engine, ListLog log)
+    private Rig(Services services, Engine engine, FixtureLog log)
     {
         Services = services;
         Engine = engine;
@@ -84,15 +58,15 @@ internal sealed class Rig
 
     public Services Services { get; }
     public Engine Engine { get; }
-    public ListLog Log { get; }
+    public FixtureLog Log { get; }
     public Scene Scene => Engine.Current!;
 
     /// <summary>Builds the rig and loads the scene; nothing has ticked yet.</summary>
     public static Rig Create(Action<Scene> build, ISettingsStore? store = null, int seed = 0,
         IReadOnlyDictionary<string, Action<Scene>>? otherScenes = null, IAdProvider? ads = null)
     {
-        var log = new ListLog();
-        var services = new Services(store ?? new SettingsStore(null, log), log, new ManualClock(), seed)
+        var log = new FixtureLog();
+        var services = new Services(store ?? new SettingsStore(null, log), log, new FixtureClock(), seed)
         {
             Ads = ads ?? new NoAds(),
         };

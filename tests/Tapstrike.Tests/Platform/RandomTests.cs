@@ -11,7 +11,7 @@ public class RandomTests
     [InlineData(0, 1000)]
     public void AnIntegerRangeStaysInsideTheHalfOpenRangeAndReachesBothEnds(int min, int max)
     {
-        var random = new RandomSource(7, new ManualClock());
+        var random = new RandomSource(7, new FixtureClock());
         bool sawMin = false, sawTop = false;
 
         for (int i = 0; i < 100_000; i++)
@@ -30,7 +30,7 @@ public class RandomTests
     [InlineData(5, 2)]
     public void AnEmptyIntegerRangeGivesItsMinimum(int min, int max)
     {
-        Assert.Equal(min, new RandomSource(1, new ManualClock()).Range(min, max));
+        Assert.Equal(min, new RandomSource(1, new FixtureClock()).Range(min, max));
     }
 
     [Theory]
@@ -42,7 +42,7 @@ public class RandomTests
     {
         // The draw is on a grid of 2^24 + 1 points, so each end comes up about once in 2^24 draws;
         // with a fixed seed the loop is deterministic and ends long before its cap.
-        var random = new RandomSource(3, new ManualClock());
+        var random = new RandomSource(3, new FixtureClock());
         bool sawMin = false, sawMax = false;
 
         for (long i = 0; i < 1_000_000_000 && !(sawMin && sawMax); i++)
@@ -60,9 +60,9 @@ public class RandomTests
     [Fact]
     public void TheSameSeedGivesTheSameSequence()
     {
-        var a = new RandomSource(42, new ManualClock());
-        var b = new RandomSource(42, new ManualClock());
-        var c = new RandomSource(43, new ManualClock());
+        var a = new RandomSource(42, new FixtureClock());
+        var b = new RandomSource(42, new FixtureClock());
+        var c = new RandomSource(43, new FixtureClock());
         var fromA = Enumerable.Range(0, 50).Select(i => i % 2 == 0 ? a.Range(0, 1000) : a.Range(0f, 1f)).ToList();
         var fromB = Enumerable.Range(0, 50).Select(i => i % 2 == 0 ? b.Range(0, 1000) : b.Range(0f, 1f)).ToList();
         var fromC = Enumerable.Range(0, 50).Select(i => i % 2 == 0 ? c.Range(0, 1000) : c.Range(0f, 1f)).ToList();
@@ -88,7 +88,7 @@ public class RandomTests
     [Fact]
     public void NewGeneratorsAreSeededFromTheMillisecondCounter()
     {
-        var clock = new ManualClock { TickCountMs = 5_000_000_123 };
+        var clock = new FixtureClock { TickCountMs = 5_000_000_123 };
         var source = new RandomSource(0, clock);
 
         double first = source.NewGenerator().NextDouble();

@@ -48,7 +48,7 @@ public class SettingsStoreTests
     public void ValuesSurviveARestart(bool dispose)
     {
         using var dir = new TempDir();
-        var log = new ListLog();
+        var log = new FixtureLog();
         var first = new SettingsStore(dir.Path, log, Never);
         Fill(first);
         AssertFilled(first);
@@ -66,7 +66,7 @@ public class SettingsStoreTests
     public void MissingKeysGiveTheDefaults()
     {
         using var dir = new TempDir();
-        using var store = new SettingsStore(dir.Path, new ListLog());
+        using var store = new SettingsStore(dir.Path, new FixtureLog());
 
         Assert.False(store.HasKey("gold"));
         Assert.Equal(0, store.GetInt("gold"));
@@ -81,7 +81,7 @@ public class SettingsStoreTests
     public void AKeyHoldsOneKindAtATime()
     {
         using var dir = new TempDir();
-        var log = new ListLog();
+        var log = new FixtureLog();
         using (var store = new SettingsStore(dir.Path, log, Never))
         {
             store.SetInt("k", 5);
@@ -109,7 +109,7 @@ public class SettingsStoreTests
     public void TheFileIsReadableJsonWithOneSectionPerKind()
     {
         using var dir = new TempDir();
-        using (var store = new SettingsStore(dir.Path, new ListLog(), Never)) Fill(store);
+        using (var store = new SettingsStore(dir.Path, new FixtureLog(), Never)) Fill(store);
 
         var bytes = File.ReadAllBytes(dir.File(SettingsStore.FileName));
         var text = Encoding.UTF8.GetString(bytes);
@@ -132,7 +132,7 @@ public class SettingsStoreTests
         var json = """{ "format": 1, "ints": { "gold": 12 }, "strings": { "name": "Çağrı" } }""";
         File.WriteAllBytes(dir.File(SettingsStore.FileName), Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes(json)).ToArray());
 
-        using var store = new SettingsStore(dir.Path, new ListLog());
+        using var store = new SettingsStore(dir.Path, new FixtureLog());
 
         Assert.Equal(12, store.GetInt("gold"));
         Assert.Equal("Çağrı", store.GetString("name"));
@@ -143,7 +143,7 @@ public class SettingsStoreTests
     public void AWriteThatFailsBeforeTheRenameLeavesTheLastGoodFile()
     {
         using var dir = new TempDir();
-        var log = new ListLog();
+        var log = new FixtureLog();
         var main = dir.File(SettingsStore.FileName);
         using (var store = new SettingsStore(dir.Path, log, Never))
         {
@@ -180,7 +180,7 @@ public class SettingsStoreTests
     public void ADamagedFileIsSetAsideAndTheBackupIsUsed()
     {
         using var dir = new TempDir();
-        var log = new ListLog();
+        var log = new FixtureLog();
         var main = dir.File(SettingsStore.FileName);
         using (var store = new SettingsStore(dir.Path, log, Never))
         {
@@ -217,7 +217,7 @@ public class SettingsStoreTests
     public void ADamagedBackupIsSetAsideToo()
     {
         using var dir = new TempDir();
-        var log = new ListLog();
+        var log = new FixtureLog();
         byte[] badMain = Encoding.UTF8.GetBytes("{ \"format\": 2 }");
         byte[] badBackup = Encoding.UTF8.GetBytes("not json at all");
         File.WriteAllBytes(dir.File(SettingsStore.FileName), badMain);
@@ -246,7 +246,7 @@ public class SettingsStoreTests
         using var dir = new TempDir();
         File.WriteAllText(dir.File("afile"), "a regular file");
         var folder = Path.Combine(dir.Path, "afile", "data");
-        var log = new ListLog();
+        var log = new FixtureLog();
 
         using var store = new SettingsStore(folder, log);
         Assert.NotNull(store.Problem);
@@ -265,7 +265,7 @@ public class SettingsStoreTests
     {
         using var dir = new TempDir();
         var main = dir.File(SettingsStore.FileName);
-        using var store = new SettingsStore(dir.Path, new ListLog(), TimeSpan.FromMilliseconds(50));
+        using var store = new SettingsStore(dir.Path, new FixtureLog(), TimeSpan.FromMilliseconds(50));
 
         for (int i = 0; i <= 1000; i++)
         {
@@ -297,7 +297,7 @@ public class SettingsStoreTests
     public void ChangesWithinOneIntervalShareAWrite()
     {
         using var dir = new TempDir();
-        var log = new ListLog();
+        var log = new FixtureLog();
         int writes = 0;
         using (var store = new SettingsStore(dir.Path, log, Never))
         {
