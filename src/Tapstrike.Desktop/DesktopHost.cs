@@ -41,11 +41,11 @@ internal sealed class DesktopHost
         Raylib.SetTargetFPS(60);
     }
 
-    /// <summary>Runs until the window closes or <paramref name="frames"/> have run; the last frame can be saved as a PNG.</summary>
-    public void Run(int? frames, string? screenshot)
+    /// <summary>Runs until the window closes, <paramref name="stop"/> turns true or <paramref name="frames"/> have run; the last frame can be saved as a PNG.</summary>
+    public void Run(int? frames, string? screenshot, Func<bool> stop)
     {
         var services = engine.Services;
-        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        for (int frame = 1; !Raylib.WindowShouldClose() && !stop(); frame++)
         {
             services.Camera.FitTo(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             services.Input.SetTouch(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());

@@ -52,17 +52,18 @@ var services = new Services(store, log, seed: options.Seed ?? Environment.TickCo
 };
 var engine = new Engine(services, scenes);
 engine.Load(firstScene);
+using var quit = new QuitSignal();
 
 try
 {
     if (options.Headless)
     {
-        HeadlessHost.Run(engine, options.Frames!.Value);
+        HeadlessHost.Run(engine, options.Frames!.Value, () => quit.Requested);
     }
     else
     {
         using var renderer = new Renderer(Path.Combine(assets, "fonts", "Lato-Black.ttf"), Path.Combine(assets, "art"), log);
-        new DesktopHost(engine, renderer, audio!, log).Run(options.Frames, options.Screenshot);
+        new DesktopHost(engine, renderer, audio!, log).Run(options.Frames, options.Screenshot, () => quit.Requested);
     }
     engine.Quit();
 }

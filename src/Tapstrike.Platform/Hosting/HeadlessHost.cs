@@ -5,8 +5,9 @@ public static class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;
 
-    public static void Run(Engine engine, int frames)
+    /// <summary>Runs <paramref name="frames"/> frames, or fewer when <paramref name="stop"/> turns true.</summary>
+    public static void Run(Engine engine, int frames, Func<bool>? stop = null)
     {
-        for (int i = 0; i < frames; i++) engine.Frame(FrameTime);
+        for (int i = 0; i < frames && !(stop?.Invoke() ?? false); i++) engine.Frame(FrameTime);
     }
 }
