@@ -60,10 +60,15 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
             var camera = new Camera2D(services.Camera.ViewportOffset, Vector2.Zero, 0f, services.Camera.ViewportScale);
+            // Nothing draws outside the canvas, so the letterbox bars stay clean.
+            var view = services.Camera.ViewportOffset;
+            var canvas = Services.ReferenceCanvas * services.Camera.ViewportScale;
+            Raylib.BeginScissorMode((int)MathF.Round(view.X), (int)MathF.Round(view.Y), (int)MathF.Round(canvas.X), (int)MathF.Round(canvas.Y));
             Raylib.BeginMode2D(camera);
             renderer.Draw(engine.Current!, services.Camera, services.Time.Time);
             DrawStoreProblem(services.Store.Problem);
             Raylib.EndMode2D();
+            Raylib.EndScissorMode();
             if (last && screenshot != null) SaveScreenshot(screenshot);
             Raylib.EndDrawing();
             if (last) break;
