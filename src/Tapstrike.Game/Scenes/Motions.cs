@@ -80,11 +80,16 @@ public static class Motions
         .State(new AnimatorState("ComboTextAnim", 0.25f, false, t =>
             Pose.Identity with { Scale = new Vector2(1f + 0.3f * (1f - EaseOut(t))) }, "Still"));
 
-    /// <summary>A number that rises and fades over its 0.4 s life, in world units.</summary>
-    public static readonly AnimatorGraph Rise = new AnimatorGraph("Rise")
+    /// <summary>A damage number that rises and fades over its 0.4 s life.</summary>
+    public static readonly AnimatorGraph Rise = RiseBy(0.9f);
+
+    /// <summary>The floating gold text: a shorter rise, clear of the combo line above the monster.</summary>
+    public static readonly AnimatorGraph GoldRise = RiseBy(0.5f);
+
+    private static AnimatorGraph RiseBy(float height) => new AnimatorGraph("Rise")
         .State(new AnimatorState("Rise", 0.4f, false, t => Pose.Identity with
         {
-            Offset = new Vector2(0f, 0.9f * EaseOut(t)),
+            Offset = new Vector2(0f, height * EaseOut(t)),
             Scale = new Vector2(t < 0.2f ? 1.35f - 0.35f * (t / 0.2f) : 1f),
             Alpha = t < 0.55f ? 1f : 1f - (t - 0.55f) / 0.45f,
         }));

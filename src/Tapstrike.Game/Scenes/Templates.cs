@@ -70,7 +70,7 @@ public static class Templates
     public static readonly Template GoldText = new("GoldText", () =>
     {
         var node = WorldText("GoldText", 0.56f, Color32.Hex("#FFD23F"), 3f);
-        node.AddComponent(new Animator(Motions.Rise));
+        node.AddComponent(new Animator(Motions.GoldRise));
         var coin = new Node("Coin") { LocalPosition = new Vector3(0f, 0.55f, 0f), Size = new Vector2(0.5f, 0.5f) };
         coin.AddComponent(new Image { Sprite = new Sprite("coin_small") });
         node.AddChild(coin);
