@@ -9,7 +9,7 @@ public sealed record LaunchOptions
         Usage: Tapstrike [options]
           --data-dir DIR      folder of the saved game and the log (default: the user's data folder)
           --frames N          quit after N frames
-          --screenshot FILE   save the last frame as a PNG (needs the window)
+          --screenshot FILE   save the last frame as a PNG (needs the window and --frames)
           --headless          no window and no sound, fixed 1/60 s frames (needs --frames)
           --scene NAME        first scene to load (default: the start scene)
           --seed N            seed of the shared random source
@@ -76,6 +76,7 @@ public sealed record LaunchOptions
         }
         if (o.Headless && o.Frames == null) return Fail(out error, "--headless needs --frames N");
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs the window; leave out --headless");
+        if (o.Screenshot != null && o.Frames == null) return Fail(out error, "--screenshot needs --frames N: it saves the last of them");
         return o;
     }
 

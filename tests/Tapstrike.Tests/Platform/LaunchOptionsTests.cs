@@ -45,6 +45,7 @@ public class LaunchOptionsTests
     [InlineData("--screenshot", "--screenshot needs a file")]
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     public void BadCommandLinesSayWhatIsWrong(string line, string message)
     {
         var parsed = LaunchOptions.Parse(Split(line), out var error);
