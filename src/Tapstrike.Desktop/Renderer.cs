@@ -20,6 +20,7 @@ internal sealed class Renderer : IDisposable
     private readonly ILog log;
     private readonly Dictionary<string, Texture2D?> textures = new();
     private Font font;
+    private float[] lineWidths = new float[4];
 
     public Renderer(string fontPath, string artFolder, ILog log)
     {
@@ -89,7 +90,7 @@ internal sealed class Renderer : IDisposable
 
     private void DrawBox(RoundedBox box, Node node, in Xf xf)
     {
-        var size = Vector2.Abs(node.Size * xf.Unit * xf.Scale);
+        var size = BoxSize(node, xf);
         float radius = box.Radius * xf.Unit * MathF.Abs(xf.Scale.Y);
         var rect = Centered(xf.Pos, size);
         if (box.Shadow > 0)
@@ -107,7 +108,7 @@ internal sealed class Renderer : IDisposable
 
     private void DrawSlider(Slider slider, Node node, in Xf xf)
     {
-        var size = Vector2.Abs(node.Size * xf.Unit * xf.Scale);
+        var size = BoxSize(node, xf);
         var rect = Centered(xf.Pos, size);
         float radius = size.Y / 2f;
         FillRounded(rect, radius, slider.Track, null, xf);
@@ -128,7 +129,7 @@ internal sealed class Renderer : IDisposable
     {
         if (image.Sprite == null) return;
         var texture = Texture(image.Sprite.Name);
-        var size = Vector2.Abs(node.Size * xf.Unit * xf.Scale);
+        var size = BoxSize(node, xf);
         if (texture is not { } tex)
         {
             FillRounded(Centered(xf.Pos, size), 8, new Color32(255, 0, 255, 160), null, xf);
@@ -159,13 +160,17 @@ internal sealed class Renderer : IDisposable
         float boxWidth = MathF.Abs(node.Size.X * xf.Unit * xf.Scale.X);
         var lines = label.Text.Split('\n');
         float spacing = size * 0.02f;
-        if (label.ShrinkToFit && boxWidth > 0)
+        // Widths are measured once; text and spacing scale together, so a shrink scales them too.
+        if (lineWidths.Length < lines.Length) lineWidths = new float[lines.Length];
+        float widest = 0;
+        for (int i = 0; i < lines.Length; i++)
         {
-            float widest = 0;
-            foreach (var line in lines) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, spacing).X);
-            if (widest > boxWidth) size *= MathF.Max(0.5f, boxWidth / widest);
-            spacing = size * 0.02f;
+            lineWidths[i] = Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
+            widest = MathF.Max(widest, lineWidths[i]);
         }
+        float shrink = label.ShrinkToFit && boxWidth > 0 && widest > boxWidth ? MathF.Max(0.5f, boxWidth / widest) : 1f;
+        size *= shrink;
+        spacing *= shrink;
         float lineHeight = size * 1.08f;
         float total = lineHeight * lines.Length;
         float outline = label.Outline * xf.Unit * MathF.Abs(xf.Scale.Y);
@@ -173,7 +178,7 @@ internal sealed class Renderer : IDisposable
         var rim = Paint(label.OutlineColor, xf);
         for (int i = 0; i < lines.Length; i++)
         {
-            float w = Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
+            float w = lineWidths[i] * shrink;
             float ox = label.Align switch
             {
                 TextAlign.Left => boxWidth / 2f,
@@ -246,6 +251,8 @@ internal sealed class Renderer : IDisposable
         textures[name] = result;
         return result;
     }
+
+    private static Vector2 BoxSize(Node node, in Xf xf) => Vector2.Abs(node.Size * xf.Unit * xf.Scale);
 
     private static Rectangle Centered(Vector2 center, Vector2 size) =>
         new(center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y);

@@ -15,7 +15,6 @@ public sealed class Engine
     public const float MaxDeltaTime = 1f / 3f;
 
     private readonly IReadOnlyDictionary<string, Action<Scene>> builders;
-    private readonly List<Button> buttons = new();
     private readonly List<Component> pressables = new();
     private string? requestedScene;
     private Slider? dragging;
@@ -78,17 +77,12 @@ public sealed class Engine
         bool press = input.TouchBegan;
         if (!press && input.KeysPressed.Count == 0) return;
 
-        buttons.Clear();
         pressables.Clear();
         scene.Walk(node =>
         {
             if (!node.ActiveInHierarchy) return;
             var b = node.GetComponent<Button>();
-            if (b != null && b.Interactable)
-            {
-                buttons.Add(b);
-                pressables.Add(b);
-            }
+            if (b != null && b.Interactable) pressables.Add(b);
             var s = node.GetComponent<Slider>();
             if (s != null && s.Interactable) pressables.Add(s);
         });
@@ -96,10 +90,10 @@ public sealed class Engine
         // A key goes to the topmost button bound to it, as a press does.
         foreach (var key in input.KeysPressed)
         {
-            for (int i = buttons.Count - 1; i >= 0; i--)
+            for (int i = pressables.Count - 1; i >= 0; i--)
             {
-                if (buttons[i].Hotkey != key) continue;
-                buttons[i].Press();
+                if (pressables[i] is not Button b || b.Hotkey != key) continue;
+                b.Press();
                 break;
             }
         }
@@ -121,7 +115,7 @@ public sealed class Engine
     }
 
     /// <summary>True when a canvas point falls inside the node's box.</summary>
-    public bool Contains(Node node, Vector2 canvasPoint)
+    private bool Contains(Node node, Vector2 canvasPoint)
     {
         Vector2 center, half;
         if (node.Space == Space.Ui)

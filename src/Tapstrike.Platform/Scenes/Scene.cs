@@ -96,30 +96,27 @@ public sealed class Scene
         MergePendingAdds();
         snapshot.Clear();
         snapshot.AddRange(components);
-        // Start pass: every component due to start does so before any frame tick. One whose
-        // node is already queued for destruction never starts.
+        // Start pass: every component due to start does so before any frame tick.
         foreach (var c in snapshot)
         {
-            if (!c.Started && CanTick(c) && !c.Node.IsLeaving)
-            {
-                c.Started = true;
-                c.Start();
-            }
+            if (CanStart(c)) StartOnce(c);
         }
         foreach (var c in snapshot)
         {
-            if (!CanTick(c)) continue;
-            if (!c.Started)
-            {
-                // Switched on by an earlier tick of this frame: it starts now, before its first tick.
-                if (c.Node.IsLeaving) continue;
-                c.Started = true;
-                c.Start();
-                if (!CanTick(c)) continue;
-            }
-            c.Update();
+            // One switched on by an earlier tick of this frame starts now, before its first tick.
+            if (CanStart(c)) StartOnce(c);
+            if (c.Started && CanTick(c)) c.Update();
         }
     }
+
+    private static void StartOnce(Component c)
+    {
+        c.Started = true;
+        c.Start();
+    }
+
+    // A component whose node is queued for destruction never starts.
+    private static bool CanStart(Component c) => !c.Started && CanTick(c) && !c.Node.IsLeaving;
 
     private static bool CanTick(Component c) => c.Registered && c.Node.ActiveInHierarchy;
 

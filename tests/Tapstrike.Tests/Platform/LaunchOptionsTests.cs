@@ -13,7 +13,7 @@ public class LaunchOptionsTests
         { "--frames 1 --screenshot out.png", new LaunchOptions { Frames = 1, Screenshot = "out.png" } },
         { "--seed -5", new LaunchOptions { Seed = -5 } },
         { "--seed 2147483647", new LaunchOptions { Seed = int.MaxValue } },
-        { "--data-dir /tmp/t --scene Tutorial", new LaunchOptions { DataDir = "/tmp/t", Scene = "Tutorial" } },
+        { "--data-dir saves --scene Tutorial", new LaunchOptions { DataDir = "saves", Scene = "Tutorial" } },
         { "--help", new LaunchOptions { Help = true } },
         { "-h --frames 3", new LaunchOptions { Help = true, Frames = 3 } },
     };
