@@ -48,7 +48,11 @@ internal sealed class DesktopHost
         for (int frame = 1; !Raylib.WindowShouldClose() && !stop(); frame++)
         {
             services.Camera.FitTo(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            services.Input.SetTouch(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+            var mouse = Raylib.GetMousePosition();
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) services.Input.PointerDown(0, mouse);
+            if (Raylib.GetMouseDelta() != Vector2.Zero) services.Input.PointerMove(0, mouse);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) services.Input.PointerUp(0, mouse);
+            if (Raylib.GetMouseWheelMove() is var wheel and not 0f) services.Input.Wheel(wheel, mouse);
             if (Raylib.IsKeyPressed(KeyboardKey.Space)) services.Input.PressKey(Key.Space);
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) services.Input.PressKey(Key.Escape);
             if (Raylib.IsKeyPressed(KeyboardKey.Enter)) services.Input.PressKey(Key.Enter);

@@ -158,13 +158,12 @@ public sealed class GameFixture
         return found ?? throw new InvalidOperationException($"no active button is bound to {handler.Method.Name}");
     }
 
-    /// <summary>Touches the centre of a UI node for one frame and lifts for the next (screen = canvas, camera unfitted).</summary>
+    /// <summary>Clicks the centre of a UI node, press and release within one frame (screen = canvas, camera unfitted).</summary>
     public void Press(Node uiNode)
     {
         var at = new Vector2(uiNode.Position.X, uiNode.Position.Y);
-        Services.Input.SetTouch(true, at);
-        Engine.Frame(Dt);
-        Services.Input.SetTouch(false, at);
+        Services.Input.PointerDown(0, at);
+        Services.Input.PointerUp(0, at);
         Engine.Frame(Dt);
     }
 

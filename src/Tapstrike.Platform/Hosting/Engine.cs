@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -16,14 +17,16 @@ public sealed class Engine
 
     private readonly IReadOnlyDictionary<string, Action<Scene>> builders;
     private readonly List<Component> pressables = new();
+    private readonly Dictionary<int, Capture> captures = new();
+    private readonly Action<Node> collect;
     private string? requestedScene;
-    private Slider? dragging;
 
     /// <param name="builders">Scene builders by scene name: each fills a new, empty scene.</param>
     public Engine(Services services, IReadOnlyDictionary<string, Action<Scene>> builders)
     {
         Services = services;
         this.builders = builders;
+        collect = Collect;
         services.OnSceneRequest(name => requestedScene = name);
     }
 
@@ -37,6 +40,7 @@ public sealed class Engine
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"There is no scene named '{name}'.", nameof(name));
         var scene = new Scene(name, Services);
         build(scene);
+        captures.Clear();
         Current = scene;
     }
 
@@ -69,50 +73,142 @@ public sealed class Engine
     private void DispatchInput(Scene scene)
     {
         var input = Services.Input;
-        var camera = Services.Camera;
-        if (input.TouchCount == 0) dragging = null;
-        if (dragging != null && dragging.Node.ActiveInHierarchy)
-            dragging.DragTo(camera.ScreenToCanvas(input.TouchPosition).X);
-
-        bool press = input.TouchBegan;
-        if (!press && input.KeysPressed.Count == 0) return;
-
-        pressables.Clear();
-        scene.Walk(node =>
+        var events = input.Events;
+        for (int i = 0; i < events.Count; i++)
         {
-            if (!node.ActiveInHierarchy) return;
-            var b = node.GetComponent<Button>();
-            if (b != null && b.Interactable) pressables.Add(b);
-            var s = node.GetComponent<Slider>();
-            if (s != null && s.Interactable) pressables.Add(s);
-        });
-
-        // A key goes to the topmost button bound to it, as a press does.
-        foreach (var key in input.KeysPressed)
-        {
-            for (int i = pressables.Count - 1; i >= 0; i--)
+            var e = events[i];
+            input.Apply(e);
+            switch (e.Kind)
             {
-                if (pressables[i] is not Button b || b.Hotkey != key) continue;
-                b.Press();
-                break;
+                case InputEventKind.KeyDown: PressHotkey(scene, e.Key); break;
+                case InputEventKind.PointerDown: PointerDown(scene, e); break;
+                case InputEventKind.PointerMove: PointerMove(e); break;
+                case InputEventKind.PointerUp: PointerUp(e); break;
+                case InputEventKind.Wheel: Wheel(scene, e); break;
             }
         }
+    }
 
-        if (!press) return;
-        var point = camera.ScreenToCanvas(input.TouchPosition);
-        // The list is in drawing order, so the last hit is the topmost.
+    // A key goes to the topmost button bound to it, as a press does.
+    private void PressHotkey(Scene scene, Key key)
+    {
+        CollectPressables(scene);
         for (int i = pressables.Count - 1; i >= 0; i--)
         {
-            if (!Contains(pressables[i].Node, point)) continue;
-            if (pressables[i] is Slider slider)
-            {
-                dragging = slider;
-                slider.DragTo(point.X);
-            }
-            else ((Button)pressables[i]).Press();
+            if (pressables[i] is not Button b || b.Hotkey != key) continue;
+            b.Press();
             return;
         }
     }
+
+    private void PointerDown(Scene scene, in InputEvent e)
+    {
+        var point = Services.Camera.ScreenToCanvas(e.Position);
+        CollectPressables(scene);
+        // The list is in drawing order, so the last hit is the topmost.
+        for (int i = pressables.Count - 1; i >= 0; i--)
+        {
+            var target = pressables[i];
+            if (!Contains(target.Node, point) || !InsideClips(target.Node, point)) continue;
+            var list = target as ScrollView ?? EnclosingList(target.Node);
+            if (target is Slider slider)
+            {
+                captures[e.Pointer] = new Capture(slider, null, null, point);
+                slider.DragTo(point.X);
+            }
+            else if (list != null)
+            {
+                // Inside a list the press waits: a release without a drag clicks, a drag scrolls.
+                captures[e.Pointer] = new Capture(null, list, target as Button, point);
+            }
+            else ((Button)target).Press();
+            return;
+        }
+    }
+
+    private void PointerMove(in InputEvent e)
+    {
+        if (!captures.TryGetValue(e.Pointer, out var c)) return;
+        var point = Services.Camera.ScreenToCanvas(e.Position);
+        if (c.Slider != null)
+        {
+            if (c.Slider.Node.ActiveInHierarchy) c.Slider.DragTo(point.X);
+            return;
+        }
+        if (c.List == null || !c.List.Node.ActiveInHierarchy) return;
+        if (!c.Dragging && MathF.Abs(point.Y - c.Start.Y) < c.List.DragThreshold) return;
+        c.List.ScrollBy((c.Dragging ? c.Last.Y : c.Start.Y) - point.Y);
+        captures[e.Pointer] = c with { Dragging = true, Last = point };
+    }
+
+    private void PointerUp(in InputEvent e)
+    {
+        if (!captures.Remove(e.Pointer, out var c)) return;
+        if (c.Dragging || c.Button is not { } button) return;
+        var point = Services.Camera.ScreenToCanvas(e.Position);
+        if (button.Interactable && button.Node.ActiveInHierarchy && Contains(button.Node, point) && InsideClips(button.Node, point))
+            button.Press();
+    }
+
+    private void Wheel(Scene scene, in InputEvent e)
+    {
+        var point = Services.Camera.ScreenToCanvas(e.Position);
+        CollectPressables(scene);
+        for (int i = pressables.Count - 1; i >= 0; i--)
+        {
+            var list = pressables[i] as ScrollView ?? EnclosingList(pressables[i].Node);
+            if (list == null || !list.Shows(point) || !InsideClips(list.Node, point)) continue;
+            list.ScrollBy(-e.Wheel * list.WheelStep);
+            return;
+        }
+    }
+
+    /// <summary>The active buttons, sliders and lists of the scene, in drawing order.</summary>
+    private void CollectPressables(Scene scene)
+    {
+        pressables.Clear();
+        scene.Walk(collect);
+    }
+
+    private void Collect(Node node)
+    {
+        if (!node.ActiveInHierarchy) return;
+        foreach (var c in node.Components)
+        {
+            switch (c)
+            {
+                case Button { Interactable: true }:
+                case Slider { Interactable: true }:
+                case ScrollView:
+                    pressables.Add(c);
+                    return;
+            }
+        }
+    }
+
+    private static ScrollView? EnclosingList(Node node)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+        {
+            var list = n.GetComponent<ScrollView>();
+            if (list != null) return list;
+        }
+        return null;
+    }
+
+    /// <summary>True when no list around the node clips the point away.</summary>
+    private static bool InsideClips(Node node, Vector2 canvasPoint)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+        {
+            var list = n.GetComponent<ScrollView>();
+            if (list != null && !list.Shows(canvasPoint)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>What a held pointer is doing: dragging a slider, or pressing or dragging in a list.</summary>
+    private readonly record struct Capture(Slider? Slider, ScrollView? List, Button? Button, Vector2 Start, Vector2 Last = default, bool Dragging = false);
 
     /// <summary>True when a canvas point falls inside the node's box.</summary>
     private bool Contains(Node node, Vector2 canvasPoint)

@@ -3,40 +3,73 @@ using System.Numerics;
 namespace Tapstrike.Platform.Input;
 
 /// <summary>
-/// Touches and key presses as the host reports them. Screen points are window pixels with
-/// the origin at the top-left corner. The desktop reports the pressed left mouse button as touch 0.
+/// The queue of input events between the host and the frame. The host queues every press,
+/// release, move, wheel step and key press as it happens; the next frame takes them all and
+/// handles them in order, so a press and release that fall inside one frame still count.
 /// </summary>
+/// <remarks>
+/// The touch reads follow the event being handled: while a pointer event is dispatched,
+/// <see cref="TouchPosition"/> is that event's point and <see cref="TouchCount"/> counts its
+/// pointer when it is down. Outside dispatch they describe the end of the frame's events, and
+/// a frame with a press reports at least one touch.
+/// </remarks>
 public sealed class InputState
 {
-    private readonly List<Key> pressedKeys = new();
-    private readonly List<Key> queuedKeys = new();
-    private bool wasDown;
+    private readonly List<InputEvent> queued = new();
+    private readonly List<InputEvent> events = new();
+    private readonly HashSet<int> down = new();
+    private bool pressedThisFrame;
 
-    public int TouchCount { get; private set; }
+    /// <summary>The events of the current frame, in the order they happened.</summary>
+    public IReadOnlyList<InputEvent> Events => events;
+
+    public int TouchCount => Math.Max(down.Count, pressedThisFrame ? 1 : 0);
+
+    /// <summary>The screen point of the touch being handled, or of the last pointer event.</summary>
     public Vector2 TouchPosition { get; private set; }
 
-    /// <summary>True in the frame in which touch 0 went down.</summary>
-    public bool TouchBegan { get; private set; }
+    /// <summary>The number of pointer presses in the current frame.</summary>
+    public int PressCount { get; private set; }
 
-    public IReadOnlyList<Key> KeysPressed => pressedKeys;
+    public void PointerDown(int pointer, Vector2 screen) => queued.Add(new InputEvent(InputEventKind.PointerDown, screen, pointer));
+    public void PointerMove(int pointer, Vector2 screen) => queued.Add(new InputEvent(InputEventKind.PointerMove, screen, pointer));
+    public void PointerUp(int pointer, Vector2 screen) => queued.Add(new InputEvent(InputEventKind.PointerUp, screen, pointer));
 
-    /// <summary>The host's report of touch 0 for the coming frame.</summary>
-    public void SetTouch(bool down, Vector2 screenPosition)
-    {
-        TouchCount = down ? 1 : 0;
-        if (down) TouchPosition = screenPosition;
-    }
+    /// <summary>Wheel steps at a screen point; positive scrolls up.</summary>
+    public void Wheel(float steps, Vector2 screen) => queued.Add(new InputEvent(InputEventKind.Wheel, screen, Wheel: steps));
 
-    /// <summary>The host's report of a key press (not a repeat) for the coming frame.</summary>
-    public void PressKey(Key key) => queuedKeys.Add(key);
+    /// <summary>A key press; the host leaves out auto-repeats.</summary>
+    public void PressKey(Key key) => queued.Add(new InputEvent(InputEventKind.KeyDown, TouchPosition, Key: key));
 
+    /// <summary>Takes the queued events for the frame that begins.</summary>
     internal void BeginFrame()
     {
-        bool down = TouchCount > 0;
-        TouchBegan = down && !wasDown;
-        wasDown = down;
-        pressedKeys.Clear();
-        pressedKeys.AddRange(queuedKeys);
-        queuedKeys.Clear();
+        events.Clear();
+        events.AddRange(queued);
+        queued.Clear();
+        pressedThisFrame = false;
+        PressCount = 0;
+    }
+
+    /// <summary>Makes an event the one being handled: the touch reads now describe it.</summary>
+    internal void Apply(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                down.Add(e.Pointer);
+                pressedThisFrame = true;
+                PressCount++;
+                TouchPosition = e.Position;
+                break;
+            case InputEventKind.PointerUp:
+                down.Remove(e.Pointer);
+                TouchPosition = e.Position;
+                break;
+            case InputEventKind.PointerMove:
+            case InputEventKind.Wheel:
+                TouchPosition = e.Position;
+                break;
+        }
     }
 }

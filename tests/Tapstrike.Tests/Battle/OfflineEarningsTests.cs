@@ -45,8 +45,8 @@ public class OfflineEarningsTests
         Assert.False(gc.offlineBox.ActiveSelf);
         Assert.NotNull(gc.currentMonster);
         Assert.Single(gc.EnemyController.Children);
-        // The battle runs again: the drain of the collect frame and the next.
-        Assert.Equal(gc.healthCap - 2 * GameFixture.Dt, gc.health, 9);
+        // The battle runs again: the drain of the collect frame.
+        Assert.Equal(gc.healthCap - GameFixture.Dt, gc.health, 9);
     }
 
     [Fact]

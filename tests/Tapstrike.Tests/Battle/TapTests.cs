@@ -142,9 +142,9 @@ public class TapTests
         var tapArea = f.ButtonFor(gc.Hit);
         var at = new System.Numerics.Vector3(tapArea.Position.X, tapArea.Position.Y, 0);
 
-        f.Services.Input.SetTouch(true, new System.Numerics.Vector2(at.X, at.Y));
+        f.Services.Input.PointerDown(0, new System.Numerics.Vector2(at.X, at.Y));
         f.Step();
-        f.Services.Input.SetTouch(false, default);
+        f.Services.Input.PointerUp(0, new System.Numerics.Vector2(at.X, at.Y));
 
         Assert.Equal(1f, gc.comboCount);
         var particle = Assert.Single(Named(gc.Node, "HitParticle"));
@@ -153,6 +153,27 @@ public class TapTests
         Assert.False(particle.IsDestroyed);
         f.Step(2);
         Assert.True(particle.IsDestroyed);
+    }
+
+    [Fact]
+    public void Three_clicks_inside_one_frame_are_three_hits_each_with_its_particle_where_it_was()
+    {
+        var f = GameFixture.Started();
+        var gc = f.Gc;
+        var tapArea = f.ButtonFor(gc.Hit);
+        var points = new[] { -60f, 0f, 60f }.Select(dx => new System.Numerics.Vector2(tapArea.Position.X + dx, tapArea.Position.Y)).ToArray();
+
+        foreach (var p in points)
+        {
+            f.Services.Input.PointerDown(0, p);
+            f.Services.Input.PointerUp(0, p);
+        }
+        f.Step();
+
+        Assert.Equal(3f, gc.comboCount);
+        Assert.Equal(3, f.Audio.OneShots.Count(s => s == "hit"));
+        var particles = Named(gc.Node, "HitParticle").Select(n => n.Position).ToArray();
+        Assert.Equal(points.Select(p => f.Services.Camera.ScreenToWorldPoint(new System.Numerics.Vector3(p, 0))), particles);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class InputAndCameraTests
             }
         });
 
-        rig.Services.Input.SetTouch(true, Center + new Vector2(99, -49));
+        rig.Services.Input.PointerDown(0, Center + new Vector2(99, -49));
         rig.Frames();
 
         Assert.Equal(new[] { expected }, clicks);
@@ -58,32 +58,43 @@ public class InputAndCameraTests
             Rig.AddButton(hidden, "b", new Vector2(100, 100), Size, () => clicks.Add("b"));
         });
 
-        rig.Services.Input.SetTouch(true, Center + new Vector2(101, 0));
-        rig.Frames();
-        rig.Services.Input.SetTouch(false, default);
-        rig.Frames();
-        rig.Services.Input.SetTouch(true, new Vector2(100, 100));
+        rig.Services.Input.PointerDown(0, Center + new Vector2(101, 0));
+        rig.Services.Input.PointerUp(0, Center + new Vector2(101, 0));
+        rig.Services.Input.PointerDown(0, new Vector2(100, 100));
         rig.Frames();
 
         Assert.Empty(clicks);
     }
 
     [Fact]
-    public void HoldingATouchClicksOnceAndANewTouchClicksAgain()
+    public void EveryPressCountsEvenWhenPressesAndReleasesShareAFrame()
     {
-        int clicks = 0;
-        var rig = Rig.Create(s => Rig.AddButton(s.Ui, "b", Center, Size, () => clicks++));
+        var points = new List<Vector2>();
+        Rig? rig = null;
+        rig = Rig.Create(s => Rig.AddButton(s.Ui, "b", Center, Size, () => points.Add(rig!.Services.Input.TouchPosition)));
         var input = rig.Services.Input;
 
-        input.SetTouch(true, Center);
-        rig.Frames(5);
-        Assert.Equal(1, clicks);
-
-        input.SetTouch(false, Center);
-        rig.Frames();
-        input.SetTouch(true, Center);
+        // Held over frames, a press clicks once.
+        input.PointerDown(0, Center);
         rig.Frames(3);
-        Assert.Equal(2, clicks);
+        Assert.Single(points);
+        Assert.Equal(1, input.TouchCount);
+        input.PointerUp(0, Center);
+        rig.Frames();
+        Assert.Equal(0, input.TouchCount);
+
+        // Three quick clicks inside one frame click three times, each at its own point.
+        var at = new[] { Center, Center + new Vector2(10, 0), Center + new Vector2(20, 5) };
+        foreach (var p in at)
+        {
+            input.PointerDown(0, p);
+            input.PointerUp(0, p);
+        }
+        rig.Frames();
+
+        Assert.Equal(new[] { Center }.Concat(at), points);
+        Assert.Equal(3, input.PressCount);
+        Assert.Equal(1, input.TouchCount);
     }
 
     [Fact]
@@ -126,15 +137,11 @@ public class InputAndCameraTests
         var input = rig.Services.Input;
         camera.FitTo(new Vector2(1080, 960));
 
-        input.SetTouch(true, new Vector2(270 + 50, 50));
-        rig.Frames();
-        input.SetTouch(false, default);
-        rig.Frames();
-        input.SetTouch(true, new Vector2(270 + 732 / 2f + 40, 480 + 40));
-        rig.Frames();
-        input.SetTouch(false, default);
-        rig.Frames();
-        input.SetTouch(true, new Vector2(270 + 732 / 2f + 60, 480));
+        foreach (var at in new[] { new Vector2(270 + 50, 50), new Vector2(270 + 732 / 2f + 40, 480 + 40), new Vector2(270 + 732 / 2f + 60, 480) })
+        {
+            input.PointerDown(0, at);
+            input.PointerUp(0, at);
+        }
         rig.Frames();
 
         Assert.Equal(new[] { "ui", "world" }, clicks);

@@ -131,7 +131,7 @@ public class SceneStructureTests
         });
         rig.Frames();
 
-        if (maker == Maker.ClickHandler) rig.Services.Input.SetTouch(true, new Vector2(100, 100));
+        if (maker == Maker.ClickHandler) rig.Services.Input.PointerDown(0, new Vector2(100, 100));
         rig.Frames(3);
 
         Assert.NotNull(copy);
