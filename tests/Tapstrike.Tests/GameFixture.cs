@@ -3,6 +3,7 @@ using System.Numerics;
 using Tapstrike.Game;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Ads;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Devices;
 using Tapstrike.Platform.Hosting;
@@ -86,7 +87,7 @@ public sealed class GameFixture
     public const float Dt = HeadlessHost.FrameTime;
     public static readonly DateTime DefaultNow = new(2025, 3, 14, 12, 0, 0, DateTimeKind.Local);
 
-    public GameFixture(CultureInfo? culture = null, IVibrator? vibrator = null, SettingsStore? store = null, int seed = 7)
+    public GameFixture(CultureInfo? culture = null, IVibrator? vibrator = null, SettingsStore? store = null, int seed = 7, IAdProvider? ads = null)
     {
         // Vibration binds itself per thread at the first scene start; xunit reuses threads.
         Vibration.Reset();
@@ -96,6 +97,7 @@ public sealed class GameFixture
             Culture = culture ?? CultureInfo.InvariantCulture,
             Audio = Audio,
             Vibrator = vibrator ?? new NoVibrator(),
+            Ads = ads ?? new NoAds(),
         };
         Engine = new Engine(Services, GameScenes.All);
     }

@@ -102,6 +102,7 @@ public static class TutorialScene
         screen.AddChild(HealthBar(gc));
         screen.AddChild(ComboDisplay(gc));
         gc.SkillPanel = screen.AddChild(SkillBar());
+        gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
     }
 
     private static Node TopBar(GameController gc)
