@@ -19,7 +19,7 @@ public static class AdRewardBox
 
     public static Node Build(GameController gc)
     {
-        var value = UiKit.Empty("value", 0, 100, 190, 54);
+        var value = UiKit.Empty("value", 0, 100, 180, 54);
         value.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(210), Radius = 27, Border = 4, BorderColor = Palette.PanelBorder });
         value.AddComponent(new Label { FontSize = 36, Color = Palette.Gold, Outline = 3, OutlineColor = Palette.Ink, Align = TextAlign.Center });
 
@@ -27,7 +27,7 @@ public static class AdRewardBox
         gold.AddChild(value);
         var gem = RewardButton("GemReward", -230, "ad_gem", gc.showGemReward);
 
-        var box = UiKit.Empty("GoldAds", -440, 0).With(gold, gem);
+        var box = UiKit.Empty("GoldAds", -428, 0).With(gold, gem);
         box.AddComponent(new adsGoldRewardController());
         box.SetActive(false);
         return box;

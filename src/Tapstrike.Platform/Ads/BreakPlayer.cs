@@ -18,12 +18,14 @@ public sealed class BreakPlayer : Component
 
     private const float FigureSpacing = 520f;
     private const float FigureSpeed = 300f;
+    private const float FigureY = 150f;
     private const int Pieces = 14;
 
     private static readonly Vector2 Canvas = new(1080, 1920);
     private static readonly Color32 Night = new(30, 20, 66, 246);
     private static readonly Color32 DeepNight = new(9, 6, 22, 252);
-    private static readonly Color32 Glow = new(255, 214, 90, 70);
+    private static readonly Color32 Glow = new(150, 110, 255, 34);
+    private static readonly Color32 Floor = new(72, 52, 150);
     private static readonly Color32 Rim = new(255, 214, 90);
     private static readonly Color32 Ink = new(20, 14, 40);
 
@@ -67,14 +69,17 @@ public sealed class BreakPlayer : Component
         var show = root.AddChild(new Node("Show"));
         player.pieces = new Node[Pieces];
         for (int i = 0; i < Pieces; i++) player.pieces[i] = show.AddChild(Picture($"Piece{i}", 0, 0, 84, 84, art.Piece));
-        player.glow = show.AddChild(Box("Glow", 0, -560, 900, 900));
-        player.glow.AddComponent(new RoundedBox { Fill = Glow, Radius = 450 });
+        // A spotlight of three soft discs behind the title.
+        player.glow = show.AddChild(Box("Glow", 0, -540, 0, 0));
+        foreach (var d in new[] { 860f, 680f, 500f })
+            player.glow.AddChild(Box($"Disc{d}", 0, 0, d, d)).AddComponent(new RoundedBox { Fill = Glow, Radius = d / 2 });
+        show.AddChild(Box("Floor", 0, 360, 1240, 60)).AddComponent(new RoundedBox { Fill = Floor, FillBottom = DeepNight, Radius = 30 });
         player.figures = new Node[art.Figures.Count];
-        for (int i = 0; i < art.Figures.Count; i++) player.figures[i] = show.AddChild(Picture($"Figure{i}", 0, 60, 440, 440, art.Figures[i]));
-        player.title = show.AddChild(Picture("Title", 0, -560, 900, 375, art.Title));
+        for (int i = 0; i < art.Figures.Count; i++) player.figures[i] = show.AddChild(Picture($"Figure{i}", 0, FigureY, 440, 440, art.Figures[i]));
+        player.title = show.AddChild(Picture("Title", 0, -540, 900, 375, art.Title));
 
-        root.AddChild(Text("Caption", 0, 540, 1000, 150, "Watch to the end for your reward\nÖdülün için sonuna kadar izle", 46));
-        var bar = root.AddChild(Box("Progress", 0, 680, 820, 48));
+        root.AddChild(Text("Caption", 0, 590, 1000, 150, "Watch to the end for your reward\nÖdülün için sonuna kadar izle", 46));
+        var bar = root.AddChild(Box("Progress", 0, 730, 820, 48));
         player.progress = bar.AddComponent(new Slider { Track = new Color32(10, 6, 24, 220), Fill = Rim, FillBottom = new Color32(242, 158, 31) });
 
         var countdown = root.AddChild(Box("Countdown", -420, -830, 150, 150));
@@ -129,7 +134,7 @@ public sealed class BreakPlayer : Component
         {
             float x = Wrap(i * FigureSpacing + t * FigureSpeed, loop) - loop / 2f;
             float hop = MathF.Abs(MathF.Sin(t * MathF.Tau * 0.9f + i * 1.3f));
-            figures[i].LocalPosition = new Vector3(x, 60 - 120 * hop, 0);
+            figures[i].LocalPosition = new Vector3(x, FigureY - 120 * hop, 0);
             figures[i].Scale = new Vector2(1f + 0.05f * (1 - hop), 1f - 0.05f * (1 - hop));
         }
 
