@@ -23,9 +23,9 @@ public static class AdRewardBox
         value.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(210), Radius = 27, Border = 4, BorderColor = Palette.PanelBorder });
         value.AddComponent(new Label { FontSize = 36, Color = Palette.Gold, Outline = 3, OutlineColor = Palette.Ink, Align = TextAlign.Center });
 
-        var gold = RewardButton("GoldReward", -470, "ad_gold", gc.showCoinReward);
+        var gold = RewardButton("GoldReward", -670, "ad_gold", gc.showCoinReward);
         gold.AddChild(value);
-        var gem = RewardButton("GemReward", -230, "ad_gem", gc.showGemReward);
+        var gem = RewardButton("GemReward", -440, "ad_gem", gc.showGemReward);
 
         var box = UiKit.Empty("GoldAds", -428, 0).With(gold, gem);
         box.AddComponent(new adsGoldRewardController());
