@@ -80,7 +80,7 @@ public sealed class BreakPlayer : Component
 
         root.AddChild(Text("Caption", 0, 590, 1000, 150, "Watch to the end for your reward\nÖdülün için sonuna kadar izle", 46));
         var bar = root.AddChild(Box("Progress", 0, 730, 820, 48));
-        player.progress = bar.AddComponent(new Slider { Track = new Color32(10, 6, 24, 220), Fill = Rim, FillBottom = new Color32(242, 158, 31) });
+        player.progress = bar.AddComponent(new Slider { Track = new Color32(255, 255, 255, 48), Fill = Rim, FillBottom = new Color32(242, 158, 31) });
 
         var countdown = root.AddChild(Box("Countdown", -420, -830, 150, 150));
         countdown.AddComponent(new RoundedBox { Fill = Ink, Radius = 75, Border = 7, BorderColor = Rim });
