@@ -471,14 +471,14 @@ public sealed class GameController : Component
     }
 
     /// <summary>
-    /// An amount of gold to pay: 0 instead, with a log line (once per run and kind), when it or
+    /// An amount of gold to pay: 0 instead, with a log line (once for each kind), when it or
     /// the gold it would lead to is not a finite number, so that no such value is ever saved.
     /// </summary>
     private double Payable(double amount, string what)
     {
         if (double.IsFinite(amount) && double.IsFinite(money + amount)) return amount;
         if (unpayableLogged.Add(what))
-            Services.Log.Log($"{what} would be {StoredNumber.Format(amount)} gold on {StoredNumber.Format(money)} held, not a finite amount; paying 0 (not logged again this run)");
+            Services.Log.Log($"{what} would be {StoredNumber.Format(amount)} gold on {StoredNumber.Format(money)} held, not a finite amount; paying 0 (said once)");
         return 0;
     }
 
