@@ -3,6 +3,9 @@ using System.Numerics;
 using Tapstrike.Game;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Shops;
+using Tapstrike.Platform.Input;
+using Tapstrike.Platform.Ads;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Devices;
 using Tapstrike.Platform.Hosting;
@@ -86,7 +89,7 @@ public sealed class GameFixture
     public const float Dt = HeadlessHost.FrameTime;
     public static readonly DateTime DefaultNow = new(2025, 3, 14, 12, 0, 0, DateTimeKind.Local);
 
-    public GameFixture(CultureInfo? culture = null, IVibrator? vibrator = null, SettingsStore? store = null, int seed = 7)
+    public GameFixture(CultureInfo? culture = null, IVibrator? vibrator = null, SettingsStore? store = null, int seed = 7, IAdProvider? ads = null)
     {
         // Vibration binds itself per thread at the first scene start; xunit reuses threads.
         Vibration.Reset();
@@ -96,6 +99,7 @@ public sealed class GameFixture
             Culture = culture ?? CultureInfo.InvariantCulture,
             Audio = Audio,
             Vibrator = vibrator ?? new NoVibrator(),
+            Ads = ads ?? new NoAds(),
         };
         Engine = new Engine(Services, GameScenes.All);
     }
@@ -109,9 +113,9 @@ public sealed class GameFixture
     public Scene Scene => Engine.Current ?? throw new InvalidOperationException("Load the scene first.");
 
     /// <summary>The game scene, started by one frame.</summary>
-    public static GameFixture Started(Action<SettingsStore>? prefill = null, CultureInfo? culture = null, IVibrator? vibrator = null)
+    public static GameFixture Started(Action<SettingsStore>? prefill = null, CultureInfo? culture = null, IVibrator? vibrator = null, IAdProvider? ads = null)
     {
-        var f = new GameFixture(culture, vibrator);
+        var f = new GameFixture(culture, vibrator, ads: ads);
         prefill?.Invoke(f.Store);
         f.Load();
         f.Step();
@@ -142,6 +146,21 @@ public sealed class GameFixture
     }
 
     public GameController Gc => FindWorld("GameController").Get<GameController>();
+    public dpcMarketController DpcShop => Gc.DpcMarketController.Get<dpcMarketController>();
+    public dpsMarketController DpsShop => Gc.DpsMarketController.Get<dpsMarketController>();
+    public SkilMarketController SkillShop => Gc.SkillMaretkController.Get<SkilMarketController>();
+    public MarketPanelController Tabs => Gc.marketPanelController.Get<MarketPanelController>();
+    public PanelCotroller Panels => FindUi("Controllers").Get<PanelCotroller>();
+
+    public Node FindUi(string name) =>
+        Scene.Ui.Find(name) ?? throw new InvalidOperationException($"no canvas node '{name}'");
+
+    /// <summary>Presses a key, handled in the next frame, which runs.</summary>
+    public void PressKey(Key key)
+    {
+        Services.Input.PressKey(key);
+        Engine.Frame(Dt);
+    }
 
     public Node FindWorld(string name) =>
         Scene.World.Find(name) ?? throw new InvalidOperationException($"no world node '{name}'");
