@@ -43,9 +43,10 @@ public static class ShopTemplates
         return row.With(
             IconTile(icon),
             marker,
-            UiKit.Text("Name", -130, -54, 420, 60, "", 50, Color32.White, TextAlign.Left, 4),
-            UiKit.Text("ITEMVal", -130, 4, 420, 50, "", 40, Palette.Soft, TextAlign.Left, 3),
-            UiKit.Text("NextVal", -130, 56, 420, 46, "", 38, NextGreen, TextAlign.Left, 3),
+            UiKit.Text("Name", -90, -54, 420, 60, "", 50, Color32.White, TextAlign.Left, 4),
+            UiKit.Text("ITEMVal", -90, 4, 420, 50, "", 40, Palette.Soft, TextAlign.Left, 3),
+            UiKit.Text("NextVal", -50, 56, 380, 46, "", 38, NextGreen, TextAlign.Left, 3)
+                .With(UiKit.Picture("Arrow", -216, -2, 40, 40, "icon_next")),
             level,
             button);
     });
