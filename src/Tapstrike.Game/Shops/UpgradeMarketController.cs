@@ -171,7 +171,7 @@ public abstract class UpgradeMarketController : Component
             double money = gc.money;
             string levelUp = gc.lang[2];
             string hire = gc.lang[3];
-            ref readonly var view = ref views[k];
+            var view = views[k];
             view.Marker.SetActive(false);
             view.ButtonText.Text = levelUp;
 
@@ -205,19 +205,26 @@ public abstract class UpgradeMarketController : Component
         }
     }
 
-    private void UpdateItem(in ItemView view, string name, double bonus, double price, int level, double next)
+    private void UpdateItem(ItemView view, string name, double bonus, double price, int level, double next)
     {
         view.Name.Text = name;
-        view.Value.Text = valuePrefix + WordNotation(bonus, "F2");
-        view.Next.Text = " +" + WordNotation(next, "F2");
-        view.Level.Text = "Lvl:" + level.ToString(CultureInfo.InvariantCulture);
-        view.Price.Text = WordNotation(price, "F2");
+        view.Value.Text = view.ValueText(bonus, this);
+        view.Next.Text = view.NextText(next, this);
+        view.Level.Text = view.LevelText(level);
+        view.Price.Text = view.PriceText(price, this);
         view.ButtonImage.Sprite = gc.money < price ? btnDisable : btnActive;
     }
 
-    /// <summary>The parts of one item that the pass writes, found once in the template's layout.</summary>
-    private readonly struct ItemView
+    /// <summary>
+    /// The parts of one item that the pass writes, found once in the template's layout, with the
+    /// texts of the last values shown: a value formats again only when it changes.
+    /// </summary>
+    private sealed class ItemView
     {
+        private double bonus = double.NaN, next = double.NaN, price = double.NaN;
+        private int level = -1;
+        private string valueText = "", nextText = "", levelText = "", priceText = "";
+
         public ItemView(Node item)
         {
             Node = item;
@@ -241,6 +248,30 @@ public abstract class UpgradeMarketController : Component
         public Label Price { get; }
         public Label ButtonText { get; }
         public Image ButtonImage { get; }
+
+        public string ValueText(double value, UpgradeMarketController shop)
+        {
+            if (value != bonus) (bonus, valueText) = (value, shop.valuePrefix + shop.WordNotation(value, "F2"));
+            return valueText;
+        }
+
+        public string NextText(double value, UpgradeMarketController shop)
+        {
+            if (value != next) (next, nextText) = (value, " +" + shop.WordNotation(value, "F2"));
+            return nextText;
+        }
+
+        public string LevelText(int value)
+        {
+            if (value != level) (level, levelText) = (value, "Lvl:" + value.ToString(CultureInfo.InvariantCulture));
+            return levelText;
+        }
+
+        public string PriceText(double value, UpgradeMarketController shop)
+        {
+            if (value != price) (price, priceText) = (value, shop.WordNotation(value, "F2"));
+            return priceText;
+        }
 
         private static Node Child(Node parent, string name) =>
             parent.Find(name) ?? throw new InvalidOperationException($"the shop item '{parent.Name}' has no child '{name}'");
