@@ -3,6 +3,8 @@ using System.Numerics;
 using Tapstrike.Game;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Shops;
+using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Ads;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Devices;
@@ -111,9 +113,9 @@ public sealed class GameFixture
     public Scene Scene => Engine.Current ?? throw new InvalidOperationException("Load the scene first.");
 
     /// <summary>The game scene, started by one frame.</summary>
-    public static GameFixture Started(Action<SettingsStore>? prefill = null, CultureInfo? culture = null, IVibrator? vibrator = null)
+    public static GameFixture Started(Action<SettingsStore>? prefill = null, CultureInfo? culture = null, IVibrator? vibrator = null, IAdProvider? ads = null)
     {
-        var f = new GameFixture(culture, vibrator);
+        var f = new GameFixture(culture, vibrator, ads: ads);
         prefill?.Invoke(f.Store);
         f.Load();
         f.Step();
@@ -144,6 +146,21 @@ public sealed class GameFixture
     }
 
     public GameController Gc => FindWorld("GameController").Get<GameController>();
+    public dpcMarketController DpcShop => Gc.DpcMarketController.Get<dpcMarketController>();
+    public dpsMarketController DpsShop => Gc.DpsMarketController.Get<dpsMarketController>();
+    public SkilMarketController SkillShop => Gc.SkillMaretkController.Get<SkilMarketController>();
+    public MarketPanelController Tabs => Gc.marketPanelController.Get<MarketPanelController>();
+    public PanelCotroller Panels => FindUi("Controllers").Get<PanelCotroller>();
+
+    public Node FindUi(string name) =>
+        Scene.Ui.Find(name) ?? throw new InvalidOperationException($"no canvas node '{name}'");
+
+    /// <summary>Presses a key, handled in the next frame, which runs.</summary>
+    public void PressKey(Key key)
+    {
+        Services.Input.PressKey(key);
+        Engine.Frame(Dt);
+    }
 
     public Node FindWorld(string name) =>
         Scene.World.Find(name) ?? throw new InvalidOperationException($"no world node '{name}'");

@@ -46,6 +46,27 @@ static class Program
         yield return new Art("title_logo.png", 960, 400, Logo.Title);
         yield return new Art("start_bg.png", 720, 1280, Logo.StartBackground, Opaque: true);
         yield return new Art("chest.png", 256, 256, Icons.Chest);
+
+        yield return new Art("shop_item_dpc.png", 160, 160, Shop.ItemDpc);
+        yield return new Art("shop_item_dps.png", 160, 160, Shop.ItemDps);
+        yield return new Art("btn_active.png", 300, 150, Shop.ButtonActive);
+        yield return new Art("btn_disable.png", 300, 150, Shop.ButtonDisable);
+        yield return new Art("btn_not_loading.png", 300, 150, Shop.ButtonNotLoading);
+        foreach (var on in new[] { true, false })
+        {
+            string state = on ? "on" : "off";
+            yield return new Art($"tab_dpc_{state}.png", 240, 140, c => Shop.TabDpc(c, on));
+            yield return new Art($"tab_dps_{state}.png", 240, 140, c => Shop.TabDps(c, on));
+            yield return new Art($"tab_skill_{state}.png", 240, 140, c => Shop.TabSkill(c, on));
+        }
+        yield return new Art("new_marker.png", 128, 128, Shop.NewMarker);
+        yield return new Art("notify_badge.png", 128, 128, Shop.NotifyBadge);
+        yield return new Art("icon_ad.png", 128, 96, Shop.AdIcon);
+        yield return new Art("icon_gems_short.png", 128, 128, Shop.GemsShort);
+        yield return new Art("icon_next.png", 64, 64, Shop.NextLevel);
+        yield return new Art("icon_shop.png", 300, 130, Shop.ShopIcon);
+        yield return new Art("icon_settings.png", 128, 128, Shop.SettingsIcon);
+        yield return new Art("icon_close.png", 128, 128, Shop.CloseIcon);
     }
 
     /// <summary>Usage: Tapstrike.ArtGen OUTDIR [--only PREFIX] [--sheet FILE.png]</summary>

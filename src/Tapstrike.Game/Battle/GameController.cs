@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Shops;
 using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Ads;
 using Tapstrike.Platform.Scenes;
@@ -66,7 +67,7 @@ public sealed class GameController : Component
     public Template hitDamagePrefeb = null!, hitcritDamagePrefeb = null!;
     public Node coinExplodeControllers = null!;
     public Node? settingsController;
-    public Node? DpcMarketController, DpsMarketController;
+    public Node DpcMarketController = null!, DpsMarketController = null!;
     public Node addMoneyController = null!;
     public Node bossBG = null!;
     public Node back = null!, forward = null!;
@@ -81,8 +82,8 @@ public sealed class GameController : Component
     public Node offlineBox = null!;
     public Node? currentMonster;
     public Template? fpAutoClick;
-    public Node? SkillMaretkController;
-    public Node? marketPanelController;
+    public Node SkillMaretkController = null!;
+    public Node marketPanelController = null!;
     public Node BGgO = null!;
     public Node vibrationController = null!;
     public Template hitDamageParticle = null!;
@@ -176,7 +177,10 @@ public sealed class GameController : Component
         }
         critChance = threshold;
 
-        // Shop bonuses: join with the upgrade shops.
+        // Shop bonuses.
+        ExtraDpc = DpcMarketController.Get<dpcMarketController>().ExtraDpc;
+        ExtraDps = DpsMarketController.Get<dpsMarketController>().ExtraDps;
+
         // Skills: join with the skill bar.
 
         // The battle waits while no monster stands (the offline box is open).
@@ -265,7 +269,9 @@ public sealed class GameController : Component
     /// <summary>Puts the progress back to a fresh game; the next saves store it.</summary>
     public void resetPlayerData()
     {
-        // The shops' levels and the skill charges are reset by the shops, which join with the shop screens.
+        SkillMaretkController.Get<SkilMarketController>().reset();
+        DpcMarketController.Get<dpcMarketController>().reset();
+        DpsMarketController.Get<dpsMarketController>().reset();
         money = 20;
         dpc = 1;
         dps = 0;
@@ -503,8 +509,8 @@ public sealed class GameController : Component
 
     // ---- Ad rewards ----
 
-    /// <summary>The rewarded ad unit identifier, the one setting of the ad service; the skill shop's ad uses it too.</summary>
-    public const string RewardedAdUnitId = "tapstrike-rewarded";
+    /// <summary>The rewarded ad unit identifier (scene configuration; the skill shop's ad uses the same one).</summary>
+    public string adUnitId = "";
 
     /// <summary>The gold of an ad reward: 1.2 times the health of a normal monster on the furthest stage, rounded up.</summary>
     public double AdGoldReward => Math.Ceiling(Math.Pow(1.4, stageMax) * 6 * 1.2);
@@ -548,7 +554,7 @@ public sealed class GameController : Component
 
     private void RewardedAdRequest()
     {
-        rewardedAd = Services.CreateRewardedAd(RewardedAdUnitId);
+        rewardedAd = Services.CreateRewardedAd(adUnitId);
         rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
         rewardedAd.LoadAd(AdRequest.Default);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -77,5 +78,23 @@ public static class UiKit
         node.AddComponent(new Button { OnClick = onClick });
         node.AddChild(Text("Caption", 0, -2, w - 40, h, caption, fontSize));
         return node;
+    }
+
+    /// <summary>A round close control, pressed by Esc as well.</summary>
+    public static Node CloseButton(Action onClick, float x, float y)
+    {
+        var close = GameButton("Close", x, y, 116, 116, "", onClick, top: Palette.Danger, bottom: Palette.DangerDeep);
+        close.Get<Button>().Hotkey = Key.Escape;
+        close.AddChild(Picture("Icon", 0, 0, 70, 70, "icon_close"));
+        return close;
+    }
+
+    /// <summary>A darkening of the whole canvas that swallows presses, under a box or a screen's panel.</summary>
+    public static Node Dim()
+    {
+        var dim = Empty("Dim", 0, 0, 1080, 1920);
+        dim.AddComponent(new RoundedBox { Fill = new Color32(8, 4, 20, 170), Radius = 0 });
+        dim.AddComponent(new Button { PressFeedback = false });
+        return dim;
     }
 }

@@ -160,7 +160,8 @@ public class AdRewardTests
         g.Gc.showCoinReward();
         g.Gc.showGemReward();
 
-        Assert.Empty(g.Ads.Created);
+        // The skill shop keeps an ad object of its own; none of the battle's exists yet, so nothing shows.
+        Assert.All(g.Ads.Created, a => Assert.Equal(0, a.Shows));
         Assert.Equal(0, g.Gc.rewardType);
     }
 

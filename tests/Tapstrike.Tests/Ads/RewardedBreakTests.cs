@@ -175,7 +175,7 @@ public class RewardedBreakTests
         Assert.Null(error);
         Assert.Equal(new LaunchOptions { NoAds = true, Frames = 5 }, options);
 
-        var slot = new NoAds().Create(GameController.RewardedAdUnitId);
+        var slot = new NoAds().Create(TutorialScene.RewardedAdUnit);
         slot.Load(AdRequest.Default);
         Assert.False(slot.IsLoaded);
     }

@@ -1,0 +1,153 @@
+using Tapstrike.Game.Battle;
+using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Animation;
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Game.Scenes;
+
+/// <summary>
+/// The game screen: the tap control over the battle, the menu bar (shop and settings), the DPC
+/// and DPS counters, the stage bar, the health bar, the combo text and the skill bar.
+/// </summary>
+public static class GameScreen
+{
+    public static readonly string[] SkillCaptions = { "2x DPC", "2x DPS", "AUTO", "+10 s", "GOLD", "", "CRIT" };
+
+    /// <summary>Builds the screen; <paramref name="badges"/> are the two notify badges on the shop button, one for each upgrade shop.</summary>
+    public static Node Build(GameController gc, PanelCotroller panels, out (Node Dpc, Node Dps) badges)
+    {
+        var screen = UiKit.Empty("GamePanel", 540, 960, 1080, 1920);
+
+        // 0: the tap control over the battle area, under every other control, and the dock behind the lower counters.
+        var tap = UiKit.Empty("TapArea", 0, -60, 1080, 1000);
+        tap.AddComponent(new Button { OnClick = gc.Hit, Hotkey = Platform.Input.Key.Space, PressFeedback = false });
+        var dock = UiKit.Empty("Dock", 0, 700, 1100, 560);
+        dock.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(120), FillBottom = Palette.Ink.WithAlpha(235), Radius = 56 });
+        screen.AddChild(UiKit.Empty("Battle").With(tap, dock));
+
+        screen.AddChild(MenuBar(panels, out badges));
+        screen.AddChild(StatsBar(gc));
+        screen.AddChild(StageBar(gc));
+        screen.AddChild(HealthBar(gc));
+        screen.AddChild(ComboDisplay(gc));
+        gc.SkillPanel = screen.AddChild(SkillBar());
+        gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
+        return screen;
+    }
+
+    /// <summary>The shop button with its notify badges, and the settings button, along the bottom edge.</summary>
+    private static Node MenuBar(PanelCotroller panels, out (Node Dpc, Node Dps) badges)
+    {
+        var shop = UiKit.GameButton("ShopButton", -90, 0, 560, 150, "", panels.openMarket);
+        shop.AddChild(UiKit.Picture("Icon", 0, -4, 300, 130, "icon_shop"));
+        // Both shops' badges sit on the same spot: the badge shows while either shop has an affordable hire.
+        badges = (NotifyBadge("DpcNotify"), NotifyBadge("DpsNotify"));
+        shop.With(badges.Dpc, badges.Dps);
+
+        var settings = UiKit.GameButton("SettingsButton", 380, 0, 150, 150, "", panels.openSettings, top: Palette.PanelTop, bottom: Palette.PanelBottom);
+        settings.AddChild(UiKit.Picture("Icon", 0, 0, 104, 104, "icon_settings"));
+        return UiKit.Empty("MenuBar", 0, 850).With(shop, settings);
+    }
+
+    private static Node NotifyBadge(string name)
+    {
+        var badge = UiKit.Picture(name, 262, -62, 84, 84, "notify_badge");
+        badge.AddComponent(new Animator(Motions.Pulse));
+        badge.SetActive(false);
+        return badge;
+    }
+
+    private static Node StatsBar(GameController gc)
+    {
+        var dpcPanel = UiKit.Panel("DpcPanel", -265, 0, 500, 104, 30).With(
+            UiKit.Text("Value", 40, 18, 320, 60, "", 50, Color32.White, TextAlign.Left));
+        var dpsPanel = UiKit.Panel("DpsPanel", 265, 0, 500, 104, 30).With(
+            UiKit.Text("Value", 40, 18, 320, 60, "", 50, Color32.White, TextAlign.Left));
+        gc.DpcTEXT = dpcPanel.GetChild(0).Get<Label>();
+        gc.DpsTEXT = dpsPanel.GetChild(0).Get<Label>();
+        // The captions sit at fixed child indexes (3 and 4 of child 3) where the language texts find them.
+        var captions = UiKit.Empty("Captions").With(
+            UiKit.Picture("DpcIcon", -455, 0, 86, 86, "icon_dpc"),
+            UiKit.Picture("DpsIcon", 75, 0, 86, 86, "icon_dps"),
+            UiKit.Empty("Spacer"),
+            UiKit.Text("DpcCaption", -225, -26, 320, 40, "DPC", 32, Palette.Soft, TextAlign.Left, 3),
+            UiKit.Text("DpsCaption", 305, -26, 320, 40, "DPS", 32, Palette.Soft, TextAlign.Left, 3));
+        return UiKit.Empty("StatsBar", 0, 490).With(dpcPanel, dpsPanel, UiKit.Empty("Divider"), captions);
+    }
+
+    private static Node StageBar(GameController gc)
+    {
+        var badge = UiKit.Panel("StageBadge", 0, 0, 250, 124, 62).With(
+            UiKit.Text("Caption", 0, -44, 200, 30, "STAGE", 24, Palette.Soft, outline: 2),
+            UiKit.Text("StageText", 0, 10, 220, 90, "1", 76));
+        gc.stageText = badge.GetChild(1).Get<Label>();
+
+        gc.back = ArrowButton("Back", -260, "arrow_left", gc.Back);
+        gc.forward = ArrowButton("Forward", 260, "arrow_right", gc.Forward);
+
+        gc.killsInfoBar = UiKit.Panel("KillsInfoBar", 0, 108, 230, 64, 32).With(
+            UiKit.Picture("Icon", -80, 0, 50, 50, "boss_skull", new Color32(220, 220, 235)),
+            UiKit.Text("KillsText", 22, 2, 150, 54, "", 40));
+        gc.killsText = gc.killsInfoBar.GetChild(1).Get<Label>();
+
+        gc.timerBarSpan = UiKit.Panel("TimerBarSpan", 0, 112, 400, 76, 38, Palette.Danger, Palette.DangerDeep).With(
+            UiKit.Picture("Icon", -160, -2, 66, 66, "boss_skull"),
+            UiKit.Text("TimerText", 30, 2, 300, 62, "", 44));
+        gc.timerText = gc.timerBarSpan.GetChild(1).Get<Label>();
+
+        return UiKit.Empty("StageBar", 0, -690).With(badge, gc.back, gc.forward, gc.killsInfoBar, gc.timerBarSpan);
+    }
+
+    private static Node ArrowButton(string name, float x, string sprite, Action onClick)
+    {
+        var node = UiKit.Picture(name, x, 0, 130, 130, sprite);
+        node.AddComponent(new Button { OnClick = onClick });
+        return node;
+    }
+
+    private static Node HealthBar(GameController gc)
+    {
+        var bar = UiKit.Panel("NormalHealthBar", 0, 375, 780, 76, 38, Palette.Ink, Palette.Ink);
+        var slider = new Node("HealthSlider").At(0, 0, 756, 54);
+        gc.healtBar = slider.AddComponent(new Slider { Track = Palette.Track, Fill = Palette.Health, FillBottom = Palette.HealthDeep });
+        bar.With(slider, UiKit.Text("HealthText", 0, 2, 720, 54, "", 40));
+        gc.healthText = bar.GetChild(1).Get<Label>();
+        gc.normalhealtBar = bar;
+        return bar;
+    }
+
+    private static Node ComboDisplay(GameController gc)
+    {
+        var combo = UiKit.Empty("ComboText", 0, -500, 900, 80);
+        combo.AddComponent(new Animator(Motions.Combo));
+        combo.AddChild(UiKit.Text("ComboText", 0, 0, 900, 80, "", 58, Palette.Gold, outline: 6));
+        combo.SetActive(false);
+        gc.ComboText = combo;
+        return combo;
+    }
+
+    private static Node SkillBar()
+    {
+        var bar = UiKit.Empty("SkillPanel", 0, 640);
+        for (int i = 0; i < SkillCaptions.Length; i++)
+        {
+            var slot = UiKit.Empty($"Skill{i}", (i - 3) * 148, 0, 136, 136);
+            var focus = UiKit.Empty("Focus", 0, 0, 146, 146);
+            focus.AddComponent(new RoundedBox { Fill = Palette.Gold.WithAlpha(60), Radius = 30, Border = 7, BorderColor = Palette.Gold });
+            focus.SetActive(false);
+            var active = UiKit.Empty("ActivePanel", 0, 0, 128, 128);
+            active.AddComponent(new RoundedBox { Fill = new Color32(10, 6, 24, 150), Radius = 26 });
+            active.AddChild(UiKit.Text("Seconds", 0, 0, 120, 40, "", 30));
+            active.SetActive(false);
+            slot.With(
+                UiKit.Picture("Icon", 0, 0, 128, 128, $"skill_{i}"),
+                focus,
+                UiKit.Empty("Caption", 0, 86).With(UiKit.Text("Text", 0, 0, 140, 34, SkillCaptions[i], 26, Palette.Soft, outline: 3)),
+                active,
+                UiKit.Text("TextCount", 46, -48, 60, 44, "0", 34, Palette.Gold, outline: 5));
+            bar.AddChild(slot);
+        }
+        return bar;
+    }
+}

@@ -1,0 +1,126 @@
+using Tapstrike.Game.Battle;
+using Tapstrike.Game.Shell;
+using Tapstrike.Game.Shops;
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Game.Scenes;
+
+/// <summary>
+/// The shop screen: a panel over the battle with the three tabs (DPC, DPS, skills), a close
+/// control (Esc too) and the three scrolling lists; and the shop components that fill the lists.
+/// The components live outside the screens, so the bonuses, the saves and the notify badges
+/// stay current while the battle is shown.
+/// </summary>
+public static class ShopScreen
+{
+    // The lists run from below the tabs to the bottom edge of the canvas, which cuts off what lies further down.
+    private const float ListTop = 372;
+    private const float ListHeight = 1920 - ListTop;
+    private const float TabY = -680;
+
+    /// <summary>Builds the screen into <see cref="PanelCotroller.shopPanel"/> and the shop components under <paramref name="controllers"/>.</summary>
+    public static Node Build(GameController gc, PanelCotroller panels, (Node Dpc, Node Dps) badges, Node controllers)
+    {
+        var market = new MarketPanelController
+        {
+            DPCMenuIconActive = new Sprite("tab_dpc_on"),
+            DPCMenuIconPassive = new Sprite("tab_dpc_off"),
+            DPSMenuIconActive = new Sprite("tab_dps_on"),
+            DPSMenuIconPassive = new Sprite("tab_dps_off"),
+            SkillMenuIconActive = new Sprite("tab_skill_on"),
+            SkillMenuIconPassive = new Sprite("tab_skill_off"),
+        };
+        var dpcTab = Tab("DpcTab", -345, market.showDPCMenu, out market.DPCMenuIcon, out market.DPCMenuTabFocus);
+        var dpsTab = Tab("DpsTab", -50, market.showDPSMenu, out market.DPSMenuIcon, out market.DPSMenuTabFocus);
+        var skillTab = Tab("SkillTab", 245, market.showSkillMenu, out market.SkillMenuIcon, out market.SkillMenuTabFocus);
+
+        var (dpcList, dpcContent) = List("DpcList");
+        var (dpsList, dpsContent) = List("DpsList");
+        var (skillList, skillContent) = List("SkillList");
+        market.DPCMenuContent = dpcList;
+        market.DPSMenuContent = dpsList;
+        market.SkillMenuContent = skillList;
+
+        // The frame reaches past the bottom edge: only its upper corners are rounded on screen.
+        var frame = UiKit.Panel("Frame", 0, 100, 1060, 1780, 48);
+        var screen = UiKit.Empty("ShopPanel", 540, 960, 1080, 1920).With(
+            UiKit.Dim(),
+            frame,
+            UiKit.Empty("Tabs", 0, TabY).With(dpcTab, dpsTab, skillTab),
+            dpcList,
+            dpsList,
+            skillList,
+            UiKit.CloseButton(panels.closeMarket, 455, TabY));
+        panels.shopPanel = screen;
+
+        var dpc = new dpcMarketController
+        {
+            PfdpcMarketItem = ShopTemplates.DpcItem,
+            gameController = gc.Node,
+            listContent = dpcContent,
+            btnActive = new Sprite("btn_active"),
+            btnDisable = new Sprite("btn_disable"),
+            notify = badges.Dpc,
+        };
+        var dps = new dpsMarketController
+        {
+            PfdpsMarketItem = ShopTemplates.DpsItem,
+            gameController = gc.Node,
+            listContent = dpsContent,
+            btnActive = new Sprite("btn_active"),
+            btnDisable = new Sprite("btn_disable"),
+            notify = badges.Dps,
+        };
+        var skills = new SkilMarketController
+        {
+            pfSkillMarketItem = ShopTemplates.SkillItem,
+            gameController = gc.Node,
+            listContent = skillContent,
+            adUnitId = TutorialScene.RewardedAdUnit,
+            ItemIcons = Enumerable.Range(0, SkilMarketController.Slots.Count).Select(i => new Sprite($"skill_{i}")).ToArray(),
+            btnActive = new Sprite("btn_active"),
+            btnDisable = new Sprite("btn_disable"),
+            NotIsLoading = new Sprite("btn_not_loading"),
+            NotIsLoadingGems = new Sprite("icon_gems_short"),
+            AdIcon = new Sprite("icon_ad"),
+            gamePanel = panels.gamePanel,
+            shopPanel = screen,
+            settingsPanel = panels.settingsPanel,
+        };
+        gc.DpcMarketController = Carrier(controllers, "DpcMarket", dpc);
+        gc.DpsMarketController = Carrier(controllers, "DpsMarket", dps);
+        gc.SkillMaretkController = Carrier(controllers, "SkillMarket", skills);
+        gc.marketPanelController = Carrier(controllers, "MarketPanel", market);
+        return screen;
+    }
+
+    /// <summary>A tab control: its picture ("Icon") over a dark body, and the focus marker ("Focus") around it while it is chosen.</summary>
+    private static Node Tab(string name, float x, Action show, out Node icon, out Node focus)
+    {
+        var tab = UiKit.Empty(name, x, 0, 280, 136);
+        tab.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(200), Radius = 34 });
+        tab.AddComponent(new Button { OnClick = show });
+        focus = UiKit.Empty("Focus", 0, 0, 288, 144);
+        focus.AddComponent(new RoundedBox { Fill = Palette.PanelTop, FillBottom = Palette.Sky.WithAlpha(120), Radius = 38, Border = 7, BorderColor = Palette.Gold });
+        icon = UiKit.Picture("Icon", 0, 0, 200, 116, "tab_dpc_off");
+        return tab.With(focus, icon);
+    }
+
+    /// <summary>A list viewport with its content node: it scrolls, and stacks the shown items from its top.</summary>
+    private static (Node View, Node Content) List(string name)
+    {
+        var view = UiKit.Empty(name, 0, ListTop + ListHeight / 2f - 960f, 1010, ListHeight);
+        var content = view.AddChild(UiKit.Empty("Content"));
+        view.AddComponent(new ScrollView { Content = content });
+        view.AddComponent(new ShopListLayout());
+        return (view, content);
+    }
+
+    private static Node Carrier(Node parent, string name, Component component)
+    {
+        var node = parent.AddChild(new Node(name));
+        node.AddComponent(component);
+        return node;
+    }
+}

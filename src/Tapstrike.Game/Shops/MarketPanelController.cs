@@ -1,0 +1,53 @@
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Game.Shops;
+
+/// <summary>
+/// The tabs of the shop screen: exactly one of the DPC, DPS and skill lists is shown, its tab
+/// icon in its active picture and its focus marker on; the other two are hidden and passive.
+/// </summary>
+public sealed class MarketPanelController : Component
+{
+    public Node DPCMenuContent = null!, DPSMenuContent = null!, SkillMenuContent = null!;
+    public Node DPCMenuIcon = null!, DPSMenuIcon = null!, SkillMenuIcon = null!;
+    public Node DPCMenuTabFocus = null!, DPSMenuTabFocus = null!, SkillMenuTabFocus = null!;
+    public Sprite DPCMenuIconActive = null!, DPCMenuIconPassive = null!;
+    public Sprite DPSMenuIconActive = null!, DPSMenuIconPassive = null!;
+    public Sprite SkillMenuIconActive = null!, SkillMenuIconPassive = null!;
+
+    public override void Start()
+    {
+        showDPSMenu();
+        showDPCMenu();
+        showSkillMenu();
+        showDPSMenu();
+    }
+
+    public void showDPCMenu() => Show(DPCMenuContent, DPCMenuIcon, DPCMenuIconActive, DPCMenuTabFocus);
+
+    public void showDPSMenu() => Show(DPSMenuContent, DPSMenuIcon, DPSMenuIconActive, DPSMenuTabFocus);
+
+    public void showSkillMenu() => Show(SkillMenuContent, SkillMenuIcon, SkillMenuIconActive, SkillMenuTabFocus);
+
+    private void Show(Node content, Node icon, Sprite active, Node focus)
+    {
+        passiveAll();
+        content.SetActive(true);
+        icon.Get<Image>().Sprite = active;
+        focus.SetActive(true);
+    }
+
+    private void passiveAll()
+    {
+        DPSMenuContent.SetActive(false);
+        DPCMenuContent.SetActive(false);
+        SkillMenuContent.SetActive(false);
+        DPSMenuIcon.Get<Image>().Sprite = DPSMenuIconPassive;
+        DPCMenuIcon.Get<Image>().Sprite = DPCMenuIconPassive;
+        SkillMenuIcon.Get<Image>().Sprite = SkillMenuIconPassive;
+        DPSMenuTabFocus.SetActive(false);
+        DPCMenuTabFocus.SetActive(false);
+        SkillMenuTabFocus.SetActive(false);
+    }
+}

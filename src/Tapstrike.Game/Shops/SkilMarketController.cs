@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using Tapstrike.Game.Battle;
+using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Ads;
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Game.Shops;
+
+/// <summary>
+/// The skill shop: charges of the seven skill slots, bought with gems. When the gems do not
+/// suffice and its rewarded ad is ready, a slot's button offers the ad, whose earned reward
+/// gives one charge of the slot it was shown for.
+/// </summary>
+public sealed class SkilMarketController : Component
+{
+    /// <summary>The one table of skill slots: titles and descriptions in English and Turkish, and the gem price.</summary>
+    public static readonly IReadOnlyList<SkillSlot> Slots = new SkillSlot[]
+    {
+        new("2x DPC", "2x TBH", "DOUBLES THE DAMAGE PER CLICK", "TIK BASI VERILEN HASARI IKIYE KATLAR", 1),
+        new("2x DPS", "2x SBH", "DOUBLES THE DAMAGE PER SECOND", "SANIYE BASI VERILEN AHSARI IKIYE KATLAR", 1),
+        new("Auto Click", "OTOMATIK TIKLAMA", "DEALS DPC DAMAGE CONTINUOUSLY AND CONTINUES FOR 30 SECOND", "30 sn. BOYUNCA SUREKLI TIKLAMA HASARI VERIR", 2),
+        new("Extra Time", "EKSTRA ZAMAN", "ADDS AN ADDITIONAL 10 SECONDS FOR THE BOSS", "BOSS ICIN ILAVE 10 SANIYE EKLER", 3),
+        new("Gold Master", "Gold Master", "YOU GET GOLD FOR CLICK", "TIK BASINA ALTIN KAZANDIRIR", 4),
+        new("DPC 6", "DPC 6", "Test", "Test", 13500),
+        new("%50 Critiacl", "%50 Kritik", "50% CHANCE TO DEAL CRITICAL DAMAGE", "KRITIK HASARINI 50% ORANINA YUKSELTIR", 5),
+    };
+
+    /// <summary>The slot that is never offered; it is still priced, saved and loaded.</summary>
+    public const int HiddenSlot = 5;
+
+    public Template pfSkillMarketItem = null!;
+
+    /// <summary>The node that carries <see cref="GameController"/>.</summary>
+    public Node gameController = null!;
+
+    /// <summary>The list the items are created in (the content of the shop's list viewport).</summary>
+    public Node listContent = null!;
+
+    /// <summary>The rewarded ad unit identifier, a setting shared with the battle's ad rewards.</summary>
+    public string adUnitId = "";
+
+    public int numSelectors = 7;
+    public Node[] selectorArr = Array.Empty<Node>();
+    public Sprite[] ItemIcons = Array.Empty<Sprite>();
+    public Sprite btnActive = null!, btnDisable = null!, NotIsLoading = null!;
+    public Sprite NotIsLoadingGems = null!, AdIcon = null!;
+    public List<int> ItemPrices = new();
+    public List<int> skillCount = new();
+    public float saveTime;
+    public int adRewardItemId;
+    public RewardedAd? rewardedAd;
+    public Node gamePanel = null!, shopPanel = null!, settingsPanel = null!;
+
+    private static readonly Vector2 AdIconScale = new(2f, 1.5f);
+
+    private GameController gc = null!;
+    private ItemView[] views = Array.Empty<ItemView>();
+    private string[] priceTexts = Array.Empty<string>();
+    private string[] keys = Array.Empty<string>();
+
+    public override void Start()
+    {
+        gc = gameController.Get<GameController>();
+        RewardedAdRequest();
+        numSelectors = 7;
+        selectorArr = new Node[numSelectors];
+        views = new ItemView[numSelectors];
+        priceTexts = new string[numSelectors];
+        keys = new string[numSelectors];
+        for (int s = 0; s < numSelectors; s++)
+        {
+            skillCount.Add(0);
+            ItemPrices.Add(s);
+            var item = Scene.Instantiate(pfSkillMarketItem, listContent.Position, listContent);
+            selectorArr[s] = item;
+            int slot = s;
+            item.GetChild(3).Get<Button>().OnClick = () => buySkillItem(slot);
+            var view = new ItemView(item);
+            view.Icon.Sprite = ItemIcons[s];
+            views[s] = view;
+            priceTexts[s] = Slots[s].Price.ToString(CultureInfo.InvariantCulture);
+            keys[s] = "skillCount_" + s.ToString(CultureInfo.InvariantCulture);
+        }
+        Load();
+    }
+
+    public override void Update()
+    {
+        saveTime += Services.Time.DeltaTime;
+        if (saveTime >= 2.0f)
+        {
+            saveTime = 0;
+            Save();
+        }
+
+        for (int s = 0; s < selectorArr.Length; s++)
+        {
+            ref readonly var view = ref views[s];
+            var slot = Slots[s];
+            if (s == HiddenSlot) view.Node.SetActive(false);
+            view.Title.Text = gc.currentLang ? slot.TitleTr : slot.TitleEn;
+            view.Description.Text = gc.currentLang ? slot.DescriptionTr : slot.DescriptionEn;
+            string buy = gc.lang[4];
+            ItemPrices[s] = slot.Price;
+            int gems = gc.gem;
+            if (gems >= slot.Price)
+            {
+                view.Word.Text = buy;
+                view.PriceText.Text = priceTexts[s];
+                view.ButtonImage.Sprite = btnActive;
+            }
+            else if (rewardedAd!.IsLoaded())
+            {
+                view.Word.Text = gc.lang[8];
+                view.PriceText.Text = gc.lang[7];
+                view.SmallIcon.Sprite = AdIcon;
+                view.SmallIcon.Node.Scale = AdIconScale;
+                view.ButtonImage.Sprite = btnDisable;
+            }
+            else
+            {
+                view.Word.Text = buy;
+                view.PriceText.Text = priceTexts[s];
+                view.SmallIcon.Sprite = NotIsLoadingGems;
+                view.ButtonImage.Sprite = NotIsLoading;
+            }
+        }
+    }
+
+    /// <summary>Saves once more when the program ends, so a purchase of the last two seconds is kept.</summary>
+    public override void OnQuit() => Save();
+
+    /// <summary>
+    /// Buys one charge of <paramref name="itemID"/> with gems; without the gems it shows the
+    /// rewarded ad when one is ready, and otherwise brings the shop screen forward.
+    /// </summary>
+    public void buySkillItem(int itemID)
+    {
+        int gems = gc.gem;
+        if (gems < ItemPrices[itemID])
+        {
+            if (rewardedAd!.IsLoaded())
+            {
+                rewardedAd.Show();
+                adRewardItemId = itemID;
+            }
+            else
+            {
+                gamePanel.SetActive(false);
+                settingsPanel.SetActive(false);
+                shopPanel.SetActive(true);
+            }
+            return;
+        }
+        skillCount[itemID] += 1;
+        soundManager.PlaySound("tic");
+        gc.gem = gems - ItemPrices[itemID];
+    }
+
+    /// <summary>The ad service's report that the user earned the reward: one charge of the slot of the last show.</summary>
+    public void HandleUserEarnedReward(object? sender, Reward args)
+    {
+        Services.Log.Log("Reklam izleme Başarılı");
+        skillCount[adRewardItemId] += 1;
+    }
+
+    public void Save()
+    {
+        var store = Services.Store;
+        for (int s = 0; s < skillCount.Count; s++) store.SetInt(keys[s], skillCount[s]);
+    }
+
+    public void Load()
+    {
+        var store = Services.Store;
+        for (int s = 0; s < skillCount.Count; s++) skillCount[s] = store.GetInt(keys[s], 0);
+    }
+
+    /// <summary>Sets every count to 0; the next save stores the zeros.</summary>
+    public void reset()
+    {
+        for (int s = 0; s < skillCount.Count; s++) skillCount[s] = 0;
+    }
+
+    private void RewardedAdRequest()
+    {
+        rewardedAd = Services.CreateRewardedAd(adUnitId);
+        rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
+        rewardedAd.LoadAd(AdRequest.Default);
+    }
+
+    /// <summary>The parts of one item that the refresh writes, found once in the template's layout.</summary>
+    private readonly struct ItemView
+    {
+        public ItemView(Node item)
+        {
+            Node = item;
+            Icon = Child(item.GetChild(0), "ITEM_ICON").Get<Image>();
+            Title = Child(item, "ITEMName").Get<Label>();
+            Description = Child(item, "Description").Get<Label>();
+            var button = Child(item, "Button");
+            ButtonImage = button.Get<Image>();
+            Word = button.GetChild(0).Get<Label>();
+            PriceText = button.GetChild(1).Get<Label>();
+            SmallIcon = button.GetChild(2).Get<Image>();
+        }
+
+        public Node Node { get; }
+        public Image Icon { get; }
+        public Label Title { get; }
+        public Label Description { get; }
+        public Image ButtonImage { get; }
+        public Label Word { get; }
+        public Label PriceText { get; }
+        public Image SmallIcon { get; }
+
+        private static Node Child(Node parent, string name) =>
+            parent.Find(name) ?? throw new InvalidOperationException($"the skill shop item '{parent.Name}' has no child '{name}'");
+    }
+}
+
+/// <summary>One skill slot of the skill shop: its title and description in both languages and its price in gems.</summary>
+public sealed record SkillSlot(string TitleEn, string TitleTr, string DescriptionEn, string DescriptionTr, int Price);

@@ -1,0 +1,25 @@
+using Tapstrike.Platform.Scenes;
+
+namespace Tapstrike.Game.Shops;
+
+/// <summary>
+/// The upgrade shop of damage per click: only item 1 raises it, by 2 per level, for
+/// 10 + 21 L gold; items 2 … 60 cost nothing and add nothing.
+/// </summary>
+public sealed class dpcMarketController : UpgradeMarketController
+{
+    public Template PfdpcMarketItem = null!;
+    public double ExtraDpc;
+
+    protected override Template ItemTemplate => PfdpcMarketItem;
+    protected override ref double Total => ref ExtraDpc;
+    protected override string KeyPrefix => "DPCItemLevels_";
+    protected override string Caption => "DPC";
+
+    protected override long PriceBase(int i, long level) => i == 1 ? 10 : 0;
+    protected override long PriceQuotient(long priceBase, int i) => priceBase * i / 250;
+    protected override long BonusAt(int i, long level) => i == 1 ? 2 * level : 0;
+
+    /// <summary>Click handler of item <paramref name="itemID"/>'s button (0-based).</summary>
+    public void buyDpcItem(int itemID) => Buy(itemID);
+}

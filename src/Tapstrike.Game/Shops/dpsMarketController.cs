@@ -1,0 +1,22 @@
+using Tapstrike.Platform.Scenes;
+
+namespace Tapstrike.Game.Shops;
+
+/// <summary>The upgrade shop of damage per second: item i at level L costs about 11 i² (i + L) and more with every level, and gives 10 i² (L + 1).</summary>
+public sealed class dpsMarketController : UpgradeMarketController
+{
+    public Template PfdpsMarketItem = null!;
+    public double ExtraDps;
+
+    protected override Template ItemTemplate => PfdpsMarketItem;
+    protected override ref double Total => ref ExtraDps;
+    protected override string KeyPrefix => "DPSItemLevels_";
+    protected override string Caption => "DPS";
+
+    protected override long PriceBase(int i, long level) => 11L * i * i * (i + level);
+    protected override long PriceQuotient(long priceBase, int i) => priceBase / 250;
+    protected override long BonusAt(int i, long level) => 10L * i * i * (level + 1);
+
+    /// <summary>Click handler of item <paramref name="itemID"/>'s button (0-based).</summary>
+    public void buyDpsItem(int itemID) => Buy(itemID);
+}

@@ -1,0 +1,59 @@
+#!/usr/bin/env bash
+# Plays a new game in a real window on a virtual X display, clicking as a player clicks: taps
+# the monster until the saved game holds the gold for both first items (10 + 11), opens the
+# shop, buys the first DPC item and the first DPS item, quits, and checks the saved game:
+# "DPCItemLevels_0" and "DPSItemLevels_0" are 1 and the gold left is less than the kills paid.
+# Usage: tools/shop-click.sh DATA_DIR   (a fresh DATA_DIR; needs Xvfb and xdotool)
+set -euo pipefail
+data=$1
+cd "$(dirname "$0")/.."
+if [ -e "$data/settings.json" ]; then
+    echo "shop-click: $data already holds a saved game; give a fresh folder" >&2
+    exit 2
+fi
+
+display=:$((90 + RANDOM % 100))
+Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
+xvfb=$!
+trap 'kill $xvfb 2>/dev/null || true' EXIT
+export DISPLAY=$display
+for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
+
+# The run ends early by the quit signal once the purchases are made; the frame limit is a backstop.
+dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames 10800 --seed 4 \
+    --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
+game=$!
+window=$(timeout 30 xdotool search --sync --name '^Tapstrike$' | head -1)
+
+# Points in the 540 x 960 window, which shows the 1080 x 1920 canvas at half size.
+click() { xdotool mousemove --window "$window" "$1" "$2" click --delay 0 1; }
+saved() { grep -o "\"$1\": \"\\?[^,\"}]*" "$data/settings.json" 2>/dev/null | sed 's/.*: "\?//'; }
+monster=(262 420) shop_button=(225 905) dpc_tab=(97 140) dps_tab=(245 140) first_item=(433 241)
+
+# The saved gold trails the game by a few seconds (saves every 5 s); tap on until it shows 21.
+until awk -v m="$(saved money)" 'BEGIN { exit !(m >= 21) }'; do
+    kill -0 $game 2>/dev/null || { echo "shop-click: the game ended before it saved 21 gold" >&2; exit 1; }
+    click "${monster[@]}"
+    sleep 0.1
+done
+earned_at_shop=$(saved money)
+
+click "${shop_button[@]}"; sleep 0.5
+click "${dpc_tab[@]}"; sleep 0.5
+click "${first_item[@]}"; sleep 0.5
+click "${dps_tab[@]}"; sleep 0.5
+click "${first_item[@]}"; sleep 1
+kill -TERM $game
+wait $game
+
+dpc=$(saved DPCItemLevels_0) dps=$(saved DPSItemLevels_0) money=$(saved money)
+stage_max=$(saved stageMax) kills=$(saved kills)
+# What the kills paid: ten kills on each stage passed and the kills on the furthest one, each
+# ceil(1.4^stage × 6 × boss / 9) gold (boss 7 on every fifth stage, which takes one kill).
+earned=$(awk -v top="$stage_max" -v k="$kills" 'function pay(s) { v = 1.4 ^ s * 6 * (s % 5 == 0 ? 7 : 1) / 9; return v == int(v) ? v : int(v) + 1 }
+    BEGIN { e = 0; for (s = 1; s < top; s++) e += (s % 5 == 0 ? 1 : 10) * pay(s); print e + k * pay(top) }')
+echo "shop-click: gold ${earned_at_shop} when the shop opened, ${earned} earned in all, ${money} left; DPCItemLevels_0 ${dpc:-none}, DPSItemLevels_0 ${dps:-none}"
+[ "${dpc:-}" = 1 ] || { echo "shop-click: the first DPC item was not bought" >&2; exit 1; }
+[ "${dps:-}" = 1 ] || { echo "shop-click: the first DPS item was not bought" >&2; exit 1; }
+awk -v m="$money" -v e="$earned" 'BEGIN { exit !(m < e) }' || { echo "shop-click: the purchases cost no gold" >&2; exit 1; }
+echo "shop-click: passed"
