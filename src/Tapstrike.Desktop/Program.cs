@@ -49,6 +49,7 @@ using var store = new SettingsStore(dataDir, log);
 var services = new Services(store, log, seed: options.Seed ?? Environment.TickCount)
 {
     Audio = audio is { IsAvailable: true } ? audio : new SilentAudio(),
+    Ads = options.NoAds ? new Tapstrike.Platform.Ads.NoAds() : new Tapstrike.Platform.Ads.RewardedBreak(Tapstrike.Game.Scenes.AdRewardBox.BreakArt),
 };
 var engine = new Engine(services, scenes);
 engine.Load(firstScene);

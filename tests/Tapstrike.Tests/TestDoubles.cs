@@ -1,5 +1,6 @@
 using Tapstrike.Platform.Ads;
 using Tapstrike.Platform.Logging;
+using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Timing;
 
 namespace Tapstrike.Tests;
@@ -31,39 +32,51 @@ public sealed class FixtureClock : IClock
 }
 
 /// <summary>
-/// A rewarded-ad service the test drives: <see cref="Loaded"/> says whether every ad is ready,
-/// <see cref="Shows"/> counts the shows, and <see cref="EarnLastShown"/> raises the reward of
-/// the ad shown last, as a service does once the user has watched it.
+/// A rewarded-ad service the test drives: every load reports <see cref="Loads"/>, shows are
+/// counted, and the test raises a slot's reward itself, on this thread or on another one.
 /// </summary>
 public sealed class FakeAds : IAdProvider
 {
-    private Slot? lastShown;
-
-    public bool Loaded { get; set; }
-    public int Shows { get; private set; }
-    public List<string> UnitIds { get; } = new();
+    public bool Loads { get; set; } = true;
+    public List<Slot> Created { get; } = new();
+    public Slot Last => Created[^1];
 
     public IAdSlot Create(string unitId)
     {
-        UnitIds.Add(unitId);
-        return new Slot(this);
+        var slot = new Slot(this, unitId);
+        Created.Add(slot);
+        return slot;
     }
 
-    public void EarnLastShown() =>
-        (lastShown ?? throw new InvalidOperationException("no ad was shown")).Earn();
-
-    private sealed class Slot(FakeAds owner) : IAdSlot
+    public sealed class Slot(FakeAds service, string unitId) : IAdSlot
     {
         public event Action<Reward>? Earned;
-        public bool IsLoaded => owner.Loaded;
-        public void Load(AdRequest request) { }
+        public string UnitId { get; } = unitId;
+        public bool IsLoaded { get; private set; }
+        public int Shows { get; private set; }
+        public Scene? ShownOn { get; private set; }
 
-        public void Show()
+        public void Load(AdRequest request) => IsLoaded = service.Loads;
+
+        public void Show(Scene scene)
         {
-            owner.Shows++;
-            owner.lastShown = this;
+            Shows++;
+            ShownOn = scene;
         }
 
-        public void Earn() => Earned?.Invoke(new Reward("skill", 1));
+        /// <summary>Raises the reward on a thread of its own and waits for it; returns that thread's id.</summary>
+        public int EarnOnAnotherThread(Reward? reward = null)
+        {
+            int raisedOn = 0;
+            // A thread of its own: a waited-on task may be inlined onto the waiting thread.
+            var thread = new Thread(() =>
+            {
+                raisedOn = Environment.CurrentManagedThreadId;
+                Earned?.Invoke(reward ?? new Reward("reward", 1));
+            });
+            thread.Start();
+            thread.Join();
+            return raisedOn;
+        }
     }
 }

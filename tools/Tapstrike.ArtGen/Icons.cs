@@ -161,7 +161,7 @@ static class Icons
     }
 
     /// <summary>Rounded square with a bevel, gloss and thick outline, in the skill's colour.</summary>
-    static void Tile(SKCanvas c, SKColor col, bool muted)
+    internal static void Tile(SKCanvas c, SKColor col, bool muted)
     {
         using var tile = P.RRect(8, 8, 152, 152, 30);
         c.WithDropShadow(0, 5, 3, ShadowCol, () =>

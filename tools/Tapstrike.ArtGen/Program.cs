@@ -36,6 +36,9 @@ static class Program
             yield return new Art($"skill_{k}.png", 160, 160, c => Icons.Skill(c, k));
         }
 
+        yield return new Art("ad_gold.png", 160, 160, AdButtons.Gold);
+        yield return new Art("ad_gem.png", 160, 160, AdButtons.Gem);
+
         yield return new Art("hit_particle.png", 160, 160, Effects.HitParticle);
         yield return new Art("spark.png", 64, 64, Effects.Spark);
         yield return new Art("coin_small.png", 64, 64, Effects.CoinSmall);

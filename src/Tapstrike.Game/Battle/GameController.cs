@@ -89,7 +89,7 @@ public sealed class GameController : Component
     public Template hitDamageParticle = null!;
     public Node ComboText = null!;
     public Node loadingGo = null!;
-    public Node? goldAds;
+    public Node goldAds = null!;
     public Slider healtBar = null!;
     public Image? killBar;
     public Animator? enemy;
@@ -131,7 +131,26 @@ public sealed class GameController : Component
         loadStatus += 0.05;
         adsControlTime += dt;
 
-        // Ad reward box and ad polling: joins with the ad rewards.
+        // Ad reward box and ad polling.
+        goldAds.GetChild(0).Find("value")!.Get<Label>().Text = WordNotation(AdGoldReward, "F2");
+        if (adsControlTime > 90)
+        {
+            adsControlTime = 0;
+            RewardedAdRequest();
+            if (rewardedAd!.IsLoaded())
+            {
+                Services.Log.Log("reklam var");
+                goldAds.SetActive(true);
+                if (rewardGoldNext < 0) goldAds.GetChild(0).SetActive(true);
+                if (rewardGemNext < 0) goldAds.GetChild(1).SetActive(true);
+            }
+            else
+            {
+                Services.Log.Log("reklam yok");
+                goldAds.SetActive(false);
+            }
+        }
+
         // Tutorial steps and the tutorial gate: join with the tutorial.
         // Language and the word list: join with the two languages.
 
@@ -470,6 +489,63 @@ public sealed class GameController : Component
         money += moneyToEarn;
         offlineBox.SetActive(false);
         createMonster();
+    }
+
+    // ---- Ad rewards ----
+
+    /// <summary>The rewarded ad unit identifier (scene configuration; the skill shop's ad uses the same one).</summary>
+    public string adUnitId = "";
+
+    /// <summary>The gold of an ad reward: 1.2 times the health of a normal monster on the furthest stage, rounded up.</summary>
+    public double AdGoldReward => Math.Ceiling(Math.Pow(1.4, stageMax) * 6 * 1.2);
+
+    /// <summary>Click handler of the box's gold button.</summary>
+    public void showCoinReward() => ShowAd(1);
+
+    /// <summary>Click handler of the box's gem button.</summary>
+    public void showGemReward() => ShowAd(2);
+
+    /// <summary>The reward of an ad watched to its end, of whichever ad object this controller created.</summary>
+    public void HandleUserEarnedReward(object? sender, Reward args)
+    {
+        Services.Log.Log("Reklam izleme Başarılı");
+        adsControlTime = 89;
+        if (rewardType == 2)
+        {
+            gem += 2;
+            goldAds.GetChild(1).SetActive(false);
+            rewardGemNext = 60;
+        }
+        else if (rewardType == 1)
+        {
+            goldAds.GetChild(0).SetActive(false);
+            coinExplodeControllers.Get<CoinExploodeScript>().coinExplode();
+            earnedMoney = AdGoldReward;
+            if (!double.IsFinite(earnedMoney) || !double.IsFinite(money + earnedMoney))
+            {
+                Services.Log.Log($"the ad's gold reward would be {StoredNumber.Format(earnedMoney)} gold on {StoredNumber.Format(money)} held, not a finite amount; paying 0");
+                earnedMoney = 0;
+            }
+            money += earnedMoney;
+            addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
+            rewardGoldNext = 60;
+        }
+        RewardedAdRequest();
+    }
+
+    // The box is hidden until the first poll creates an ad object; a click before that does nothing.
+    private void ShowAd(int type)
+    {
+        if (rewardedAd == null) return;
+        rewardType = type;
+        rewardedAd.Show();
+    }
+
+    private void RewardedAdRequest()
+    {
+        rewardedAd = Services.CreateRewardedAd(adUnitId);
+        rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
+        rewardedAd.LoadAd(AdRequest.Default);
     }
 
     public string WordNotation(double number, string digits) => NumberNotation.WordNotation(number, digits, Culture);

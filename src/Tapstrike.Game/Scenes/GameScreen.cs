@@ -32,6 +32,7 @@ public static class GameScreen
         screen.AddChild(HealthBar(gc));
         screen.AddChild(ComboDisplay(gc));
         gc.SkillPanel = screen.AddChild(SkillBar());
+        gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
         return screen;
     }
 

@@ -31,6 +31,7 @@ public static class TutorialScene
             hitDamageParticle = Templates.Particle,
             // A game saved on a boss stage resumes that fight instead of losing it at the first frame.
             timer = 30,
+            adUnitId = RewardedAdUnit,
         };
 
         BuildWorld(scene, gc);

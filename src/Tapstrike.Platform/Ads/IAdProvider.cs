@@ -1,3 +1,5 @@
+using Tapstrike.Platform.Scenes;
+
 namespace Tapstrike.Platform.Ads;
 
 /// <summary>The rewarded-video service behind <see cref="RewardedAd"/>.</summary>
@@ -12,7 +14,9 @@ public interface IAdSlot
     event Action<Reward>? Earned;
     void Load(AdRequest request);
     bool IsLoaded { get; }
-    void Show();
+
+    /// <summary>Shows the ad over <paramref name="scene"/>, the scene of the ad object; a service with a window of its own may ignore it.</summary>
+    void Show(Scene scene);
 }
 
 /// <summary>The service of a build without ads: nothing ever loads.</summary>
@@ -25,6 +29,6 @@ public sealed class NoAds : IAdProvider
         public event Action<Reward>? Earned { add { } remove { } }
         public void Load(AdRequest request) { }
         public bool IsLoaded => false;
-        public void Show() { }
+        public void Show(Scene scene) { }
     }
 }

@@ -42,6 +42,7 @@ public sealed class Engine
         build(scene);
         captures.Clear();
         Current = scene;
+        Services.CurrentScene = scene;
     }
 
     /// <summary>Runs one frame of <paramref name="delta"/> seconds (capped at <see cref="MaxDeltaTime"/>).</summary>

@@ -13,6 +13,7 @@ public sealed record LaunchOptions
           --headless          no window and no sound, fixed 1/60 s frames (needs --frames)
           --scene NAME        first scene to load (default: the start scene)
           --seed N            seed of the shared random source
+          --no-ads            no rewarded breaks: every ad reports not loaded
           --help              show this text
         """;
 
@@ -22,6 +23,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? Scene { get; init; }
     public int? Seed { get; init; }
+    public bool NoAds { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Reads the arguments; on a bad one, null and what is wrong.</summary>
@@ -44,6 +46,9 @@ public sealed record LaunchOptions
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--no-ads":
+                    o = o with { NoAds = true };
                     break;
                 case "--data-dir":
                     var dir = Value();

@@ -5,6 +5,7 @@ using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Devices;
 using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Logging;
+using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Storage;
 using Tapstrike.Platform.Timing;
 
@@ -41,11 +42,14 @@ public sealed class Services
     public Camera Camera { get; } = new(ReferenceCanvas, 5f);
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>The scene the host runs now; null before the first load.</summary>
+    public Scene? CurrentScene { get; internal set; }
+
     /// <summary>The culture of number text (the system's by default).</summary>
     public CultureInfo Culture { get; init; } = CultureInfo.CurrentCulture;
 
-    /// <summary>A rewarded ad object for a unit identifier, its reward delivered on the main thread.</summary>
-    public RewardedAd CreateRewardedAd(string unitId) => new(unitId, Ads, MainThread);
+    /// <summary>A rewarded ad object for a unit identifier in the current scene, its reward delivered on the main thread while that scene runs.</summary>
+    public RewardedAd CreateRewardedAd(string unitId) => new(unitId, this);
 
     internal void OnSceneRequest(Action<string> handler) => sceneRequest = handler;
 

@@ -5,37 +5,10 @@ namespace Tapstrike.Tests.Platform;
 
 public class RewardedAdTests
 {
-    /// <summary>An ad service whose reward arrives on a pool thread, as a real one's may.</summary>
-    private sealed class OffThreadAds : IAdProvider
-    {
-        public int RaisedOn { get; private set; }
-
-        public IAdSlot Create(string unitId) => new Slot(this);
-
-        private sealed class Slot(OffThreadAds owner) : IAdSlot
-        {
-            public event Action<Reward>? Earned;
-            public bool IsLoaded { get; private set; }
-            public void Load(AdRequest request) => IsLoaded = true;
-
-            // A thread of its own: a waited-on task may be inlined onto the waiting thread.
-            public void Show()
-            {
-                var service = new Thread(() =>
-                {
-                    owner.RaisedOn = Environment.CurrentManagedThreadId;
-                    Earned?.Invoke(new Reward("gem", 5));
-                });
-                service.Start();
-                service.Join();
-            }
-        }
-    }
-
     [Fact]
     public void ARewardRaisedOnAnotherThreadIsHandledInTheNextFrameOnTheMainThread()
     {
-        var ads = new OffThreadAds();
+        var ads = new FakeAds();
         var calls = new List<string>();
         var rig = Rig.Create(s => s.World.AddChild(new Node("n")).AddComponent(new Recorder("n", calls)), ads: ads);
         rig.Frames();
@@ -51,8 +24,10 @@ public class RewardedAdTests
         ad.LoadAd(AdRequest.Default);
         Assert.True(ad.IsLoaded());
         ad.Show();
+        Assert.Same(rig.Scene, ads.Last.ShownOn);
+        int raisedOn = ads.Last.EarnOnAnotherThread(new Reward("gem", 5));
 
-        Assert.NotEqual(mainThread, ads.RaisedOn);
+        Assert.NotEqual(mainThread, raisedOn);
         Assert.Empty(handled);
         rig.Frames();
 

@@ -16,7 +16,7 @@ public class SkillShopTests
 
     private static GameFixture WithGems(int gems, FakeAds? ads = null)
     {
-        var f = GameFixture.Started(ads: ads ?? new FakeAds());
+        var f = GameFixture.Started(ads: ads ?? new FakeAds { Loads = false });
         f.Gc.gem = gems;
         f.Step();
         return f;
@@ -29,7 +29,7 @@ public class SkillShopTests
     [InlineData(-3, false, "Buy", "2", "btn_not_loading", "icon_gems_short")]  // a negative count is below every price
     public void A_slots_button_shows_the_first_state_that_applies(int gems, bool adReady, string word, string price, string image, string icon)
     {
-        var f = WithGems(gems, new FakeAds { Loaded = adReady });
+        var f = WithGems(gems, new FakeAds { Loads = adReady });
         var shop = f.SkillShop;
 
         Assert.Equal((word, price, image), (Word(shop, 2), Price(shop, 2), ButtonImage(shop, 2)));
@@ -40,7 +40,7 @@ public class SkillShopTests
     [Fact]
     public void A_slot_that_leaves_the_ad_state_for_the_affordable_one_keeps_the_ad_icon()
     {
-        var f = WithGems(0, new FakeAds { Loaded = true });
+        var f = WithGems(0, new FakeAds());
         f.Gc.gem = 10;
         f.Step();
 
@@ -65,34 +65,34 @@ public class SkillShopTests
     [Fact]
     public void Without_gems_a_ready_ad_is_shown_and_its_reward_gives_a_charge_of_that_slot()
     {
-        var ads = new FakeAds { Loaded = true };
+        var ads = new FakeAds();
         var f = WithGems(0, ads);
         var shop = f.SkillShop;
         Assert.All(Enumerable.Range(0, 7), s => Assert.Equal("Watch", Word(shop, s)));
 
         shop.buySkillItem(2);
-        Assert.Equal(1, ads.Shows);
+        Assert.Equal(1, ads.Created.Sum(a => a.Shows));
         Assert.Equal(0, shop.skillCount[2]);
 
-        ads.EarnLastShown();
+        ads.Created.Last(a => a.Shows > 0).EarnOnAnotherThread();
         f.Step();
 
         Assert.Equal(1, shop.skillCount[2]);
         Assert.Equal(0, f.Gc.gem);
         Assert.Contains("Reklam izleme Başarılı", f.Log.Lines);
-        Assert.Contains(TutorialScene.RewardedAdUnit, ads.UnitIds);
+        Assert.Contains(ads.Created, a => a.UnitId == TutorialScene.RewardedAdUnit);
     }
 
     [Fact]
     public void The_reward_goes_to_the_slot_of_the_most_recent_show()
     {
-        var ads = new FakeAds { Loaded = true };
+        var ads = new FakeAds();
         var f = WithGems(0, ads);
         var shop = f.SkillShop;
 
         shop.buySkillItem(1);
         shop.buySkillItem(4);
-        ads.EarnLastShown();
+        ads.Created.Last(a => a.Shows > 0).EarnOnAnotherThread();
         f.Step();
 
         Assert.Equal(new[] { 0, 0, 0, 0, 1, 0, 0 }, shop.skillCount);
