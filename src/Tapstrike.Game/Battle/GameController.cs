@@ -99,6 +99,8 @@ public sealed class GameController : Component
     public List<string> lang = new();
     public RewardedAd? rewardedAd;
 
+    private readonly HashSet<string> unpayableLogged = new();
+
     /// <summary>The full health of the current monster: 1.4^stage × 6 × isBoss.</summary>
     public double healthCap => Math.Pow(1.4, stage) * 6 * isBoss;
 
@@ -231,6 +233,7 @@ public sealed class GameController : Component
     public void Load()
     {
         var store = Services.Store;
+        StoredValueRepair.Run(store, Services.Log, Culture);
         money = StoredNumber.Parse("money", store.GetString("money", "0"), 0, Culture, Services.Log);
         dpc = StoredNumber.Parse("dpc", store.GetString("dpc", "1"), 1, Culture, Services.Log);
         dps = StoredNumber.Parse("dps", store.GetString("dps", "1"), 1, Culture, Services.Log);
@@ -342,7 +345,7 @@ public sealed class GameController : Component
         createMonster();
         coinExplodeControllers.Get<CoinExploodeScript>().coinExplode();
         soundManager.PlaySound("coin");
-        earnedMoney = Math.Ceiling(healthCap / 9);
+        earnedMoney = Payable(Math.Ceiling(healthCap / 9), "the kill's reward");
         money += earnedMoney;
         addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         timer = timerCap;
@@ -415,7 +418,7 @@ public sealed class GameController : Component
         if (goldMasterSkillEnable)
         {
             coinExplodeControllers.Get<CoinExploodeScript>().coinExplode();
-            earnedMoney = Math.Ceiling(healthCap / 60);
+            earnedMoney = Payable(Math.Ceiling(healthCap / 60), "the gold per tap");
             money += earnedMoney;
             addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         }
@@ -477,9 +480,10 @@ public sealed class GameController : Component
         idleTime = (float)(currentDate - oldTime).TotalSeconds;
         // A clock set back after the save is not an absence: it pays nothing.
         if (idleTime < 0) idleTime = 0;
-        moneyToEarn = Math.Ceiling(healthCap / 14) / healthCap * ((dps + ExtraDps) / 5) * idleTime;
+        moneyToEarn = Payable(Math.Ceiling(healthCap / 14) / healthCap * ((dps + ExtraDps) / 5) * idleTime, "the offline earnings");
+        // Whole days count as hours: three days and five hours read 77:00:00.
         var away = TimeSpan.FromMilliseconds(Math.Round(idleTime * 1000.0));
-        offlineTimeText.Text = "Offline süresi : " + $"{away.Hours:00}:{away.Minutes:00}:{away.Seconds:00}" + "\n"
+        offlineTimeText.Text = "Offline süresi : " + $"{(long)away.TotalHours:00}:{away.Minutes:00}:{away.Seconds:00}" + "\n"
             + " Offline Kazancı : " + moneyToEarn.ToString("F2", Culture);
     }
 
@@ -489,6 +493,18 @@ public sealed class GameController : Component
         money += moneyToEarn;
         offlineBox.SetActive(false);
         createMonster();
+    }
+
+    /// <summary>
+    /// An amount of gold to pay: 0 instead, with a log line (once for each kind), when it or
+    /// the gold it would lead to is not a finite number, so that no such value is ever saved.
+    /// </summary>
+    private double Payable(double amount, string what)
+    {
+        if (double.IsFinite(amount) && double.IsFinite(money + amount)) return amount;
+        if (unpayableLogged.Add(what))
+            Services.Log.Log($"{what} would be {StoredNumber.Format(amount)} gold on {StoredNumber.Format(money)} held, not a finite amount; paying 0 (said once)");
+        return 0;
     }
 
     // ---- Ad rewards ----
@@ -520,12 +536,7 @@ public sealed class GameController : Component
         {
             goldAds.GetChild(0).SetActive(false);
             coinExplodeControllers.Get<CoinExploodeScript>().coinExplode();
-            earnedMoney = AdGoldReward;
-            if (!double.IsFinite(earnedMoney) || !double.IsFinite(money + earnedMoney))
-            {
-                Services.Log.Log($"the ad's gold reward would be {StoredNumber.Format(earnedMoney)} gold on {StoredNumber.Format(money)} held, not a finite amount; paying 0");
-                earnedMoney = 0;
-            }
+            earnedMoney = Payable(AdGoldReward, "the ad's gold reward");
             money += earnedMoney;
             addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
             rewardGoldNext = 60;

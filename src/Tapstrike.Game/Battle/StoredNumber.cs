@@ -14,10 +14,14 @@ public static class StoredNumber
 
     public static double Parse(string key, string text, double fallback, CultureInfo culture, ILog log)
     {
-        const NumberStyles styles = NumberStyles.Float;
-        if (double.TryParse(text, styles, CultureInfo.InvariantCulture, out var v)) return v;
-        if (double.TryParse(text, styles, culture, out v)) return v;
+        if (TryParse(text, culture, out var v)) return v;
         log.Log($"stored \"{key}\" is not a number ({text}); using {Format(fallback)}");
         return fallback;
+    }
+
+    public static bool TryParse(string text, CultureInfo culture, out double value)
+    {
+        const NumberStyles styles = NumberStyles.Float;
+        return double.TryParse(text, styles, CultureInfo.InvariantCulture, out value) || double.TryParse(text, styles, culture, out value);
     }
 }

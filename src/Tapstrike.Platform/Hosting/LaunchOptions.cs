@@ -82,7 +82,28 @@ public sealed record LaunchOptions
         if (o.Headless && o.Frames == null) return Fail(out error, "--headless needs --frames N");
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs the window; leave out --headless");
         if (o.Screenshot != null && o.Frames == null) return Fail(out error, "--screenshot needs --frames N: it saves the last of them");
+        // Checked now, not after the run: a run whose picture cannot be saved is wasted.
+        if (o.Screenshot != null && CannotWrite(o.Screenshot) is { } why) return Fail(out error, $"--screenshot {o.Screenshot} cannot be written: {why}");
         return o;
+    }
+
+    /// <summary>Why no file can be written at <paramref name="path"/> (its folder is made as the save would), or null.</summary>
+    private static string? CannotWrite(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "it is a folder";
+            bool existed = File.Exists(full);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     private static LaunchOptions? Fail(out string? error, string message)

@@ -19,4 +19,10 @@ public interface ISettingsStore
 
     /// <summary>Writes pending values to disk now and waits for it (at quit).</summary>
     void Flush();
+
+    /// <summary>
+    /// Keeps the file as it was read at start beside the save, once per run, before a caller
+    /// replaces values read from it; a store that read no file has nothing to keep.
+    /// </summary>
+    void KeepOriginal();
 }

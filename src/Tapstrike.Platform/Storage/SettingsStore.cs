@@ -11,7 +11,8 @@ namespace Tapstrike.Platform.Storage;
 /// while they change, and on <see cref="Flush"/>. Every write goes to a temporary file that is
 /// flushed to disk and renamed over the old file, whose previous version stays as
 /// <c>settings.json.bak</c>. A file that cannot be read is moved aside, never overwritten, and
-/// the backup is used when it is sound. Without a folder the store lives in memory only.
+/// the backup is used when it is sound. A temporary file left by a write that was cut short is
+/// removed at start. Without a folder the store lives in memory only.
 /// </summary>
 public sealed class SettingsStore : ISettingsStore, IDisposable
 {
@@ -29,6 +30,8 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
     private long version;
     private long writtenVersion;
     private bool mainIsUntouchable;
+    // The bytes of the file read at start, until KeepOriginal has kept them.
+    private byte[]? original;
     private string? problem;
     private string? lastLoggedProblem;
 
@@ -109,6 +112,27 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         if (mainPath != null) WritePending();
     }
 
+    public void KeepOriginal()
+    {
+        if (original == null) return;
+        var copy = Beside(mainPath!, "repaired");
+        try
+        {
+            using (var f = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                f.Write(original);
+                f.Flush(flushToDisk: true);
+            }
+            log.Log($"settings: kept the file as it was read in {copy}");
+            original = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The same folder refuses the saves too, so the file as it was stays where it is.
+            log.Log($"settings: could not keep the file as it was read in {copy}: {e.Message}");
+        }
+    }
+
     public void Dispose()
     {
         stopping.Set();
@@ -181,9 +205,12 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
     {
         var main = mainPath!;
         var backup = main + ".bak";
+        // The file a cut-short write was making is incomplete or still in the save or the backup.
+        foreach (var leftover in new[] { main + ".tmp", backup + ".tmp" })
+            RemoveLeftover(leftover);
         if (File.Exists(main))
         {
-            if (TryRead(main, out var loaded, out var error))
+            if (TryRead(main, out var loaded, out original, out var error))
             {
                 Replace(loaded);
                 return;
@@ -192,7 +219,7 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         }
         if (File.Exists(backup))
         {
-            if (TryRead(backup, out var fromBackup, out var backupError))
+            if (TryRead(backup, out var fromBackup, out original, out var backupError))
             {
                 Replace(fromBackup);
                 log.Log($"settings: restored from the backup {backup}");
@@ -208,10 +235,32 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         }
     }
 
+    private void RemoveLeftover(string path)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            File.Delete(path);
+            log.Log($"settings: removed {path}, left by a write that was cut short");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log($"settings: could not remove {path}, left by a write that was cut short: {e.Message}");
+        }
+    }
+
+    /// <summary>A new name beside <paramref name="path"/>: path.tag-date-time, with a count when taken.</summary>
+    private static string Beside(string path, string tag)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var name = $"{path}.{tag}-{stamp}";
+        for (int i = 2; File.Exists(name); i++) name = $"{path}.{tag}-{stamp}-{i}";
+        return name;
+    }
+
     private void SetAside(string path, string error)
     {
-        var aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
-        for (int i = 2; File.Exists(aside); i++) aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{i}";
+        var aside = Beside(path, "damaged");
         try
         {
             File.Move(path, aside);
@@ -277,12 +326,14 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         w.WriteEndObject();
     }
 
-    private static bool TryRead(string path, out Dictionary<string, Value> result, out string error)
+    private static bool TryRead(string path, out Dictionary<string, Value> result, out byte[]? bytes, out string error)
     {
         result = new Dictionary<string, Value>(StringComparer.Ordinal);
+        bytes = null;
         try
         {
-            ReadOnlyMemory<byte> json = File.ReadAllBytes(path);
+            var read = File.ReadAllBytes(path);
+            ReadOnlyMemory<byte> json = read;
             // An editor may have saved the file with a UTF-8 byte order mark, which the parser refuses.
             if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
             using var doc = JsonDocument.Parse(json);
@@ -309,6 +360,7 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
                 if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"'{p.Name}' is not a string");
                 result[p.Name] = new Value(Kind.String, 0, 0f, p.Value.GetString());
             }
+            bytes = read;
             error = "";
             return true;
         }

@@ -214,7 +214,7 @@ public class AdRewardTests
 
         Assert.Equal(money, g.Gc.money);
         Assert.Equal(0, g.Gc.earnedMoney);
-        Assert.Contains(g.F.Log.Lines, l => l.StartsWith("the ad's gold reward would be") && l.EndsWith("paying 0"));
+        Assert.Contains(g.F.Log.Lines, l => l.StartsWith("the ad's gold reward would be") && l.Contains("paying 0"));
         Assert.False(g.GoldButton.ActiveSelf);
     }
 }

@@ -9,9 +9,10 @@ public class OfflineEarningsTests
     [InlineData(1, "1", 60, "00:01:00", "1.43")]
     [InlineData(5, "1", 3600, "01:00:00", "54.19")]    // saved on the boss of stage 5
     [InlineData(1, "0", 3600, "01:00:00", "0.00")]
-    [InlineData(1, "1", 90000, "01:00:00", "2142.86")] // 25 hours: whole days are not shown, but paid
-    [InlineData(1, "1", 26 * 3600 + 5 * 60 + 7, "02:05:07", "2235.88")]
-    [InlineData(1, "1", -3600, "00:00:00", "0.00")]    // the clock was set back
+    [InlineData(1, "1", 25 * 3600, "25:00:00", "2142.86")]         // whole days count as hours
+    [InlineData(1, "1", 77 * 3600 + 9, "77:00:09", "6600.21")]      // three days, five hours and 9 s
+    [InlineData(1, "1", 30 * 24 * 3600, "720:00:00", "61714.29")]
+    [InlineData(1, "1", -3600, "00:00:00", "0.00")]                 // the clock was set back
     public void The_offer_pays_a_fourteenth_of_the_gold_per_damage_for_a_fifth_of_the_dps(int stage, string dps, int secondsAway, string away, string offer)
     {
         var f = GameFixture.Started(GameFixture.SavedAgo(secondsAway, GameFixture.Saved(stage, dps: dps, money: "10")));

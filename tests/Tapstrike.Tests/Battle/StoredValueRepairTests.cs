@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Text;
+using Tapstrike.Platform.Storage;
+using Tapstrike.Tests.Platform;
+
+namespace Tapstrike.Tests.Battle;
+
+public class StoredValueRepairTests
+{
+    private static void Put(ISettingsStore store, string key, object value)
+    {
+        switch (value)
+        {
+            case int i: store.SetInt(key, i); break;
+            case float x: store.SetFloat(key, x); break;
+            default: store.SetString(key, (string)value); break;
+        }
+    }
+
+    private static object Get(ISettingsStore store, string key, object like) => like switch
+    {
+        int => store.GetInt(key, -12345),
+        float => store.GetFloat(key, -12345f),
+        _ => store.GetString(key, "absent"),
+    };
+
+    private static string Text(object value) => Convert.ToString(value, CultureInfo.InvariantCulture)!;
+
+    [Theory]
+    [InlineData(12, "stage", -10, 1)]
+    [InlineData(12, "stage", 0, 1)]
+    [InlineData(12, "stageMax", 3, 12)]
+    [InlineData(12, "isBoss", 0, 1)]                       // what a quit right after a reset leaves
+    [InlineData(15, "isBoss", 3, 7)]                       // on a boss stage
+    [InlineData(12, "kills", float.NaN, 0f)]
+    [InlineData(12, "kills", -1e30f, 0f)]
+    [InlineData(12, "killsMax", float.PositiveInfinity, 10f)]
+    [InlineData(12, "money", "NaN", "0")]
+    [InlineData(12, "money", "1e400", "0")]                // read as Infinity
+    [InlineData(12, "money", "-5", "0")]
+    [InlineData(12, "money", "lots", "0")]
+    [InlineData(12, "dps", "Infinity", "1")]
+    [InlineData(12, "dpc", "-Infinity", "1")]
+    [InlineData(12, "dpc", "-2.5", "0")]
+    [InlineData(12, "DPCItemLevels_0", -3, 0)]
+    [InlineData(12, "DPSItemLevels_59", -1, 0)]
+    [InlineData(12, "skillCount_6", int.MinValue, 0)]
+    // Valid values, however large, are kept exactly.
+    [InlineData(int.MaxValue, "stage", int.MaxValue, int.MaxValue)]
+    [InlineData(12, "stageMax", int.MaxValue, int.MaxValue)]
+    [InlineData(12, "kills", 3e38f, 3e38f)]
+    [InlineData(12, "money", "1.79769313486231E+308", "1.79769313486231E+308")]
+    [InlineData(12, "dps", "1E+308", "1E+308")]
+    [InlineData(12, "dpc", "0", "0")]
+    [InlineData(12, "DPSItemLevels_3", int.MaxValue, int.MaxValue)]
+    public void Only_impossible_stored_values_are_replaced_each_with_a_log_line(int stage, string key, object stored, object used)
+    {
+        var f = GameFixture.Started(s =>
+        {
+            GameFixture.Saved(stage)(s);
+            Put(s, key, stored);
+        });
+
+        Assert.Equal(used, Get(f.Store, key, used));
+        var lines = f.Log.Lines.Where(l => l.Contains($"\"{key}\"")).ToList();
+        if (Equals(stored, used))
+        {
+            Assert.Empty(lines);
+        }
+        else
+        {
+            var line = Assert.Single(lines);
+            Assert.Contains(Text(stored), line);
+            Assert.EndsWith("using " + Text(used), line);
+        }
+    }
+
+    [Fact]
+    public void A_save_that_crashed_every_start_opens_on_stage_1_with_0_gold_and_dps_1_and_keeps_the_file_as_it_was()
+    {
+        using var dir = new TempDir();
+        var original = Encoding.UTF8.GetBytes("""
+            { "format": 1,
+              "ints": { "stage": -10, "stageMax": 4, "isBoss": 0, "gem": 50 },
+              "strings": { "money": "NaN", "dps": "Infinity", "dpc": "3" } }
+            """);
+        File.WriteAllBytes(dir.File(SettingsStore.FileName), original);
+        var storeLog = new FixtureLog();
+
+        GameFixture f;
+        using (var store = new SettingsStore(dir.Path, storeLog))
+        {
+            f = new GameFixture(store: store).Load();
+            f.Step();
+            var gc = f.Gc;
+
+            Assert.Equal((1, 4, 1, 50), (gc.stage, gc.stageMax, gc.isBoss, gc.gem));
+            Assert.Equal((0.0, 1.0, 3.0), (gc.money, gc.dps, gc.dpc));
+            Assert.Equal((" 0.00", "1.00"), (gc.moneyText.Text, gc.DpsTEXT.Text));
+            Assert.NotNull(gc.currentMonster);
+            f.Engine.Quit();
+        }
+
+        Assert.Equal(
+            new[] { "stored \"stage\" is -10 (below 1); using 1", "stored \"isBoss\" is 0 (neither 1 nor 7); using 1",
+                    "stored \"money\" is NaN (not a finite number); using 0", "stored \"dps\" is Infinity (not a finite number); using 1" },
+            f.Log.Lines.Where(l => l.StartsWith("stored", StringComparison.Ordinal)));
+        var kept = Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".repaired-*"));
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        Assert.Contains(storeLog.Lines, l => l.Contains(kept));
+
+        // The repaired save starts cleanly: nothing more to repair, no second copy.
+        using (var store = new SettingsStore(dir.Path, storeLog))
+        {
+            var again = new GameFixture(store: store).Load();
+            again.Step();
+            Assert.Equal((1, 0.0, 1.0), (again.Gc.stage, again.Gc.money, again.Gc.dps));
+            Assert.DoesNotContain(again.Log.Lines, l => l.StartsWith("stored", StringComparison.Ordinal));
+        }
+        Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".repaired-*"));
+    }
+}
