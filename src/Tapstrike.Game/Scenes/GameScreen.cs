@@ -170,6 +170,11 @@ public static class GameScreen
                 slot.AddComponent(new Button { OnClick = onClick, Hotkey = key });
                 slot.AddChild(KeyBadge(key));
             }
+            else
+            {
+                // The empty slot has no charges to show; its counter is still kept, out of sight.
+                slot.Find("TextCount")!.SetActive(false);
+            }
             bar.AddChild(slot);
         }
         return bar;
