@@ -1,6 +1,8 @@
+using System.Globalization;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
 using Tapstrike.Platform.Animation;
+using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -21,7 +23,7 @@ public static class GameScreen
 
         // 0: the tap control over the battle area, under every other control, and the dock behind the lower counters.
         var tap = UiKit.Empty("TapArea", 0, -60, 1080, 1000);
-        tap.AddComponent(new Button { OnClick = gc.Hit, Hotkey = Platform.Input.Key.Space, PressFeedback = false });
+        tap.AddComponent(new Button { OnClick = gc.Hit, Hotkey = Key.Space, PressFeedback = false });
         var dock = UiKit.Empty("Dock", 0, 700, 1100, 560);
         dock.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(120), FillBottom = Palette.Ink.WithAlpha(235), Radius = 56 });
         screen.AddChild(UiKit.Empty("Battle").With(tap, dock));
@@ -31,7 +33,7 @@ public static class GameScreen
         screen.AddChild(StageBar(gc));
         screen.AddChild(HealthBar(gc));
         screen.AddChild(ComboDisplay(gc));
-        gc.SkillPanel = screen.AddChild(SkillBar());
+        gc.SkillPanel = screen.AddChild(SkillBar(gc));
         gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
         return screen;
     }
@@ -127,9 +129,26 @@ public static class GameScreen
         return combo;
     }
 
-    private static Node SkillBar()
+    /// <summary>
+    /// The skill bar: one button per skill slot, left to right; slot 5 holds no skill. Each skill
+    /// button fires its skill by a click or by its key (shown in the badge at its corner) and
+    /// shows its charges ("TextCount", kept by <see cref="skillController"/>) and, while its
+    /// skill runs, the seconds left ("ActivePanel") and a highlight ("Focus").
+    /// </summary>
+    private static Node SkillBar(GameController gc)
     {
+        var fire = new (Action Fire, Key Key)?[]
+        {
+            (gc.dpcSkillEnable, Key.Digit1),
+            (gc.dpsSkillEnable, Key.Digit2),
+            (gc.autoClickEnable, Key.Digit3),
+            (gc.extraTimeSkill, Key.Digit4),
+            (gc.goldMasterEnable, Key.Digit5),
+            null,
+            (gc.criticalEnable, Key.Digit6),
+        };
         var bar = UiKit.Empty("SkillPanel", 0, 640);
+        bar.AddComponent(new skillController());
         for (int i = 0; i < SkillCaptions.Length; i++)
         {
             var slot = UiKit.Empty($"Skill{i}", (i - 3) * 148, 0, 136, 136);
@@ -138,7 +157,7 @@ public static class GameScreen
             focus.SetActive(false);
             var active = UiKit.Empty("ActivePanel", 0, 0, 128, 128);
             active.AddComponent(new RoundedBox { Fill = new Color32(10, 6, 24, 150), Radius = 26 });
-            active.AddChild(UiKit.Text("Seconds", 0, 0, 120, 40, "", 30));
+            active.AddChild(UiKit.Text("Seconds", 0, 0, 124, 40, "", 29));
             active.SetActive(false);
             slot.With(
                 UiKit.Picture("Icon", 0, 0, 128, 128, $"skill_{i}"),
@@ -146,8 +165,26 @@ public static class GameScreen
                 UiKit.Empty("Caption", 0, 86).With(UiKit.Text("Text", 0, 0, 140, 34, SkillCaptions[i], 26, Palette.Soft, outline: 3)),
                 active,
                 UiKit.Text("TextCount", 46, -48, 60, 44, "0", 34, Palette.Gold, outline: 5));
+            if (fire[i] is var (onClick, key))
+            {
+                slot.AddComponent(new Button { OnClick = onClick, Hotkey = key });
+                slot.AddChild(KeyBadge(key));
+            }
+            else
+            {
+                // The empty slot has no charges to show; its counter is still kept, out of sight.
+                slot.Find("TextCount")!.SetActive(false);
+            }
             bar.AddChild(slot);
         }
         return bar;
+    }
+
+    /// <summary>The small badge at a skill button's upper left corner that names its key.</summary>
+    private static Node KeyBadge(Key key)
+    {
+        var badge = UiKit.Empty("Key", -50, -50, 40, 40);
+        badge.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(230), Radius = 12, Border = 3, BorderColor = Palette.Soft.WithAlpha(200) });
+        return badge.With(UiKit.Text("Text", 0, 1, 40, 34, (key - Key.Digit1 + 1).ToString(CultureInfo.InvariantCulture), 26, Palette.Soft, outline: 0));
     }
 }

@@ -77,6 +77,23 @@ public static class Templates
         return node;
     });
 
+    /// <summary>
+    /// The mark of one automatic tap: a sky-blue ring round a white spark. The auto click moves
+    /// each copy 2.84 … 8.1 to the right of the battle hub, so the mark sits 5.47 (the middle of
+    /// that range) to the left of the copy's root: the marks land across the battle, centred on the hub.
+    /// </summary>
+    public static readonly Template AutoClick = new("AutoClick", () =>
+    {
+        var mark = new Node("Mark") { LocalPosition = new Vector3(-5.47f, 0f, 0f), Size = new Vector2(0.75f, 0.75f) };
+        mark.AddComponent(new RoundedBox { Fill = Palette.Sky.WithAlpha(70), Radius = 0.375f, Border = 0.08f, BorderColor = Palette.Sky });
+        var spark = new Node("Spark") { Size = new Vector2(0.5f, 0.5f) };
+        spark.AddComponent(new Image { Sprite = new Sprite("spark") });
+        mark.AddChild(spark);
+        var node = new Node("AutoClick");
+        node.AddChild(mark);
+        return node;
+    });
+
     private static Node WorldText(string name, float size, Color32 color, float width)
     {
         var node = new Node(name) { Size = new Vector2(width, size * 1.2f) };

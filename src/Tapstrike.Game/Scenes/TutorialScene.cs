@@ -29,6 +29,7 @@ public static class TutorialScene
             hitDamagePrefeb = Templates.HitDamage,
             hitcritDamagePrefeb = Templates.CritDamage,
             hitDamageParticle = Templates.Particle,
+            fpAutoClick = Templates.AutoClick,
             // A game saved on a boss stage resumes that fight instead of losing it at the first frame.
             timer = 30,
             adUnitId = RewardedAdUnit,
@@ -43,6 +44,7 @@ public static class TutorialScene
         panels.settingsPanel = settings;
         var controllers = UiKit.Empty("Controllers");
         var shop = ShopScreen.Build(gc, panels, badges, controllers);
+        gc.SkillPanel.Get<skillController>().SkillMaretkController = gc.SkillMaretkController;
         controllers.AddComponent(panels);
         // One screen at a time: the battle's until a button opens another.
         shop.SetActive(false);

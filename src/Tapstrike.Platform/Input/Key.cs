@@ -6,4 +6,5 @@ public enum Key
     Space,
     Escape,
     Enter,
+    Digit1, Digit2, Digit3, Digit4, Digit5, Digit6
 }
