@@ -10,7 +10,15 @@ namespace Tapstrike.Game.Battle;
 /// </summary>
 public static class StoredNumber
 {
-    public static string Format(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
+    public static string Format(double value)
+    {
+        var text = value.ToString("G15", CultureInfo.InvariantCulture);
+        // Just below the largest double, 15 digits round up past it and would read back as
+        // infinity; the shortest exact form stays in range.
+        return double.IsFinite(value) && !double.IsFinite(double.Parse(text, CultureInfo.InvariantCulture))
+            ? value.ToString("R", CultureInfo.InvariantCulture)
+            : text;
+    }
 
     public static double Parse(string key, string text, double fallback, CultureInfo culture, ILog log)
     {

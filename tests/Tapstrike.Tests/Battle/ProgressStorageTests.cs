@@ -84,6 +84,16 @@ public class ProgressStorageTests
     }
 
     [Theory]
+    [InlineData(153.2, "153.2")]
+    [InlineData(1.0 / 3, "0.333333333333333")]
+    [InlineData(double.MaxValue, "1.7976931348623157E+308")]   // 15 digits would round past the largest double
+    public void Stored_numbers_are_short_and_read_back_finite(double value, string text)
+    {
+        Assert.Equal(text, Tapstrike.Game.Battle.StoredNumber.Format(value));
+        Assert.True(double.IsFinite(double.Parse(Tapstrike.Game.Battle.StoredNumber.Format(value), CultureInfo.InvariantCulture)));
+    }
+
+    [Theory]
     [InlineData("money", 0.0)]
     [InlineData("dpc", 1.0)]
     [InlineData("dps", 1.0)]
