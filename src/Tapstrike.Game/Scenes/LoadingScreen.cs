@@ -26,10 +26,10 @@ public static class LoadingScreen
         bar.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(230), Radius = 32, Border = 6, BorderColor = Palette.PanelBorder, Shadow = 8 });
         bar.AddComponent(new Slider { Track = Palette.Track, Fill = Palette.Gold, FillBottom = Palette.GoldDeep });
 
-        var spinner = UiKit.Picture("Spinner", 0, 330, 150, 150, "spinner_0");
+        var spinner = UiKit.Picture("Spinner", -170, 610, 84, 84, "spinner_0");
         spinner.AddComponent(new dondur { LoadingImage = Enumerable.Range(0, SpinnerSprites).Select(i => new Sprite($"spinner_{i}")).ToArray() });
 
-        var caption = UiKit.Text("Caption", 0, 610, 700, 60, "", 44, Palette.Soft, outline: 4);
+        var caption = UiKit.Text("Caption", 40, 612, 320, 60, "", 44, Palette.Soft, TextAlign.Left, 4);
         caption.AddComponent(new LangText { settings = settings, tr = "Yükleniyor…", en = "Loading…" });
 
         node.With(
@@ -44,7 +44,7 @@ public static class LoadingScreen
     /// <summary>The pop-up: a line in both languages and one flag button for each language.</summary>
     private static Node LanguagePopUp(loadingController controller)
     {
-        var box = UiKit.Panel("Box", 0, -40, 860, 620, 48).With(
+        var box = UiKit.Panel("Box", 0, 40, 860, 620, 48).With(
             UiKit.Text("Title", 0, -220, 780, 70, "Dilini seç", 64, Palette.Gold, outline: 6),
             UiKit.Text("Subtitle", 0, -150, 780, 56, "Choose your language", 48, Color32.White, outline: 4),
             FlagButton("Turkish", -200, "flag_tr", "Türkçe", controller.selectLangTR),

@@ -25,15 +25,12 @@ public static class TutorialHints
     /// <summary>Hint 0, for the game screen: the tap hint over the monster.</summary>
     public static Node Tap(GameController gc)
     {
-        var hand = Hand("Hand", 150, 80, 0f);
+        var hand = Hand("Hand", 150, 80, 200);
         hand.AddComponent(new Button { OnClick = gc.nextTutorial, PressFeedback = false });
-        var ring = UiKit.Empty("Ring", -24, -120, 420, 420);
-        ring.AddComponent(new RoundedBox { Fill = Palette.Gold.WithAlpha(28), Radius = 210, Border = 8, BorderColor = Palette.Gold.WithAlpha(200) });
-        ring.AddComponent(new Animator(Motions.Pulse));
         var hint = UiKit.Empty("TapHint").With(
-            ring,
             Bubble(150, 275, 400, 140),
             hand,
+            Step("1/3", -10, 210),
             UiKit.Text("ClickIt", 150, 245, 380, 64, "", 56, Palette.Gold, outline: 6),
             UiKit.Text("GoOn", 150, 303, 380, 46, "", 40, Color32.White, outline: 4));
         hint.AddComponent(new TutorialController { gameController = gc.Node });
@@ -43,24 +40,33 @@ public static class TutorialHints
     }
 
     /// <summary>Hints 1 and 2, for the shop screen: the hand under a tab and the text below it.</summary>
-    public static Node Tab(string name, float tabX, float tabY, Node settings, string tr, string en)
+    public static Node Tab(string name, string step, float tabX, float tabY, Node settings, string tr, string en)
     {
         var text = UiKit.Text("Text", 0, 0, 700, 120, "", 46, Color32.White, outline: 5);
         text.AddComponent(new LangText { settings = settings, tr = tr, en = en });
         var hint = UiKit.Empty(name).With(
-            Hand("Hand", tabX + 70, tabY + 150, 0f),
-            UiKit.Empty("Note", 0, 520).With(Bubble(0, 0, 760, 170), text));
+            // The fingertip on the tab's lower right, the hand clear of the first item's name below.
+            Hand("Hand", tabX + 150, tabY + 52, 150),
+            UiKit.Empty("Note", 0, 520).With(Bubble(0, 0, 760, 170), text, Step(step, -340, -80)));
         hint.SetActive(false);
         return hint;
     }
 
     /// <summary>The pointing hand, its fingertip at the picture's upper left.</summary>
-    private static Node Hand(string name, float x, float y, float rotation)
+    private static Node Hand(string name, float x, float y, float size)
     {
-        var hand = UiKit.Picture(name, x, y, 200, 200, "hand_point");
-        hand.Rotation = rotation;
+        var hand = UiKit.Picture(name, x, y, size, size, "hand_point");
         hand.AddComponent(new Animator(Poke));
         return hand;
+    }
+
+    /// <summary>The hint's place in the tutorial, as a small tag on its bubble's corner.</summary>
+    private static Node Step(string text, float x, float y)
+    {
+        var tag = UiKit.Empty("Step", x, y, 90, 44);
+        tag.AddComponent(new RoundedBox { Fill = Palette.Gold, FillBottom = Palette.GoldDeep, Radius = 22, Border = 4, BorderColor = Palette.Ink });
+        tag.AddComponent(new Label { Text = text, FontSize = 30, Color = Palette.Ink });
+        return tag;
     }
 
     private static Node Bubble(float x, float y, float w, float h)

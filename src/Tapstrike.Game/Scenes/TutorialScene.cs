@@ -54,8 +54,8 @@ public static class TutorialScene
         gc.egitimGO = new[]
         {
             game.AddChild(TutorialHints.Tap(gc)),
-            shop.AddChild(TutorialHints.Tab("DpcHint", -345, -680, settings, "İlk TBH yükseltmeni al!", "Hire your first DPC upgrade!")),
-            shop.AddChild(TutorialHints.Tab("DpsHint", -50, -680, settings, "Şimdi ilk SBH yükseltmeni al!", "Now hire your first DPS upgrade!")),
+            shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", -345, -680, settings, "İlk TBH yükseltmeni al!", "Hire your first DPC upgrade!")),
+            shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", -50, -680, settings, "Şimdi ilk SBH yükseltmeni al!", "Now hire your first DPS upgrade!")),
         };
 
         BuildOfflineBox(scene, gc);
