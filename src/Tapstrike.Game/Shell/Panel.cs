@@ -37,11 +37,14 @@ public sealed class Panel : Component
         int stored = store.GetInt("Language", 1);
         int selected = store.GetInt("langSelected", 0);
         if (stored == 1) language = true;
+        string name = language ? "Turkish" : "English";
         if (selected == 1)
         {
             langSelected = true;
+            Services.Log.Log($"language: {name}, chosen before");
             return;
         }
+        Services.Log.Log($"language: {name} until the player chooses in the pop-up");
         landingController.Get<loadingController>().openSelectLangPopUp();
     }
 
