@@ -31,7 +31,7 @@ launch() {
 # frames, since the window samples it once per frame.
 click() {
     for _ in $(seq "${3:-1}"); do
-        xdotool mousemove --window "$window" "$1" "$2" mousedown 1 sleep 0.05 mouseup 1
+        xdotool mousemove --window "$window" "$1" "$2" mousedown 1 sleep 0.15 mouseup 1
         sleep 0.3
     done
 }
@@ -40,25 +40,25 @@ click() {
 tap() {
     local end=$((SECONDS + $1))
     while [ $SECONDS -lt $end ]; do
-        xdotool mousemove --window "$window" 262 420 mousedown 1 sleep 0.05 mouseup 1
+        xdotool mousemove --window "$window" 262 420 mousedown 1 sleep 0.15 mouseup 1
         sleep 0.05
     done
 }
 
-# First launch: 45 s of frames, more than the clicks below take.
-launch 2700 ${shots:+"$shots/first.png"}
+# First launch: 50 s of frames, more than the clicks below take.
+launch 3000 ${shots:+"$shots/first.png"}
 sleep 1.5
 click 270 690 3        # START (extra presses land on the loading screen, which swallows them)
 sleep 1
 click 370 545 3        # English in the language pop-up
 sleep 3.5              # the loading bar fills over 200 frames
-tap 12                 # the tap hint, then gold for the first DPC item (10)
+tap 14                 # the tap hint, then gold for the first DPC item (10)
 click 225 905          # the shop: the tutorial holds its DPC tab
 sleep 0.5
 click 432 240          # HIRE the first DPC item
 sleep 0.5
 click 497 140          # close the shop
-tap 6                  # gold for the first DPS item (11)
+tap 8                  # gold for the first DPS item (11)
 click 225 905          # the shop: now the DPS tab is held
 sleep 0.5
 click 432 240          # HIRE the first DPS item

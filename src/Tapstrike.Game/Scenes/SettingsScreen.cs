@@ -45,7 +45,7 @@ public static class SettingsScreen
         var tune = SliderRow("Music", 0, "icon_music", out panels.music);
         panel.SoundSlider = panels.soundfx;
         panel.MusicSlider = panels.music;
-        var rows = UiKit.Empty("Rows", 0, -190).With(sound, tune, VibrationRow(panels));
+        var rows = UiKit.Empty("Rows", 0, -170).With(sound, tune, VibrationRow(panels));
 
         var language = Control("LanguageButton", -215, panel.Language, Palette.PanelTop, Palette.PanelBottom);
         var flag = UiKit.Picture("Flag", -120, 0, 112, 76, "flag_tr");
@@ -55,10 +55,10 @@ public static class SettingsScreen
 
         var about = About(screen);
         var otherGames = Control("OtherGames", 215, () => about.SetActive(true), Palette.PanelTop, Palette.PanelBottom);
-        otherGames.AddChild(UiKit.Picture("Icon", -130, 0, 84, 84, "icon_info"));
+        otherGames.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
 
         var confirm = Confirm(screen, gc, panels);
-        var newGame = UiKit.GameButton("NewGame", 0, 455, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
+        var newGame = UiKit.GameButton("NewGame", 0, 465, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
         newGame.GetChild(0).AddComponent(new LangText { settings = screen, tr = "YENİ OYUN", en = "NEW GAME" });
 
         var ribbon = UiKit.Panel("Ribbon", 0, 0, 600, 132, 44, Palette.ButtonTop, Palette.ButtonBottom).With(
@@ -66,16 +66,16 @@ public static class SettingsScreen
             UiKit.Picture("GearRight", 235, 0, 84, 84, "icon_settings"),
             UiKit.Text("Title", 0, -2, 380, 100, "", 66, Color32.White, outline: 6));
 
-        var inset = UiKit.Empty("Inset", 0, -190, 820, 600);
+        var inset = UiKit.Empty("Inset", 0, -170, 820, 600);
         inset.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(150), Radius = 36 });
 
-        screen.AddChild(UiKit.Panel("Panel", 0, 40, 900, 1240, 48).With(
+        screen.AddChild(UiKit.Panel("Panel", 0, 20, 900, 1140, 48).With(
             inset,
-            UiKit.Empty("Buttons", 0, 230).With(language, otherGames),
+            UiKit.Empty("Buttons", 0, 250).With(language, otherGames),
             rows,
             newGame,
-            UiKit.Empty("Header", 0, -620).With(ribbon),
-            UiKit.CloseButton(panels.closeSettings, 405, -590)));
+            UiKit.Empty("Header", 0, -570).With(ribbon),
+            UiKit.CloseButton(panels.closeSettings, 405, -540)));
         screen.With(about, confirm.Node);
         return screen;
     }
@@ -136,7 +136,7 @@ public static class SettingsScreen
     {
         var node = UiKit.Panel(name, x, 0, 390, 150, 40, top, bottom);
         node.AddComponent(new Button { OnClick = onClick });
-        return node.With(UiKit.Empty("Name", 50, 0).With(UiKit.Text("Text", 0, -2, 230, 110, "", 42, Color32.White, outline: 4)));
+        return node.With(UiKit.Empty("Name", 50, 0).With(UiKit.Text("Text", 0, -2, 260, 110, "", 42, Color32.White, outline: 4)));
     }
 
     /// <summary>The about panel: the game's name and version, the credits and licences, and its close control.</summary>
@@ -145,19 +145,19 @@ public static class SettingsScreen
         var version = typeof(SettingsScreen).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
         // The build may append "+commit"; the player needs the version only.
         version = version.Split('+')[0];
-        var versionText = UiKit.Text("Version", 0, -300, 700, 56, "", 40, Palette.Soft, outline: 3);
+        var versionText = UiKit.Text("Version", 0, -165, 700, 56, "", 40, Palette.Soft, outline: 3);
         versionText.AddComponent(new LangText { settings = settings, tr = "Sürüm " + version, en = "Version " + version });
-        var heading = UiKit.Text("Heading", 0, -200, 700, 56, "", 42, Palette.Gold, outline: 4);
+        var heading = UiKit.Text("Heading", 0, -95, 700, 56, "", 42, Palette.Gold, outline: 4);
         heading.AddComponent(new LangText { settings = settings, tr = "Emeği geçenler ve lisanslar", en = "Credits and licences" });
 
         var about = UiKit.Empty("About", 0, 0, 1080, 1920);
         DimInto(about);
-        about.AddChild(UiKit.Panel("Box", 0, 0, 860, 900, 48).With(
-            UiKit.Picture("Logo", 0, -385, 600, 250, "title_logo"),
+        about.AddChild(UiKit.Panel("Box", 0, 0, 860, 820, 48).With(
+            UiKit.Picture("Logo", 0, -295, 520, 216, "title_logo"),
             versionText,
             heading,
-            UiKit.Text("Credits", 0, 60, 780, 420, Credits, 36, Color32.White, outline: 3),
-            UiKit.CloseButton(() => about.SetActive(false), 385, -405)));
+            UiKit.Text("Credits", 0, 130, 780, 400, Credits, 36, Color32.White, outline: 3),
+            UiKit.CloseButton(() => about.SetActive(false), 385, -365)));
         about.SetActive(false);
         return about;
     }
