@@ -17,6 +17,12 @@ dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --fram
     --screenshot "$shot" --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
 game=$!
 window=$(timeout 30 xdotool search --sync --name '^Tapstrike$' | head -1)
+# A first launch asks for the language: English. Where it was chosen before, these presses
+# land on the loading screen, which swallows them.
+for _ in 1 2 3; do
+    sleep 0.3
+    xdotool mousemove --window "$window" 370 545 mousedown 1 sleep 0.05 mouseup 1 2>/dev/null || true
+done
 while kill -0 $game 2>/dev/null; do
     # The monster stands a little above the middle of the 540 x 960 window; the pointer is
     # placed anew each time, as the window may still be moving into place at first. The button

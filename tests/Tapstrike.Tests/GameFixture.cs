@@ -112,14 +112,28 @@ public sealed class GameFixture
     public Engine Engine { get; }
     public Scene Scene => Engine.Current ?? throw new InvalidOperationException("Load the scene first.");
 
-    /// <summary>The game scene, started by one frame.</summary>
+    /// <summary>
+    /// The game scene of a returning player who chose English, started by one frame with its
+    /// loading already over: the first frame ends the loading phase and the loading node.
+    /// </summary>
     public static GameFixture Started(Action<SettingsStore>? prefill = null, CultureInfo? culture = null, IVibrator? vibrator = null, IAdProvider? ads = null)
     {
         var f = new GameFixture(culture, vibrator, ads: ads);
+        f.Store.SetInt("Language", 0);
+        f.Store.SetInt("langSelected", 1);
         prefill?.Invoke(f.Store);
         f.Load();
+        f.LoadingOver();
         f.Step();
         return f;
+    }
+
+    /// <summary>Presets the loading counters (as a scene may) so that the next frame ends the loading phase and the bar.</summary>
+    public GameFixture LoadingOver()
+    {
+        Panels.loading = 2f;
+        Loading.loadStatus = 1.0;
+        return this;
     }
 
     public GameFixture Load()
@@ -151,6 +165,8 @@ public sealed class GameFixture
     public SkilMarketController SkillShop => Gc.SkillMaretkController.Get<SkilMarketController>();
     public MarketPanelController Tabs => Gc.marketPanelController.Get<MarketPanelController>();
     public PanelCotroller Panels => FindUi("Controllers").Get<PanelCotroller>();
+    public Panel Settings => Panels.settingsPanel.Get<Panel>();
+    public loadingController Loading => Gc.loadingGo.Get<loadingController>();
 
     public Node FindUi(string name) =>
         Scene.Ui.Find(name) ?? throw new InvalidOperationException($"no canvas node '{name}'");

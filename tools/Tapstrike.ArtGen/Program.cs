@@ -67,6 +67,19 @@ static class Program
         yield return new Art("icon_shop.png", 300, 130, Shop.ShopIcon);
         yield return new Art("icon_settings.png", 128, 128, Shop.SettingsIcon);
         yield return new Art("icon_close.png", 128, 128, Shop.CloseIcon);
+
+        yield return new Art("flag_tr.png", 240, 160, Shell.FlagTr);
+        yield return new Art("flag_en.png", 240, 160, Shell.FlagEn);
+        for (int i = 0; i < Shell.SpinnerFrames; i++)
+        {
+            int k = i;
+            yield return new Art($"spinner_{k}.png", 128, 128, c => Shell.Spinner(c, k));
+        }
+        yield return new Art("hand_point.png", 200, 200, Shell.HandPoint);
+        yield return new Art("icon_sound.png", 128, 128, Shell.SoundIcon);
+        yield return new Art("icon_music.png", 128, 128, Shell.MusicIcon);
+        yield return new Art("icon_vibration.png", 128, 128, Shell.VibrationIcon);
+        yield return new Art("icon_info.png", 128, 128, Shell.InfoIcon);
     }
 
     /// <summary>Usage: Tapstrike.ArtGen OUTDIR [--only PREFIX] [--sheet FILE.png]</summary>

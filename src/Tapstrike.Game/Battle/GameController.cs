@@ -66,7 +66,7 @@ public sealed class GameController : Component
     public Label? timerBar;
     public Template hitDamagePrefeb = null!, hitcritDamagePrefeb = null!;
     public Node coinExplodeControllers = null!;
-    public Node? settingsController;
+    public Node settingsController = null!;
     public Node DpcMarketController = null!, DpsMarketController = null!;
     public Node addMoneyController = null!;
     public Node bossBG = null!;
@@ -153,8 +153,8 @@ public sealed class GameController : Component
             }
         }
 
-        // Tutorial steps and the tutorial gate: join with the tutorial.
-        // Language and the word list: join with the two languages.
+        TutorialStep();
+        LanguageStep();
 
         // Combo and critical threshold.
         comboTime += dt;
@@ -289,9 +289,17 @@ public sealed class GameController : Component
         store.SetFloat("critChance", critChance);
     }
 
-    /// <summary>Puts the progress back to a fresh game; the next saves store it.</summary>
+    /// <summary>False while the offline box is open: its Collect would bring a second monster after a reset's.</summary>
+    public bool CanResetPlayerData => !offlineBox.ActiveSelf;
+
+    /// <summary>Puts the progress back to a fresh game; the next saves store it. Refused while the offline box is open.</summary>
     public void resetPlayerData()
     {
+        if (!CanResetPlayerData)
+        {
+            Services.Log.Log("new game refused: the offline box is open; collect it first");
+            return;
+        }
         SkillMaretkController.Get<SkilMarketController>().reset();
         DpcMarketController.Get<dpcMarketController>().reset();
         DpsMarketController.Get<dpsMarketController>().reset();
@@ -478,6 +486,8 @@ public sealed class GameController : Component
         vibrationController.Get<VibrationExample>().VibrateHit();
     }
 
+    // ---- Tutorial ----
+
     /// <summary>The tutorial's tap control: a plain tap.</summary>
     public void nextTutorial() => Hit();
 
@@ -569,6 +579,81 @@ public sealed class GameController : Component
     private bool BattleWaits => currentMonster == null;
 
     private List<int> SkillCharges => SkillMaretkController.Get<SkilMarketController>().skillCount;
+
+
+    /// <summary>The hints of the tutorial state, repeated every frame tick, then the gate of the tap hint.</summary>
+    private void TutorialStep()
+    {
+        var time = Services.Time;
+        switch (tutorialLvl)
+        {
+            case 1:
+                time.TimeScale = 1;
+                egitimGO[0].SetActive(true);
+                break;
+            case 3:
+                // The DPC tab is held open until the first DPC item is bought.
+                time.TimeScale = 1;
+                egitimGO[1].SetActive(true);
+                Tabs.showDPCMenu();
+                break;
+            case 4:
+                egitimGO[1].SetActive(false);
+                break;
+            case 5:
+                egitimGO[2].SetActive(true);
+                Tabs.showDPSMenu();
+                break;
+            case 6:
+                egitimGO[2].SetActive(false);
+                break;
+            case 7:
+                egitimGO[0].SetActive(false);
+                egitimGO[1].SetActive(false);
+                egitimGO[2].SetActive(false);
+                break;
+        }
+
+        if (loadStatus <= 1) return;
+        if (stage == 1 && kills <= 3)
+        {
+            if (tutorialLvl >= 2)
+            {
+                egitimGO[0].SetActive(false);
+            }
+            else if (tutorialLvl == 1)
+            {
+                time.TimeScale = 1;
+                egitimGO[0].SetActive(true);
+                egitimGO[1].SetActive(false);
+            }
+            else
+            {
+                if (kills >= 2) tutorialLvl = 2;
+                egitimGO[0].SetActive(false);
+            }
+        }
+        else
+        {
+            if (tutorialLvl == 1) tutorialLvl = 2;
+            egitimGO[0].SetActive(false);
+        }
+    }
+
+    private MarketPanelController Tabs => marketPanelController.Get<MarketPanelController>();
+
+    // ---- Languages ----
+
+    private static readonly string[] WordsEn = { "Combo", "Crit", "Lvl Up", "HIRE", "Buy", "Click It", "Go on", "Free", "Watch" };
+    private static readonly string[] WordsTr = { "Kombo", "kritik", "YUKSELT", "EDIN", "Satın Al", "Ona Vur", "Devam et", "Kazan", "Ucretsız" };
+
+    /// <summary>Copies the language flag and rewrites the word list in that language.</summary>
+    private void LanguageStep()
+    {
+        currentLang = settingsController.Get<Panel>().language;
+        var words = currentLang ? WordsTr : WordsEn;
+        for (int k = 0; k < words.Length; k++) lang[k] = words[k];
+    }
 
     // ---- Offline earnings ----
 

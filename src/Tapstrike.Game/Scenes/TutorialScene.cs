@@ -33,30 +33,41 @@ public static class TutorialScene
             // A game saved on a boss stage resumes that fight instead of losing it at the first frame.
             timer = 30,
             adUnitId = RewardedAdUnit,
+            // The tutorial starts at its tap hint at every start.
+            tutorialLvl = 1,
         };
 
-        BuildWorld(scene, gc);
+        var (effects, music) = BuildWorld(scene, gc);
 
         var panels = new PanelCotroller();
         var game = GameScreen.Build(gc, panels, out var badges);
-        var settings = SettingsScreen.Build(panels);
+        var settings = SettingsScreen.Build(panels, gc, effects, music);
         panels.gamePanel = game;
         panels.settingsPanel = settings;
+        gc.settingsController = settings;
         var controllers = UiKit.Empty("Controllers");
         var shop = ShopScreen.Build(gc, panels, badges, controllers);
         gc.SkillPanel.Get<skillController>().SkillMaretkController = gc.SkillMaretkController;
         controllers.AddComponent(panels);
-        // One screen at a time: the battle's until a button opens another.
-        shop.SetActive(false);
-        settings.SetActive(false);
+        panels.marketPanel = gc.marketPanelController;
+        // The three screens are all on for the loading phase, which then leaves the battle's.
         scene.Ui.With(game, shop, settings, Hud(gc), controllers);
 
+        gc.egitimGO = new[]
+        {
+            game.AddChild(TutorialHints.Tap(gc)),
+            shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", -345, -680, settings, "İlk TBH yükseltmeni al!", "Hire your first DPC upgrade!")),
+            shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", -50, -680, settings, "Şimdi ilk SBH yükseltmeni al!", "Now hire your first DPS upgrade!")),
+        };
+
         BuildOfflineBox(scene, gc);
-        gc.loadingGo = UiKit.Empty("Loading");
+        gc.loadingGo = LoadingScreen.Build(gc.EnemyController, settings);
+        settings.Get<Panel>().landingController = gc.loadingGo;
         scene.Ui.AddChild(gc.loadingGo);
     }
 
-    private static void BuildWorld(Scene scene, GameController gc)
+    /// <summary>The battle world; returns the sound player's effects source and the music source.</summary>
+    private static (AudioSource Effects, AudioSource Music) BuildWorld(Scene scene, GameController gc)
     {
         var world = scene.World;
 
@@ -90,7 +101,7 @@ public static class TutorialScene
         gc.addMoneyController = world.AddChild(gold);
 
         var sound = new Node("Sound");
-        sound.AddComponent(new AudioSource());
+        var effects = sound.AddComponent(new AudioSource());
         var music = new Node("Music");
         var musicSource = music.AddComponent(new AudioSource { Clip = scene.Services.Audio.Load("music"), Loop = true });
         sound.AddComponent(new soundManager { audioSrcBG = musicSource });
@@ -99,6 +110,7 @@ public static class TutorialScene
         var vibration = new Node("Vibration");
         vibration.AddComponent(new VibrationExample());
         gc.vibrationController = world.AddChild(vibration);
+        return (effects, musicSource);
     }
 
     /// <summary>The gold and gem counters along the top edge, shown over every screen.</summary>

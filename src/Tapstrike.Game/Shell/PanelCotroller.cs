@@ -1,28 +1,91 @@
+using Tapstrike.Game.Shops;
 using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
 
 namespace Tapstrike.Game.Shell;
 
 /// <summary>
 /// Switches the game scene's three screens, game, shop and settings: each click handler
-/// leaves exactly one of them shown.
+/// leaves exactly one of them shown. For the first 40 frame ticks (the loading phase) all
+/// three stay on and the shop tabs are forced, then only the game screen stays, on the DPC
+/// tab. It also writes the game screen's captions in the current language, keeps the two
+/// volume sliders in the store and holds the vibration switch.
 /// </summary>
 public sealed class PanelCotroller : Component
 {
     public Node gamePanel = null!, shopPanel = null!, settingsPanel = null!;
 
+    /// <summary>The node that carries the shop tabs; screen switching never switches it.</summary>
+    public Node marketPanel = null!;
+
+    public Node VibrationOff = null!, VibrationOn = null!;
+    public Slider music = null!, soundfx = null!;
+
+    /// <summary>The loading-phase counter, +0.05 a frame tick; the phase ends once it passes 2.</summary>
+    public float loading;
+
+    public bool loaded;
+
     public override void Start()
     {
-        // The volume sliders from the store: join with the settings panel.
-        // The game screen's captions: join with the two languages.
-        // All three screens on for the loading phase: joins with the loading sequence.
-        // The vibration switch from the store: joins with the settings panel.
+        var store = Services.Store;
+        music.Value = store.GetFloat("music", 0.5f);
+        soundfx.Value = store.GetFloat("soundfx", 0.5f);
+        loadLang();
+        shopPanel.SetActive(true);
+        gamePanel.SetActive(true);
+        settingsPanel.SetActive(true);
+        if (store.GetInt("Vibration", 1) == 1) openVibration();
+        else closeVibration();
     }
 
     public override void Update()
     {
-        // The volume sliders to the store: join with the settings panel.
-        // The game screen's captions: join with the two languages.
-        // The loading phase, its counter and the forced shop tabs: join with the loading sequence.
+        var store = Services.Store;
+        store.SetFloat("music", music.Value);
+        store.SetFloat("soundfx", soundfx.Value);
+        loadLang();
+        loading += 0.05f;
+        if (loaded) return;
+        var tabs = marketPanel.Get<MarketPanelController>();
+        if (loading > 2.0f)
+        {
+            loaded = true;
+            closeAll();
+            gamePanel.SetActive(true);
+            tabs.showDPCMenu();
+        }
+        else
+        {
+            tabs.showDPSMenu();
+            tabs.showSkillMenu();
+            tabs.showDPCMenu();
+        }
+    }
+
+    /// <summary>Writes the DPC and DPS captions of the game screen and of the first two skill slots.</summary>
+    public void loadLang()
+    {
+        bool tr = settingsPanel.Get<Panel>().language;
+        var skills = gamePanel.Find("SkillPanel")!;
+        gamePanel.Path(2, 3, 4).Get<Label>().Text = tr ? "SBH" : "DPS";
+        gamePanel.Path(2, 3, 3).Get<Label>().Text = tr ? "TBH" : "DPC";
+        skills.Path(0, 2, 0).Get<Label>().Text = tr ? "2x TBH" : "2x DPC";
+        skills.Path(1, 2, 0).Get<Label>().Text = tr ? "2x SBH" : "2x DPS";
+    }
+
+    public void openVibration()
+    {
+        VibrationOff.SetActive(false);
+        VibrationOn.SetActive(true);
+        Services.Store.SetInt("Vibration", 1);
+    }
+
+    public void closeVibration()
+    {
+        VibrationOff.SetActive(true);
+        VibrationOn.SetActive(false);
+        Services.Store.SetInt("Vibration", 0);
     }
 
     public void openMarket()

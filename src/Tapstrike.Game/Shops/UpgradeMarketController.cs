@@ -66,6 +66,9 @@ public abstract class UpgradeMarketController : Component
     /// <summary>The bonus of item <paramref name="i"/> at <paramref name="level"/>.</summary>
     protected abstract long BonusAt(int i, long level);
 
+    /// <summary>The shop's step of the tutorial at the end of item <paramref name="i"/>'s pass (1-based), with its level, the money read and the price.</summary>
+    protected abstract void TutorialHook(GameController gc, int i, int level, double money, double price);
+
     /// <summary>The price of item <paramref name="i"/>'s next level when it stands at <paramref name="level"/>.</summary>
     public double Price(int i, int level)
     {
@@ -201,7 +204,7 @@ public abstract class UpgradeMarketController : Component
             UpdateItem(view, names[k], bonus, price, level, next);
             showNext = level != 0;
             previousLVL = level;
-            // The shop's tutorial hook (item number, level, money, price): joins with the tutorial.
+            TutorialHook(gc, i, level, money, price);
         }
     }
 

@@ -1,3 +1,4 @@
+using Tapstrike.Game.Battle;
 using Tapstrike.Platform.Scenes;
 
 namespace Tapstrike.Game.Shops;
@@ -19,6 +20,13 @@ public sealed class dpcMarketController : UpgradeMarketController
     protected override long PriceBase(int i, long level) => i == 1 ? 10 : 0;
     protected override long PriceQuotient(long priceBase, int i) => priceBase * i / 250;
     protected override long BonusAt(int i, long level) => i == 1 ? 2 * level : 0;
+
+    /// <summary>The first DPC item affordable moves the tutorial from 2 to its DPC hint (3); buying it, on to 4.</summary>
+    protected override void TutorialHook(GameController gc, int i, int level, double money, double price)
+    {
+        if (level == 0 && money >= price && gc.tutorialLvl == 2 && i == 1) gc.tutorialLvl = 3;
+        else if (i == 1 && level == 1 && gc.tutorialLvl == 3) gc.tutorialLvl = 4;
+    }
 
     /// <summary>Click handler of item <paramref name="itemID"/>'s button (0-based).</summary>
     public void buyDpcItem(int itemID) => Buy(itemID);

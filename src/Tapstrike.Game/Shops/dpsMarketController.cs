@@ -1,3 +1,4 @@
+using Tapstrike.Game.Battle;
 using Tapstrike.Platform.Scenes;
 
 namespace Tapstrike.Game.Shops;
@@ -16,6 +17,13 @@ public sealed class dpsMarketController : UpgradeMarketController
     protected override long PriceBase(int i, long level) => 11L * i * i * (i + level);
     protected override long PriceQuotient(long priceBase, int i) => priceBase / 250;
     protected override long BonusAt(int i, long level) => 10L * i * i * (level + 1);
+
+    /// <summary>The first DPS item affordable moves the tutorial from 4 to its DPS hint (5); that item at level 1 sets 6 from any state.</summary>
+    protected override void TutorialHook(GameController gc, int i, int level, double money, double price)
+    {
+        if (level == 0 && money >= price && gc.tutorialLvl == 4 && i == 1) gc.tutorialLvl = 5;
+        else if (i == 1 && level == 1) gc.tutorialLvl = 6;
+    }
 
     /// <summary>Click handler of item <paramref name="itemID"/>'s button (0-based).</summary>
     public void buyDpsItem(int itemID) => Buy(itemID);

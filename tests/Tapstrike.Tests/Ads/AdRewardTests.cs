@@ -15,10 +15,7 @@ public class AdRewardTests
     {
         public AdGame(int stageMax = 1, IAdProvider? ads = null)
         {
-            F = new GameFixture(ads: ads ?? Ads);
-            GameFixture.Saved(1, stageMax, dps: "0")(F.Store);
-            F.Load();
-            F.Step();
+            F = GameFixture.Started(GameFixture.Saved(1, stageMax, dps: "0"), ads: ads ?? Ads);
         }
 
         public FakeAds Ads { get; } = new();

@@ -148,10 +148,7 @@ public class RewardedBreakTests
     public void A_gold_break_in_the_game_pays_at_the_frame_after_its_reward_is_raised()
     {
         var service = new RewardedBreak(AdRewardBox.BreakArt);
-        var f = new GameFixture(ads: service);
-        GameFixture.Saved(9, 10, dps: "1")(f.Store);   // a monster of 124 health: no kill pays meanwhile
-        f.Load();
-        f.Step();
+        var f = GameFixture.Started(GameFixture.Saved(9, 10, dps: "1"), ads: service);   // a monster of 124 health: no kill pays meanwhile
         var gc = f.Gc;
         f.StepUntil(() => gc.goldAds.ActiveSelf, 10 * 60);
         double health = gc.health;

@@ -62,9 +62,12 @@ public class ScreenTests
     }
 
     [Fact]
-    public void After_the_start_the_DPS_tab_is_shown_and_active_alone()
+    public void The_tabs_own_start_leaves_the_DPS_tab_shown_and_active_alone()
     {
-        var f = GameFixture.Started();
+        // With the loading phase over, nothing but the tab component's start chooses the tab.
+        var f = new GameFixture().Load();
+        f.Panels.loaded = true;
+        f.Step();
         var m = f.Tabs;
 
         Assert.Equal((false, true, false), Contents(m));

@@ -29,7 +29,7 @@ public class UpgradeShopTests
     private static void OpenShop(GameFixture f, bool dpc = false)
     {
         f.Press(f.ButtonFor(f.Panels.openMarket));
-        if (dpc) f.Press(f.ButtonFor(f.Tabs.showDPCMenu));
+        f.Press(f.ButtonFor(dpc ? f.Tabs.showDPCMenu : f.Tabs.showDPSMenu));
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public class UpgradeShopTests
         Assert.Equal(("DPC 1", "DPC: 2.00", " +2.00", "31.00"),
             (dpc1.GetChild(2).Get<Label>().Text, Text(dpc1, "ITEMVal"), Text(dpc1, "NextVal"), PriceText(dpc1)));
         Assert.Equal(("DPC: 0.00", " +0.00", "0.00"), (Text(dpc2, "ITEMVal"), Text(dpc2, "NextVal"), PriceText(dpc2)));
-        Assert.Equal(("Lvl Up", "Hire"), (ButtonText(dps1), ButtonText(f.DpsShop.selectorArr[2])));
+        Assert.Equal(("Lvl Up", "HIRE"), (ButtonText(dps1), ButtonText(f.DpsShop.selectorArr[2])));
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class UpgradeShopTests
         Assert.Equal(announced, Marker(item));
         Assert.Equal(image, ButtonImage(item)!.Name);
         // A shown item of level 0 offers a hire; a hidden one keeps the level-up word.
-        Assert.Equal(shown ? "Hire" : "Lvl Up", ButtonText(item));
+        Assert.Equal(shown ? "HIRE" : "Lvl Up", ButtonText(item));
     }
 
     [Fact]

@@ -1,0 +1,51 @@
+using Tapstrike.Game.Battle;
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Game.Shell;
+
+/// <summary>
+/// The confirmation in front of a new game, which erases the progress. While the offline box
+/// is open a new game is refused (its Collect would bring a second monster), and the box says
+/// why and offers only to go back.
+/// </summary>
+public sealed class NewGameConfirm : Component
+{
+    public Node gameController = null!;
+
+    /// <summary>The node that carries the <see cref="Panel"/> with the language flag.</summary>
+    public Node settings = null!;
+
+    public PanelCotroller panels = null!;
+    public Label message = null!, yesText = null!, noText = null!;
+    public Node yes = null!;
+
+    private GameController Gc => gameController.Get<GameController>();
+
+    /// <summary>Click handler of the settings screen's New game control.</summary>
+    public void open() => Node.SetActive(true);
+
+    public void cancel() => Node.SetActive(false);
+
+    /// <summary>Starts the new game and shows the battle; nothing while it is refused.</summary>
+    public void confirm()
+    {
+        var gc = Gc;
+        if (!gc.CanResetPlayerData) return;
+        gc.resetPlayerData();
+        Node.SetActive(false);
+        panels.closeSettings();
+    }
+
+    public override void Update()
+    {
+        bool tr = settings.Get<Panel>().language;
+        bool allowed = Gc.CanResetPlayerData;
+        yes.SetActive(allowed);
+        message.Text = allowed
+            ? (tr ? "Yeni bir oyun başlasın mı?\nTüm ilerlemen silinecek." : "Start a new game?\nAll your progress will be erased.")
+            : (tr ? "Şimdi olmaz: önce çevrimdışı\nkazancını topla." : "Not now: collect your offline\nearnings first.");
+        yesText.Text = tr ? "EVET" : "YES";
+        noText.Text = allowed ? (tr ? "HAYIR" : "NO") : (tr ? "GERİ" : "BACK");
+    }
+}
