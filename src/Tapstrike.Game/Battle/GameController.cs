@@ -319,6 +319,8 @@ public sealed class GameController : Component
         soundManager.PlaySound("coin");
         earnedMoney = Math.Ceiling(healthCap / 9);
         money += earnedMoney;
+        Services.Counters.Add("kills");
+        Services.Counters.Add("gold", earnedMoney);
         addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         timer = timerCap;
         if (stage == stageMax)
@@ -373,6 +375,7 @@ public sealed class GameController : Component
     public void Hit()
     {
         if (currentMonster == null) return;
+        Services.Counters.Add("taps");
         soundManager.PlaySound("hit");
         ComboText.GetComponent<Animator>()?.Play("ComboTextAnim", 0, 0f);
         comboTime = 0;
@@ -392,6 +395,7 @@ public sealed class GameController : Component
             coinExplodeControllers.Get<CoinExploodeScript>().coinExplode();
             earnedMoney = Math.Ceiling(healthCap / 60);
             money += earnedMoney;
+            Services.Counters.Add("gold", earnedMoney);
             addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         }
 
@@ -462,6 +466,7 @@ public sealed class GameController : Component
     public void CloseOfflineBox()
     {
         money += moneyToEarn;
+        Services.Counters.Add("gold", moneyToEarn);
         offlineBox.SetActive(false);
         createMonster();
     }

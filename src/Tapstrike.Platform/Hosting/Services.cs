@@ -12,8 +12,8 @@ namespace Tapstrike.Platform.Hosting;
 
 /// <summary>
 /// Everything a component reaches the platform through: time, random numbers, the clock, the
-/// store, audio, ads, the vibrator, the log, input, the camera and the number culture. Each
-/// is injectable, so a test decides all of them.
+/// store, audio, ads, the vibrator, the log, input, the camera, the run's counters and the number
+/// culture. Each is injectable, so a test decides all of them.
 /// </summary>
 public sealed class Services
 {
@@ -40,6 +40,9 @@ public sealed class Services
     public InputState Input { get; } = new();
     public Camera Camera { get; } = new(ReferenceCanvas, 5f);
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The run's named totals, summed up in the log's last line when the program ends.</summary>
+    public RunCounters Counters { get; } = new();
 
     /// <summary>The culture of number text (the system's by default).</summary>
     public CultureInfo Culture { get; init; } = CultureInfo.CurrentCulture;
