@@ -11,12 +11,12 @@ if (options == null)
 {
     Console.Error.WriteLine($"tapstrike: {error}");
     Console.Error.WriteLine(LaunchOptions.Usage);
-    return 2;
+    return ExitCodes.BadArgument;
 }
 if (options.Help)
 {
     Console.WriteLine(LaunchOptions.Usage);
-    return 0;
+    return ExitCodes.Ok;
 }
 
 var scenes = GameScenes.All;
@@ -25,7 +25,7 @@ if (!scenes.ContainsKey(firstScene))
 {
     Console.Error.WriteLine($"tapstrike: there is no scene '{firstScene}' (scenes: {string.Join(", ", scenes.Keys)})");
     Console.Error.WriteLine(LaunchOptions.Usage);
-    return 2;
+    return ExitCodes.BadArgument;
 }
 
 string dataDir = Path.GetFullPath(options.DataDir ?? Path.Combine(
@@ -34,16 +34,27 @@ using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockProblem);
 if (folderLock == null)
 {
     Console.Error.WriteLine($"tapstrike: {lockProblem}; close it first.");
-    return 3;
+    return ExitCodes.FolderInUse;
 }
 
 string assets = Path.Combine(AppContext.BaseDirectory, "assets");
 using var log = new DebugLog(folderLock.IsHeld ? Path.Combine(dataDir, "tapstrike.log") : null);
 string version = Assembly.GetExecutingAssembly().GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
+string? placementFolder = folderLock.IsHeld ? dataDir : null;
 
-if (!options.Headless) DesktopHost.OpenWindow();
-using var audio = options.Headless ? null : new RaylibAudio(Path.Combine(assets, "sounds"), log);
-log.Log($"Tapstrike {version}; data folder {dataDir}; audio {(audio is { IsAvailable: true } ? "up" : "off (silent)")}");
+DesktopWindow? window = null;
+if (!options.Headless)
+{
+    window = DesktopWindow.Open(WindowPlacement.Load(placementFolder, log), Path.Combine(assets, "art", "icon.png"), log, out _);
+    if (window == null)
+    {
+        log.Log("no display: run it on a desktop, or use --headless");
+        return ExitCodes.NoDisplay;
+    }
+}
+using var audio = window == null ? null : new SdlAudio(Path.Combine(assets, "sounds"), log);
+string sound = audio is { IsAvailable: true } ? "up" : audio?.Problem is { } why ? $"off (silent: {why})" : "off (silent)";
+log.Log($"Tapstrike {version}; data folder {dataDir}; audio {sound}");
 
 using var store = new SettingsStore(dataDir, log);
 var services = new Services(store, log, seed: options.Seed ?? Environment.TickCount)
@@ -56,14 +67,16 @@ using var quit = new QuitSignal();
 
 try
 {
-    if (options.Headless)
+    if (window == null)
     {
         HeadlessHost.Run(engine, options.Frames!.Value, () => quit.Requested);
     }
     else
     {
-        using var renderer = new Renderer(Path.Combine(assets, "fonts", "Lato-Black.ttf"), Path.Combine(assets, "art"), log);
-        new DesktopHost(engine, renderer, audio!, log).Run(options.Frames, options.Screenshot, () => quit.Requested);
+        using var text = new GlyphAtlas(window, Path.Combine(assets, "fonts", "Lato-Black.ttf"));
+        using var art = new ArtLibrary(window, Path.Combine(assets, "art"), log);
+        using var renderer = new Renderer(window, text, art);
+        new DesktopHost(engine, window, renderer, art, audio, log).Run(options.Frames, options.Screenshot, () => quit.Requested);
     }
     engine.Quit();
 }
@@ -71,10 +84,16 @@ catch (Exception e)
 {
     // The store still flushes on the way out (its using), so the last good values are kept.
     log.Log($"tapstrike stopped on an error: {e}");
-    return 1;
+    return ExitCodes.Error;
 }
 finally
 {
-    if (!options.Headless) Raylib_cs.Raylib.CloseWindow();
+    if (window != null)
+    {
+        window.Placement.Save(placementFolder, log);
+        window.Dispose();
+    }
+    var time = services.Time;
+    log.Log($"run summary: frames {time.FrameCount}, {services.Counters.Summary()}{(services.Counters.Summary().Length > 0 ? ", " : "")}play time {time.Time:F1} s");
 }
-return 0;
+return ExitCodes.Ok;
