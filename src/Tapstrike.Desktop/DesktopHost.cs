@@ -201,7 +201,7 @@ internal sealed unsafe class DesktopHost
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var surface = SDL_RenderReadPixels(window.Renderer, null);
         bool ok = surface != null && SDL_SavePNG(surface, full);
-        string why = ok ? "" : SDL_GetError();
+        string why = ok ? "" : SDL_GetError() ?? "";
         if (surface != null) SDL_DestroySurface(surface);
         if (!ok) throw new IOException($"the screenshot {full} could not be written ({why})");
         log.Log($"screenshot saved to {full}");

@@ -68,10 +68,11 @@ internal sealed unsafe class DrawBatch
 
     /// <summary>
     /// A nine-slice: a grid of 4 × 4 points (xs, ys in pixels; us, vs in texture space) with a
-    /// vertical colour gradient from <paramref name="top"/> at ys[0] to <paramref name="bottom"/> at ys[3].
+    /// vertical colour gradient from <paramref name="top"/> at ys[0] to <paramref name="bottom"/> at ys[3];
+    /// a hollow one leaves out its middle (a ring's empty inside costs no pixels).
     /// </summary>
     public void NineSlice(SDL_Texture* tex, ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, ReadOnlySpan<float> us, ReadOnlySpan<float> vs,
-        SDL_FColor top, SDL_FColor bottom)
+        SDL_FColor top, SDL_FColor bottom, bool hollow = false)
     {
         Use(tex, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED, 16, 54);
         int v0 = vertexCount;
@@ -92,11 +93,12 @@ internal sealed unsafe class DrawBatch
         {
             for (int col = 0; col < 3; col++)
             {
+                if (hollow && row == 1 && col == 1) continue;
                 int a = v0 + row * 4 + col;
                 AddQuadIndices(a, a + 1, a + 5, a + 4);
             }
         }
-        Quads += 9;
+        Quads += hollow ? 8 : 9;
     }
 
     /// <summary>Draws everything collected so far.</summary>

@@ -9,7 +9,7 @@ namespace Tapstrike.Desktop;
 
 /// <summary>
 /// Text from a TrueType font, rasterised by StbTrueTypeSharp at the size it is drawn and
-/// cached in atlas pages, one quad per glyph. A glyph's outline is baked into it (fill over a
+/// cached in the shared atlas pages, one quad per glyph. A glyph's outline is baked into it (fill over a
 /// rim of the outline colour), so outlined text costs no extra quads.
 /// </summary>
 /// <remarks>
@@ -20,23 +20,20 @@ namespace Tapstrike.Desktop;
 /// </remarks>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
-    private const int PageSize = 1024;
-    private const int MaxPages = 12;
-
-    private readonly SDL_Renderer* renderer;
+    private readonly AtlasPages atlas;
     private readonly GCHandle pin;
     private readonly StbTrueType.stbtt_fontinfo font;
     private readonly float ascent;
     private readonly Dictionary<int, (int Glyph, int Advance)> metrics = new();
     private readonly Dictionary<GlyphKey, Glyph> glyphs = new();
-    private readonly List<Page> pages = new();
     private byte[] coverage = Array.Empty<byte>();
     private byte[] rgba = Array.Empty<byte>();
     private float[] distance = Array.Empty<float>();
 
-    public GlyphAtlas(DesktopWindow window, string fontPath)
+    public GlyphAtlas(AtlasPages atlas, string fontPath)
     {
-        renderer = window.Renderer;
+        this.atlas = atlas;
+        atlas.Cleared += glyphs.Clear;
         var data = File.ReadAllBytes(fontPath);
         pin = GCHandle.Alloc(data, GCHandleType.Pinned);
         font = StbTrueType.CreateFont(data, 0) ?? throw new InvalidDataException($"{fontPath} is not a font that can be read");
@@ -108,7 +105,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                     gy = MathF.Round(pivot.Y + gy) - pivot.Y;
                 }
                 float w = g.Width * k, h = g.Height * k;
-                batch.Quad(pages[g.Page].Texture,
+                batch.Quad((SDL_Texture*)g.Texture,
                     pivot + Turn(gx, gy, cos, sin), pivot + Turn(gx + w, gy, cos, sin),
                     pivot + Turn(gx + w, gy + h, cos, sin), pivot + Turn(gx, gy + h, cos, sin),
                     g.Uv, color);
@@ -161,7 +158,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         float outline = key.Outline2 / 2f;
         int pad = (int)MathF.Ceiling(outline) + 1;
         int w = gw + 2 * pad, h = gh + 2 * pad;
-        if (w > PageSize || h > PageSize) return default;
+        if (w > AtlasPages.PageSize / 2 || h > AtlasPages.PageSize / 2) return default;
         if (coverage.Length < w * h)
         {
             coverage = new byte[w * h * 2];
@@ -185,11 +182,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             rgba[o + 2] = (byte)MathF.Round((fill + rb * under) * 255f);
             rgba[o + 3] = (byte)MathF.Round((fill + under) * 255f);
         }
-        var (page, px, py) = Place(batch, w, h);
-        var rect = new SDL_Rect { x = px, y = py, w = w, h = h };
-        fixed (byte* p = rgba) SDL_UpdateTexture(pages[page].Texture, &rect, (nint)p, w * 4);
-        var uv = new Vector4((float)px / PageSize, (float)py / PageSize, (float)(px + w) / PageSize, (float)(py + h) / PageSize);
-        return new Glyph(page, uv, x0 - pad, y0 - pad, w, h);
+        var (texture, uv) = atlas.Add(batch, rgba.AsSpan(0, w * h * 4), w, h);
+        return new Glyph(texture, uv, x0 - pad, y0 - pad, w, h);
     }
 
     // Distance from each pixel to the nearest pixel that is at least half inside the glyph
@@ -250,66 +244,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     private static float Meet(float[] f, int q, int p) => ((f[q] + q * q) - (f[p] + p * p)) / (2f * (q - p));
 
-    // Shelf packing; when every page is full, the cache starts over (after drawing what is queued).
-    private (int Page, int X, int Y) Place(DrawBatch batch, int w, int h)
-    {
-        for (int i = 0; i < pages.Count; i++)
-        {
-            if (pages[i].TryPlace(w, h, out var x, out var y)) return (i, x, y);
-        }
-        if (pages.Count >= MaxPages)
-        {
-            batch.Flush();
-            foreach (var p in pages) SDL_DestroyTexture(p.Texture);
-            pages.Clear();
-            glyphs.Clear();
-        }
-        var tex = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, PageSize, PageSize);
-        var clear = new byte[PageSize * PageSize * 4];
-        fixed (byte* c = clear) SDL_UpdateTexture(tex, null, (nint)c, PageSize * 4);
-        SDL_SetTextureScaleMode(tex, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        var page = new Page(tex);
-        pages.Add(page);
-        page.TryPlace(w, h, out var px, out var py);
-        return (pages.Count - 1, px, py);
-    }
-
     public void Dispose()
     {
-        foreach (var p in pages) SDL_DestroyTexture(p.Texture);
-        pages.Clear();
         if (pin.IsAllocated) pin.Free();
     }
 
     private readonly record struct GlyphKey(int Index, int Size, int Outline2, uint Rim);
 
-    private readonly record struct Glyph(int Page, Vector4 Uv, int Left, int Top, int Width, int Height);
-
-    private sealed class Page(SDL_Texture* texture)
-    {
-        private int shelfX, shelfY, shelfHeight;
-
-        public SDL_Texture* Texture { get; } = texture;
-
-        public bool TryPlace(int w, int h, out int x, out int y)
-        {
-            // One pixel between glyphs, so linear filtering never reads a neighbour.
-            if (shelfX + w + 1 > PageSize)
-            {
-                shelfY += shelfHeight + 1;
-                shelfX = 0;
-                shelfHeight = 0;
-            }
-            if (shelfY + h + 1 > PageSize || w + 1 > PageSize)
-            {
-                x = y = 0;
-                return false;
-            }
-            x = shelfX + 1;
-            y = shelfY + 1;
-            shelfX += w + 1;
-            shelfHeight = Math.Max(shelfHeight, h);
-            return true;
-        }
-    }
+    private readonly record struct Glyph(nint Texture, Vector4 Uv, int Left, int Top, int Width, int Height);
 }

@@ -73,9 +73,10 @@ try
     }
     else
     {
-        using var text = new GlyphAtlas(window, Path.Combine(assets, "fonts", "Lato-Black.ttf"));
+        using var atlas = new AtlasPages(window);
+        using var text = new GlyphAtlas(atlas, Path.Combine(assets, "fonts", "Lato-Black.ttf"));
         using var art = new ArtLibrary(window, Path.Combine(assets, "art"), log);
-        using var renderer = new Renderer(window, text, art);
+        var renderer = new Renderer(window, atlas, text, art);
         new DesktopHost(engine, window, renderer, art, audio, log).Run(options.Frames, options.Screenshot, () => quit.Requested);
     }
     engine.Quit();

@@ -13,7 +13,7 @@ namespace Tapstrike.Desktop;
 /// Transforms, opacity and the animators' poses compose down the tree; a list viewport clips
 /// its children to its box.
 /// </summary>
-internal sealed unsafe class Renderer : IDisposable
+internal sealed unsafe class Renderer
 {
     private static readonly Color32 ShadowColor = new(10, 6, 24, 90);
     private static readonly Color32 Missing = new(255, 0, 255, 160);
@@ -24,10 +24,10 @@ internal sealed unsafe class Renderer : IDisposable
     private float[] lineWidths = new float[4];
     private string[] lines = new string[4];
 
-    public Renderer(DesktopWindow window, GlyphAtlas text, ArtLibrary art)
+    public Renderer(DesktopWindow window, AtlasPages atlas, GlyphAtlas text, ArtLibrary art)
     {
         batch = new DrawBatch(window.Renderer);
-        shapes = new ShapeMasks(window.Renderer);
+        shapes = new ShapeMasks(atlas);
         Text = text;
         this.art = art;
     }
@@ -127,7 +127,10 @@ internal sealed unsafe class Renderer : IDisposable
         if (box.Shadow > 0)
         {
             var shadow = Paint(ShadowColor, xf);
-            shapes.Box(batch, x, y + box.Shadow * k, size.X, size.Y, radius, 0, shadow, shadow);
+            // Under a box that hides what lies behind it, only the shadow's lower edge shows.
+            bool opaque = box.Fill.A >= 230 && (box.FillBottom ?? box.Fill).A >= 230;
+            float offset = box.Shadow * k;
+            shapes.Box(batch, x, y + offset, size.X, size.Y, radius, 0, shadow, shadow, opaque ? y + size.Y - radius : float.NegativeInfinity);
         }
         shapes.Box(batch, x, y, size.X, size.Y, radius, 0, Paint(box.Fill, xf), Paint(box.FillBottom ?? box.Fill, xf));
         if (box.Border > 0)
@@ -266,8 +269,6 @@ internal sealed unsafe class Renderer : IDisposable
         c = PaintRgb(c, xf);
         return DrawBatch.Premultiplied(c with { A = (byte)Math.Clamp(c.A * xf.Alpha, 0f, 255f) });
     }
-
-    public void Dispose() => shapes.Dispose();
 
     /// <summary>A node's composed drawing transform in window pixels; Animated when a pose or a press scales it.</summary>
     private readonly record struct Xf(Vector2 Pos, Vector2 Scale, float Rotation, float Alpha, Color32 Tint, float TintAmount, float Flash, float Unit, float YSign, bool Animated);
