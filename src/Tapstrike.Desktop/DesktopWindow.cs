@@ -36,6 +36,19 @@ internal sealed unsafe class DesktopWindow : IDisposable
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetAppMetadata("Tapstrike", null, "tapstrike");
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER") == null)
+        {
+            // Without a session's display variables there is nothing to connect to; asking anyway
+            // only makes the display libraries print their own complaints.
+            bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+            bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+            if (!x11 && !wayland)
+            {
+                problem = "neither DISPLAY nor WAYLAND_DISPLAY is set";
+                return null;
+            }
+            if (!wayland) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+        }
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             problem = SDL_GetError();
