@@ -43,6 +43,7 @@ static class Program
         yield return new Art("title_logo.png", 960, 400, Logo.Title);
         yield return new Art("start_bg.png", 720, 1280, Logo.StartBackground, Opaque: true);
         yield return new Art("chest.png", 256, 256, Icons.Chest);
+        yield return new Art("icon.png", 256, 256, Icons.Window);
     }
 
     /// <summary>Usage: Tapstrike.ArtGen OUTDIR [--only PREFIX] [--sheet FILE.png]</summary>
