@@ -5,28 +5,31 @@ using static SDL.SDL3;
 namespace Tapstrike.Desktop;
 
 /// <summary>
-/// The game's pictures (assets/art/*.png). A background thread decodes them all from the start
-/// (<c>SDL_LoadPNG</c>), premultiplies their alpha and makes pre-shrunk copies of each, half the
-/// size each time; the frame loop turns a few decoded pictures into textures per frame, so a
-/// picture is ready before it is first drawn and the first frame waits only for its own.
+/// The game's pictures (assets/art/*.png). Background threads decode them all from the start of
+/// the program, while the window opens (<c>SDL_LoadPNG</c>), premultiply their alpha and make
+/// pre-shrunk copies of each, half the size each time; the frame loop turns a few decoded
+/// pictures into textures per frame, so a picture is ready before it is first drawn and the
+/// first frame waits only for its own, if they are not decoded by then.
 /// Drawing picks the smallest copy at least as large as the picture appears, so art drawn far
 /// below its size does not alias.
 /// </summary>
 internal sealed unsafe class ArtLibrary : IDisposable
 {
     private const int SmallestCopy = 24;
+    private const int Decoders = 3;
 
-    private readonly SDL_Renderer* renderer;
+    private SDL_Renderer* renderer;
     private readonly ILog log;
     private readonly Dictionary<string, Entry> entries = new();
     private readonly List<Entry> order = new();
     private readonly HashSet<string> reportedMissing = new();
-    private readonly Task decoding;
+    private readonly Task[] decoding;
+    private int next = -1;
     private readonly CancellationTokenSource stop = new();
 
-    public ArtLibrary(DesktopWindow window, string folder, ILog log)
+    /// <summary>Starts decoding; pictures become textures once <see cref="Attach"/> gave the renderer.</summary>
+    public ArtLibrary(string folder, ILog log)
     {
-        renderer = window.Renderer;
         this.log = log;
         if (Directory.Exists(folder))
         {
@@ -37,15 +40,19 @@ internal sealed unsafe class ArtLibrary : IDisposable
                 order.Add(e);
             }
         }
-        decoding = Task.Run(() =>
+        decoding = new Task[Decoders];
+        for (int i = 0; i < Decoders; i++)
         {
-            foreach (var e in order)
+            decoding[i] = Task.Run(() =>
             {
-                if (stop.IsCancellationRequested) return;
-                Decode(e);
-            }
-        });
+                for (int k = Interlocked.Increment(ref next); k < order.Count && !stop.IsCancellationRequested; k = Interlocked.Increment(ref next))
+                    Decode(order[k]);
+            });
+        }
     }
+
+    /// <summary>The window's renderer, which makes the textures.</summary>
+    public void Attach(DesktopWindow window) => renderer = window.Renderer;
 
     /// <summary>The picture of an asset name, loading it now if the background has not yet; null when there is none.</summary>
     public Art? Get(string name)
@@ -112,7 +119,7 @@ internal sealed unsafe class ArtLibrary : IDisposable
     {
         lock (e)
         {
-            if (e.Art != null || !e.Decoded) return;
+            if (e.Art != null || !e.Decoded || renderer == null) return;
             var levels = new List<Level>();
             foreach (var s in e.Surfaces)
             {
@@ -139,7 +146,7 @@ internal sealed unsafe class ArtLibrary : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        decoding.Wait();
+        Task.WaitAll(decoding);
         foreach (var e in order)
         {
             foreach (var s in e.Surfaces) SDL_DestroySurface((SDL_Surface*)s);

@@ -11,11 +11,12 @@ namespace Tapstrike.Desktop;
 /// </summary>
 internal sealed unsafe class AtlasPages : IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 1024;
     private const int MaxPages = 6;
 
     private readonly SDL_Renderer* renderer;
     private readonly List<Page> pages = new();
+    private byte[] bordered = Array.Empty<byte>();
 
     public AtlasPages(DesktopWindow window)
     {
@@ -49,8 +50,13 @@ internal sealed unsafe class AtlasPages : IDisposable
             pages[index].TryPlace(w, h, out x, out y);
         }
         var page = pages[index];
-        var rect = new SDL_Rect { x = x, y = y, w = w, h = h };
-        fixed (byte* p = rgba) SDL_UpdateTexture(page.Texture, &rect, (nint)p, w * 4);
+        // Uploaded with its clear border, so a new page needs no clearing of its own.
+        int bw = w + 2, bh = h + 2;
+        if (bordered.Length < bw * bh * 4) bordered = new byte[bw * bh * 4 * 2];
+        Array.Clear(bordered, 0, bw * bh * 4);
+        for (int row = 0; row < h; row++) rgba.Slice(row * w * 4, w * 4).CopyTo(bordered.AsSpan(((row + 1) * bw + 1) * 4));
+        var rect = new SDL_Rect { x = x - 1, y = y - 1, w = bw, h = bh };
+        fixed (byte* p = bordered) SDL_UpdateTexture(page.Texture, &rect, (nint)p, bw * 4);
         const float s = PageSize;
         return ((nint)page.Texture, new Vector4(x / s, y / s, (x + w) / s, (y + h) / s));
     }
@@ -58,8 +64,6 @@ internal sealed unsafe class AtlasPages : IDisposable
     private Page NewPage()
     {
         var tex = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, PageSize, PageSize);
-        var clear = new byte[PageSize * PageSize * 4];
-        fixed (byte* c = clear) SDL_UpdateTexture(tex, null, (nint)c, PageSize * 4);
         SDL_SetTextureScaleMode(tex, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         return new Page(tex);
     }

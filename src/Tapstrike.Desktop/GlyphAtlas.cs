@@ -30,17 +30,35 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private byte[] rgba = Array.Empty<byte>();
     private float[] distance = Array.Empty<float>();
 
-    public GlyphAtlas(AtlasPages atlas, string fontPath)
+    /// <param name="fontData">The font file's bytes, from <see cref="Prepare"/>.</param>
+    public GlyphAtlas(AtlasPages atlas, byte[] fontData)
     {
         this.atlas = atlas;
         atlas.Cleared += glyphs.Clear;
-        var data = File.ReadAllBytes(fontPath);
-        pin = GCHandle.Alloc(data, GCHandleType.Pinned);
-        font = StbTrueType.CreateFont(data, 0) ?? throw new InvalidDataException($"{fontPath} is not a font that can be read");
+        pin = GCHandle.Alloc(fontData, GCHandleType.Pinned);
+        font = StbTrueType.CreateFont(fontData, 0) ?? throw new InvalidDataException("the font cannot be read");
         int a, d, gap;
         StbTrueType.stbtt_GetFontVMetrics(font, &a, &d, &gap);
         ascent = a;
     }
+
+    /// <summary>
+    /// Reads a font file in the background and rasterises a few letters of it once, so that the
+    /// rasteriser's code is compiled while the window opens rather than in the first frame.
+    /// </summary>
+    public static Task<byte[]> Prepare(string fontPath) => Task.Run(() =>
+    {
+        var data = File.ReadAllBytes(fontPath);
+        var trial = StbTrueType.CreateFont(data, 0) ?? throw new InvalidDataException($"{fontPath} is not a font that can be read");
+        float scale = StbTrueType.stbtt_ScaleForPixelHeight(trial, 40);
+        var scratch = new byte[64 * 64];
+        fixed (byte* p = scratch)
+        {
+            foreach (char c in "Ag0")
+                StbTrueType.stbtt_MakeGlyphBitmap(trial, p, 64, 64, 64, scale, scale, StbTrueType.stbtt_FindGlyphIndex(trial, c));
+        }
+        return data;
+    });
 
     /// <summary>Glyph quads drawn since the last call of <see cref="TakeQuadCount"/>.</summary>
     public int TakeQuadCount()

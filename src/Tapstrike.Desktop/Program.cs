@@ -42,15 +42,20 @@ using var log = new DebugLog(folderLock.IsHeld ? Path.Combine(dataDir, "tapstrik
 string version = Assembly.GetExecutingAssembly().GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
 string? placementFolder = folderLock.IsHeld ? dataDir : null;
 
+// Pictures and the font load in the background while the window opens.
+ArtLibrary? art = options.Headless ? null : new ArtLibrary(Path.Combine(assets, "art"), log);
+var font = options.Headless ? null : GlyphAtlas.Prepare(Path.Combine(assets, "fonts", "Lato-Black.ttf"));
 DesktopWindow? window = null;
 if (!options.Headless)
 {
     window = DesktopWindow.Open(WindowPlacement.Load(placementFolder, log), Path.Combine(assets, "art", "icon.png"), log, out _);
     if (window == null)
     {
+        art!.Dispose();
         log.Log("no display: run it on a desktop, or use --headless");
         return ExitCodes.NoDisplay;
     }
+    art!.Attach(window);
 }
 using var audio = window == null ? null : new SdlAudio(Path.Combine(assets, "sounds"), log);
 string sound = audio is { IsAvailable: true } ? "up" : audio?.Problem is { } why ? $"off (silent: {why})" : "off (silent)";
@@ -67,15 +72,14 @@ using var quit = new QuitSignal();
 
 try
 {
-    if (window == null)
+    if (window == null || art == null || font == null)
     {
         HeadlessHost.Run(engine, options.Frames!.Value, () => quit.Requested);
     }
     else
     {
         using var atlas = new AtlasPages(window);
-        using var text = new GlyphAtlas(atlas, Path.Combine(assets, "fonts", "Lato-Black.ttf"));
-        using var art = new ArtLibrary(window, Path.Combine(assets, "art"), log);
+        using var text = new GlyphAtlas(atlas, font.Result);
         var renderer = new Renderer(window, atlas, text, art);
         new DesktopHost(engine, window, renderer, art, audio, log).Run(options.Frames, options.Screenshot, () => quit.Requested);
     }
@@ -89,6 +93,8 @@ catch (Exception e)
 }
 finally
 {
+    // The pictures' textures go before the renderer that made them.
+    art?.Dispose();
     if (window != null)
     {
         window.Placement.Save(placementFolder, log);
