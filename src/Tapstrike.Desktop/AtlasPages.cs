@@ -6,8 +6,9 @@ namespace Tapstrike.Desktop;
 
 /// <summary>
 /// Texture pages that small baked pictures (glyphs, shape masks) share, packed in shelves, so
-/// that the text and the panels of a screen draw from one texture in few renderer calls. When
-/// every page is full the pages start over and <see cref="Cleared"/> tells the caches.
+/// that the text and the panels of a screen draw from one texture in few renderer calls.
+/// Pictures are written into a copy of each page in memory and each page's changes reach its
+/// texture in one upload before the frame is submitted, never while the frame's drawing uses it.
 /// </summary>
 internal sealed unsafe class AtlasPages : IDisposable
 {
@@ -16,18 +17,17 @@ internal sealed unsafe class AtlasPages : IDisposable
 
     private readonly SDL_Renderer* renderer;
     private readonly List<Page> pages = new();
-    private byte[] bordered = Array.Empty<byte>();
 
     public AtlasPages(DesktopWindow window)
     {
         renderer = window.Renderer;
     }
 
-    /// <summary>Raised when the pages started over: every placed picture is gone.</summary>
+    /// <summary>Raised when the pages started over (they were full): every placed picture is gone.</summary>
     public event Action? Cleared;
 
     /// <summary>Places a premultiplied RGBA picture; its texture and its rectangle in texture space.</summary>
-    public (nint Texture, Vector4 Uv) Add(DrawBatch batch, ReadOnlySpan<byte> rgba, int w, int h)
+    public (nint Texture, Vector4 Uv) Add(ReadOnlySpan<byte> rgba, int w, int h)
     {
         if (w > PageSize - 2 || h > PageSize - 2) throw new ArgumentException($"a {w}x{h} picture does not fit an atlas page");
         int index = -1, x = 0, y = 0;
@@ -37,28 +37,32 @@ internal sealed unsafe class AtlasPages : IDisposable
         }
         if (index < 0)
         {
-            if (pages.Count >= MaxPages)
-            {
-                // What is queued still refers to the old pages: draw it first.
-                batch.Flush();
-                foreach (var p in pages) SDL_DestroyTexture(p.Texture);
-                pages.Clear();
-                Cleared?.Invoke();
-            }
+            // Past the bound, the pages start over after this frame (see Commit); until then one more.
             pages.Add(NewPage());
             index = pages.Count - 1;
             pages[index].TryPlace(w, h, out x, out y);
         }
         var page = pages[index];
-        // Uploaded with its clear border, so a new page needs no clearing of its own.
-        int bw = w + 2, bh = h + 2;
-        if (bordered.Length < bw * bh * 4) bordered = new byte[bw * bh * 4 * 2];
-        Array.Clear(bordered, 0, bw * bh * 4);
-        for (int row = 0; row < h; row++) rgba.Slice(row * w * 4, w * 4).CopyTo(bordered.AsSpan(((row + 1) * bw + 1) * 4));
-        var rect = new SDL_Rect { x = x - 1, y = y - 1, w = bw, h = bh };
-        fixed (byte* p = bordered) SDL_UpdateTexture(page.Texture, &rect, (nint)p, bw * 4);
+        for (int row = 0; row < h; row++) rgba.Slice(row * w * 4, w * 4).CopyTo(page.Pixels.AsSpan(((y + row) * PageSize + x) * 4));
+        // The clear border goes up with the picture, so the texture never needs clearing.
+        page.Touch(x - 1, y - 1, w + 2, h + 2);
         const float s = PageSize;
         return ((nint)page.Texture, new Vector4(x / s, y / s, (x + w) / s, (y + h) / s));
+    }
+
+    /// <summary>Uploads what changed on each page; before the frame's drawing is submitted.</summary>
+    public void Commit()
+    {
+        foreach (var p in pages) p.Upload();
+    }
+
+    /// <summary>After the frame: when the pages grew past their bound, they start over.</summary>
+    public void EndFrame()
+    {
+        if (pages.Count <= MaxPages) return;
+        foreach (var p in pages) SDL_DestroyTexture(p.Texture);
+        pages.Clear();
+        Cleared?.Invoke();
     }
 
     private Page NewPage()
@@ -77,8 +81,12 @@ internal sealed unsafe class AtlasPages : IDisposable
     private sealed class Page(SDL_Texture* texture)
     {
         private int shelfX, shelfY, shelfHeight;
+        private int dirtyX0 = int.MaxValue, dirtyY0 = int.MaxValue, dirtyX1, dirtyY1;
 
         public SDL_Texture* Texture { get; } = texture;
+
+        /// <summary>The page in memory, clear where nothing was placed.</summary>
+        public byte[] Pixels { get; } = new byte[PageSize * PageSize * 4];
 
         public bool TryPlace(int w, int h, out int x, out int y)
         {
@@ -98,6 +106,23 @@ internal sealed unsafe class AtlasPages : IDisposable
             shelfY = nextY;
             shelfHeight = Math.Max(nextHeight, h);
             return true;
+        }
+
+        public void Touch(int x, int y, int w, int h)
+        {
+            dirtyX0 = Math.Min(dirtyX0, x);
+            dirtyY0 = Math.Min(dirtyY0, y);
+            dirtyX1 = Math.Max(dirtyX1, x + w);
+            dirtyY1 = Math.Max(dirtyY1, y + h);
+        }
+
+        public void Upload()
+        {
+            if (dirtyX1 <= dirtyX0) return;
+            var rect = new SDL_Rect { x = dirtyX0, y = dirtyY0, w = dirtyX1 - dirtyX0, h = dirtyY1 - dirtyY0 };
+            fixed (byte* p = Pixels) SDL_UpdateTexture(Texture, &rect, (nint)(p + (rect.y * PageSize + rect.x) * 4), PageSize * 4);
+            dirtyX0 = dirtyY0 = int.MaxValue;
+            dirtyX1 = dirtyY1 = 0;
         }
     }
 }

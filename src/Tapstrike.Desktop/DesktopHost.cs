@@ -190,9 +190,10 @@ internal sealed unsafe class DesktopHost
         renderer.Draw(engine.Current!, services.Camera, services.Time.Time);
         // Told on screen, not only in the log: the player must know that progress is not kept.
         if (services.Store.Problem != null) renderer.DrawNotice(services.Camera, NoticeFill, StoreNotice);
-        renderer.Batch.Flush();
+        renderer.Submit();
         if (screenshot != null) SaveScreenshot(screenshot);
         SDL_RenderPresent(r);
+        renderer.EndFrame();
     }
 
     private void SaveScreenshot(string path)

@@ -6,20 +6,23 @@ using static SDL.SDL3;
 namespace Tapstrike.Desktop;
 
 /// <summary>
-/// Collects textured quads in window pixels and hands them to the renderer in as few
+/// Collects a frame's textured quads in window pixels and submits them at its end in as few
 /// <c>SDL_RenderGeometry</c> calls as the order allows: one per run of quads that share a
-/// texture and a blend mode. Every texture holds premultiplied colour, so vertex colours are
-/// premultiplied too. Clip rectangles nest: each is cut to the one around it.
+/// texture, a blend mode and a clip. Every texture holds premultiplied colour, so vertex colours
+/// are premultiplied too. Clip rectangles nest: each is cut to the one around it.
 /// </summary>
 internal sealed unsafe class DrawBatch
 {
     private readonly SDL_Renderer* renderer;
     private readonly Stack<SDL_Rect> clips = new();
+    private readonly List<Run> runs = new();
     private SDL_Vertex[] vertices = new SDL_Vertex[4096];
     private int[] indices = new int[6144];
     private int vertexCount, indexCount;
     private SDL_Texture* texture;
     private SDL_BlendMode blend = SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED;
+    private SDL_Rect? clip;
+    private int runStart;
 
     public DrawBatch(SDL_Renderer* renderer)
     {
@@ -101,40 +104,71 @@ internal sealed unsafe class DrawBatch
         Quads += hollow ? 8 : 9;
     }
 
-    /// <summary>Draws everything collected so far.</summary>
-    public void Flush()
+    /// <summary>Draws the frame collected so far, in order.</summary>
+    public void Submit()
     {
-        if (indexCount == 0) return;
-        if (texture != null) SDL_SetTextureBlendMode(texture, blend);
+        EndRun();
+        SDL_Rect? current = null;
+        SDL_SetRenderClipRect(renderer, null);
         fixed (SDL_Vertex* v = vertices)
         fixed (int* i = indices)
         {
-            SDL_RenderGeometry(renderer, texture, v, vertexCount, i, indexCount);
+            foreach (var run in runs)
+            {
+                if (run.Clip is { } c && (current is not { } was || !Same(was, c)))
+                {
+                    SDL_SetRenderClipRect(renderer, &c);
+                    current = c;
+                }
+                else if (run.Clip == null && current != null)
+                {
+                    SDL_SetRenderClipRect(renderer, null);
+                    current = null;
+                }
+                var tex = (SDL_Texture*)run.Texture;
+                if (tex != null) SDL_SetTextureBlendMode(tex, run.Blend);
+                SDL_RenderGeometry(renderer, tex, v, vertexCount, i + run.Start, run.Count);
+                Calls++;
+            }
         }
-        Calls++;
+        SDL_SetRenderClipRect(renderer, null);
+        runs.Clear();
         vertexCount = 0;
         indexCount = 0;
+        runStart = 0;
     }
 
     /// <summary>Clips what follows to a pixel rectangle, within the current clip.</summary>
     public void PushClip(float x, float y, float w, float h)
     {
-        Flush();
         var r = new SDL_Rect { x = (int)MathF.Floor(x), y = (int)MathF.Floor(y) };
         r.w = Math.Max(0, (int)MathF.Ceiling(x + w) - r.x);
         r.h = Math.Max(0, (int)MathF.Ceiling(y + h) - r.y);
         if (clips.TryPeek(out var outer)) r = Intersect(r, outer);
         clips.Push(r);
-        SDL_SetRenderClipRect(renderer, &r);
+        SetClip(r);
     }
 
     public void PopClip()
     {
-        Flush();
         clips.Pop();
-        if (clips.TryPeek(out var outer)) SDL_SetRenderClipRect(renderer, &outer);
-        else SDL_SetRenderClipRect(renderer, null);
+        SetClip(clips.TryPeek(out var outer) ? outer : null);
     }
+
+    private void SetClip(SDL_Rect? next)
+    {
+        EndRun();
+        clip = next;
+    }
+
+    // Closes the run of quads that share the current texture, blend and clip.
+    private void EndRun()
+    {
+        if (indexCount > runStart) runs.Add(new Run((nint)texture, blend, clip, runStart, indexCount - runStart));
+        runStart = indexCount;
+    }
+
+    private static bool Same(SDL_Rect a, SDL_Rect b) => a.x == b.x && a.y == b.y && a.w == b.w && a.h == b.h;
 
     private static SDL_Rect Intersect(SDL_Rect a, SDL_Rect b)
     {
@@ -147,7 +181,7 @@ internal sealed unsafe class DrawBatch
     {
         if (tex != texture || mode != blend)
         {
-            Flush();
+            EndRun();
             texture = tex;
             blend = mode;
         }
@@ -173,4 +207,6 @@ internal sealed unsafe class DrawBatch
         color = c,
         tex_coord = new SDL_FPoint { x = u, y = v },
     };
+
+    private readonly record struct Run(nint Texture, SDL_BlendMode Blend, SDL_Rect? Clip, int Start, int Count);
 }

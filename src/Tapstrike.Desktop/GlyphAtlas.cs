@@ -113,7 +113,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             var (glyphIndex, advance) = Metrics(rune.Value);
             if (previous >= 0) x += StbTrueType.stbtt_GetGlyphKernAdvance(font, previous, glyphIndex) * scale + spacing;
             previous = glyphIndex;
-            var g = Cached(batch, new GlyphKey(glyphIndex, raster, outline2, rim));
+            var g = Cached(new GlyphKey(glyphIndex, raster, outline2, rim));
             if (g.Width > 0)
             {
                 float gx = x + g.Left * k, gy = baseline + g.Top * k;
@@ -158,15 +158,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return m;
     }
 
-    private Glyph Cached(DrawBatch batch, GlyphKey key)
+    private Glyph Cached(GlyphKey key)
     {
         if (glyphs.TryGetValue(key, out var g)) return g;
-        g = Rasterise(batch, key);
+        g = Rasterise(key);
         glyphs[key] = g;
         return g;
     }
 
-    private Glyph Rasterise(DrawBatch batch, GlyphKey key)
+    private Glyph Rasterise(GlyphKey key)
     {
         float scale = StbTrueType.stbtt_ScaleForPixelHeight(font, key.Size);
         int x0, y0, x1, y1;
@@ -200,7 +200,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             rgba[o + 2] = (byte)MathF.Round((fill + rb * under) * 255f);
             rgba[o + 3] = (byte)MathF.Round((fill + under) * 255f);
         }
-        var (texture, uv) = atlas.Add(batch, rgba.AsSpan(0, w * h * 4), w, h);
+        var (texture, uv) = atlas.Add(rgba.AsSpan(0, w * h * 4), w, h);
         return new Glyph(texture, uv, x0 - pad, y0 - pad, w, h);
     }
 

@@ -19,6 +19,7 @@ internal sealed unsafe class Renderer
     private static readonly Color32 Missing = new(255, 0, 255, 160);
 
     private readonly DrawBatch batch;
+    private readonly AtlasPages atlas;
     private readonly ShapeMasks shapes;
     private readonly ArtLibrary art;
     private float[] lineWidths = new float[4];
@@ -27,6 +28,7 @@ internal sealed unsafe class Renderer
     public Renderer(DesktopWindow window, AtlasPages atlas, GlyphAtlas text, ArtLibrary art)
     {
         batch = new DrawBatch(window.Renderer);
+        this.atlas = atlas;
         shapes = new ShapeMasks(atlas);
         Text = text;
         this.art = art;
@@ -48,6 +50,16 @@ internal sealed unsafe class Renderer
         DrawTree(scene.Ui, ui, now);
         batch.PopClip();
     }
+
+    /// <summary>Draws what the frame collected: the atlas pages' new pictures first, then the quads.</summary>
+    public void Submit()
+    {
+        atlas.Commit();
+        batch.Submit();
+    }
+
+    /// <summary>After the frame is presented: the atlas pages start over if they grew too many.</summary>
+    public void EndFrame() => atlas.EndFrame();
 
     /// <summary>A notice panel of centred lines near the bottom of the canvas, over everything.</summary>
     public void DrawNotice(Camera camera, Color32 fill, IReadOnlyList<string> text)

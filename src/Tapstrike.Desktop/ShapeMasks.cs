@@ -37,7 +37,7 @@ internal sealed unsafe class ShapeMasks
         float limit = MathF.Min(w, h) / 2f;
         int r = (int)MathF.Round(Math.Clamp(radius, 1f, Math.Clamp(limit, 1f, MaxRadius)));
         int t = ring > 0 ? Math.Clamp((int)MathF.Round(ring), 1, r) : 0;
-        var (tex, box) = Mask(batch, r, t);
+        var (tex, box) = Mask(r, t);
         float size = 2 * r + Band;
         // A box narrower than two radii squeezes its corners rather than overlapping them.
         float cx = MathF.Min(r, w / 2f), cy = MathF.Min(r, h / 2f);
@@ -56,7 +56,7 @@ internal sealed unsafe class ShapeMasks
         batch.NineSlice((SDL_Texture*)tex, xs, ys, us, vs, top, bottom, hollow: t > 0 && t < r);
     }
 
-    private (nint Texture, Vector4 Uv) Mask(DrawBatch batch, int r, int t)
+    private (nint Texture, Vector4 Uv) Mask(int r, int t)
     {
         long key = ((long)r << 32) | (uint)t;
         if (masks.TryGetValue(key, out var found)) return found;
@@ -75,7 +75,7 @@ internal sealed unsafe class ShapeMasks
                 pixels[o] = pixels[o + 1] = pixels[o + 2] = pixels[o + 3] = v;
             }
         }
-        var placed = atlas.Add(batch, pixels, size, size);
+        var placed = atlas.Add(pixels, size, size);
         masks[key] = placed;
         return placed;
     }
