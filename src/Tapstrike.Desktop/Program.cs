@@ -57,7 +57,7 @@ if (!options.Headless)
     }
     art!.Attach(window);
 }
-using var audio = window == null ? null : new SdlAudio(Path.Combine(assets, "sounds"), log);
+var audio = window == null ? null : new SdlAudio(Path.Combine(assets, "sounds"), log);
 string sound = audio is { IsAvailable: true } ? "up" : audio?.Problem is { } why ? $"off (silent: {why})" : "off (silent)";
 log.Log($"Tapstrike {version}; data folder {dataDir}; audio {sound}");
 
@@ -93,7 +93,8 @@ catch (Exception e)
 }
 finally
 {
-    // The pictures' textures go before the renderer that made them.
+    // Sound and the pictures' textures go before the SDL that made them.
+    audio?.Dispose();
     art?.Dispose();
     if (window != null)
     {

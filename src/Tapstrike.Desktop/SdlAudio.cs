@@ -23,6 +23,7 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
     private readonly List<Voice> voices = new();
     private readonly List<nint> buffers = new();
     private long plays;
+    private bool disposed;
 
     public SdlAudio(string folder, ILog log)
     {
@@ -122,7 +123,8 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        if (!IsAvailable) return;
+        if (!IsAvailable || disposed) return;
+        disposed = true;
         foreach (var v in voices.ToArray()) v.Stop();
         foreach (var s in pool) SDL_DestroyAudioStream((SDL_AudioStream*)s);
         SDL_CloseAudioDevice(device);
