@@ -15,15 +15,13 @@ internal sealed unsafe class DesktopWindow : IDisposable
     public const float ScreenShare = 0.9f;
     public const int MinWidth = 270, MinHeight = 480;
 
-    private readonly ILog log;
     private WindowPlacement windowed;
 
-    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed, ILog log)
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed)
     {
         Window = window;
         Renderer = renderer;
         this.windowed = windowed;
-        this.log = log;
     }
 
     public SDL_Window* Window { get; }
@@ -81,10 +79,14 @@ internal sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         SDL_ShowWindow(window);
+        // Where the desktop put it, before fullscreen hides that.
+        SDL_SyncWindow(window);
+        var opened = new DesktopWindow(window, renderer, place);
+        opened.TrackPlacement();
         if (saved is { Fullscreen: true }) SDL_SetWindowFullscreen(window, true);
         problem = null;
         log.Log($"window {place.Width}x{place.Height} on {SDL_GetCurrentVideoDriver()}, drawn by {SDL_GetRendererName(renderer)}");
-        return new DesktopWindow(window, renderer, place, log);
+        return opened;
     }
 
     /// <summary>The drawable size in pixels (larger than the window's size on a high-density display).</summary>
