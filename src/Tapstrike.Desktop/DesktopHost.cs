@@ -70,6 +70,8 @@ internal sealed unsafe class DesktopHost
                 drawn++;
                 if (drawn == 1)
                 {
+                    // By now the desktop has placed the window where it opened.
+                    window.TrackPlacement();
                     firstCpu = Process.GetCurrentProcess().TotalProcessorTime;
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     log.Log($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after start (CPU {firstCpu.TotalMilliseconds:F0} ms)");

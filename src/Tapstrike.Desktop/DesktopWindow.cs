@@ -79,14 +79,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         SDL_ShowWindow(window);
-        // Where the desktop put it, before fullscreen hides that.
-        SDL_SyncWindow(window);
-        var opened = new DesktopWindow(window, renderer, place);
-        opened.TrackPlacement();
         if (saved is { Fullscreen: true }) SDL_SetWindowFullscreen(window, true);
         problem = null;
         log.Log($"window {place.Width}x{place.Height} on {SDL_GetCurrentVideoDriver()}, drawn by {SDL_GetRendererName(renderer)}");
-        return opened;
+        return new DesktopWindow(window, renderer, place);
     }
 
     /// <summary>The drawable size in pixels (larger than the window's size on a high-density display).</summary>
@@ -116,7 +112,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     public void ToggleFullscreen() => SDL_SetWindowFullscreen(Window, !IsFullscreen);
 
-    /// <summary>Notes the windowed place and size after a move or a resize, to keep them for the next launch.</summary>
+    /// <summary>Notes the windowed place and size (after the first frame, a move or a resize), to keep them for the next launch.</summary>
     public void TrackPlacement()
     {
         var flags = SDL_GetWindowFlags(Window);
