@@ -60,16 +60,16 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
             return null;
         }
         if (!IsAvailable) return new AudioClip(name, null);
-        SDL_AudioSpec spec;
+        SDL_AudioSpec format;
         byte* data;
         uint length;
-        if (!SDL_LoadWAV(path, &spec, &data, &length))
+        if (!SDL_LoadWAV(path, &format, &data, &length))
         {
             log.Log($"audio: {path} could not be read ({SDL_GetError()})");
             return null;
         }
         buffers.Add((nint)data);
-        return new AudioClip(name, new Clip(spec, (nint)data, (int)length));
+        return new AudioClip(name, new Clip(format, (nint)data, (int)length));
     }
 
     public void PlayOneShot(AudioClip clip, float volume)
@@ -89,8 +89,8 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
         var stream = (SDL_AudioStream*)pool[pick];
         poolStarted[pick] = ++plays;
         SDL_ClearAudioStream(stream);
-        var spec = c.Spec;
-        SDL_SetAudioStreamFormat(stream, &spec, null);
+        var format = c.Format;
+        SDL_SetAudioStreamFormat(stream, &format, null);
         SDL_SetAudioStreamGain(stream, volume);
         SDL_PutAudioStreamData(stream, c.Data, c.Length);
     }
@@ -99,8 +99,8 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
     {
         if (!IsAvailable || clip.Handle is not Clip c) return new Voice(this, null, default, false);
         var stream = OpenStream();
-        var spec = c.Spec;
-        SDL_SetAudioStreamFormat(stream, &spec, null);
+        var format = c.Format;
+        SDL_SetAudioStreamFormat(stream, &format, null);
         SDL_SetAudioStreamGain(stream, volume);
         SDL_PutAudioStreamData(stream, c.Data, c.Length);
         var voice = new Voice(this, stream, c, loop);
@@ -132,7 +132,7 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
     }
 
-    private sealed record Clip(SDL_AudioSpec Spec, nint Data, int Length);
+    private sealed record Clip(SDL_AudioSpec Format, nint Data, int Length);
 
     private sealed class Voice(SdlAudio owner, SDL_AudioStream* stream, Clip? clip, bool loop) : IVoice
     {
