@@ -72,6 +72,7 @@ internal sealed unsafe class DesktopHost
                 {
                     // By now the desktop has placed the window where it opened.
                     window.TrackPlacement();
+                    renderer.Text.TakeQuadCount();
                     firstCpu = Process.GetCurrentProcess().TotalProcessorTime;
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     log.Log($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after start (CPU {firstCpu.TotalMilliseconds:F0} ms)");

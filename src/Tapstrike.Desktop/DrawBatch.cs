@@ -29,17 +29,10 @@ internal sealed unsafe class DrawBatch
         this.renderer = renderer;
     }
 
-    /// <summary>Quads handed over since <see cref="ResetStats"/>.</summary>
-    public int Quads { get; private set; }
-
     /// <summary>Renderer calls made since <see cref="ResetStats"/>.</summary>
     public int Calls { get; private set; }
 
-    public void ResetStats()
-    {
-        Quads = 0;
-        Calls = 0;
-    }
+    public void ResetStats() => Calls = 0;
 
     /// <summary>A premultiplied vertex colour from a straight one.</summary>
     public static SDL_FColor Premultiplied(Color32 c)
@@ -60,7 +53,6 @@ internal sealed unsafe class DrawBatch
         vertices[v + 3] = Vertex(p3, uv.X, uv.W, color);
         vertexCount += 4;
         AddQuadIndices(v, v + 1, v + 2, v + 3);
-        Quads++;
     }
 
     /// <summary>An axis-aligned quad.</summary>
@@ -101,7 +93,6 @@ internal sealed unsafe class DrawBatch
                 AddQuadIndices(a, a + 1, a + 5, a + 4);
             }
         }
-        Quads += hollow ? 8 : 9;
     }
 
     /// <summary>Draws the frame collected so far, in order.</summary>

@@ -8,9 +8,9 @@ using static SDL.SDL3;
 namespace Tapstrike.Desktop;
 
 /// <summary>
-/// Text from a TrueType font, rasterised by StbTrueTypeSharp at the size it is drawn and
-/// cached in the shared atlas pages, one quad per glyph. A glyph's outline is baked into it (fill over a
-/// rim of the outline colour), so outlined text costs no extra quads.
+/// Text from a TrueType font, rasterised by StbTrueTypeSharp at the size it is drawn and cached
+/// in the shared atlas pages, one quad per glyph. A glyph's outline is baked into it (fill over
+/// a rim of the outline colour), so outlined text costs no extra quads.
 /// </summary>
 /// <remarks>
 /// Text drawn at its plain size is rasterised at that size in whole pixels and placed on whole
@@ -29,6 +29,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private byte[] coverage = Array.Empty<byte>();
     private byte[] rgba = Array.Empty<byte>();
     private float[] distance = Array.Empty<float>();
+    private int quads;
 
     /// <param name="fontData">The font file's bytes, from <see cref="Prepare"/>.</param>
     public GlyphAtlas(AtlasPages atlas, byte[] fontData)
@@ -49,13 +50,21 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public static Task<byte[]> Prepare(string fontPath) => Task.Run(() =>
     {
         var data = File.ReadAllBytes(fontPath);
-        var trial = StbTrueType.CreateFont(data, 0) ?? throw new InvalidDataException($"{fontPath} is not a font that can be read");
-        float scale = StbTrueType.stbtt_ScaleForPixelHeight(trial, 40);
-        var scratch = new byte[64 * 64];
-        fixed (byte* p = scratch)
+        var pinned = GCHandle.Alloc(data, GCHandleType.Pinned);
+        try
         {
-            foreach (char c in "Ag0")
-                StbTrueType.stbtt_MakeGlyphBitmap(trial, p, 64, 64, 64, scale, scale, StbTrueType.stbtt_FindGlyphIndex(trial, c));
+            using var trial = StbTrueType.CreateFont(data, 0) ?? throw new InvalidDataException($"{fontPath} is not a font that can be read");
+            float scale = StbTrueType.stbtt_ScaleForPixelHeight(trial, 40);
+            var scratch = new byte[64 * 64];
+            fixed (byte* p = scratch)
+            {
+                foreach (char c in "Ag0")
+                    StbTrueType.stbtt_MakeGlyphBitmap(trial, p, 64, 64, 64, scale, scale, StbTrueType.stbtt_FindGlyphIndex(trial, c));
+            }
+        }
+        finally
+        {
+            pinned.Free();
         }
         return data;
     });
@@ -67,8 +76,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         quads = 0;
         return n;
     }
-
-    private int quads;
 
     /// <summary>The width of one line at a pixel size, letters <paramref name="spacing"/> pixels apart.</summary>
     public float Measure(ReadOnlySpan<char> line, float size, float spacing)
@@ -264,6 +271,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public void Dispose()
     {
+        font.Dispose();
         if (pin.IsAllocated) pin.Free();
     }
 
