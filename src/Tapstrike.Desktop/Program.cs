@@ -61,17 +61,17 @@ var audio = window == null ? null : new SdlAudio(Path.Combine(assets, "sounds"),
 string sound = audio is { IsAvailable: true } ? "up" : audio?.Problem is { } why ? $"off (silent: {why})" : "off (silent)";
 log.Log($"Tapstrike {version}; data folder {dataDir}; audio {sound}");
 
-using var store = new SettingsStore(dataDir, log);
+var store = new SettingsStore(dataDir, log);
 var services = new Services(store, log, seed: options.Seed ?? Environment.TickCount)
 {
     Audio = audio is { IsAvailable: true } ? audio : new SilentAudio(),
 };
 var engine = new Engine(services, scenes);
-engine.Load(firstScene);
 using var quit = new QuitSignal();
 
 try
 {
+    engine.Load(firstScene);
     if (window == null || art == null || font == null)
     {
         HeadlessHost.Run(engine, options.Frames!.Value, () => quit.Requested);
@@ -87,7 +87,7 @@ try
 }
 catch (Exception e)
 {
-    // The store still flushes on the way out (its using), so the last good values are kept.
+    // The store still flushes on the way out (below), so the last good values are kept.
     log.Log($"tapstrike stopped on an error: {e}");
     return ExitCodes.Error;
 }
@@ -101,7 +101,10 @@ finally
         window.Placement.Save(placementFolder, log);
         window.Dispose();
     }
+    store.Dispose();
+    // The log's last line sums up the run.
     var time = services.Time;
-    log.Log($"run summary: frames {time.FrameCount}, {services.Counters.Summary()}{(services.Counters.Summary().Length > 0 ? ", " : "")}play time {time.Time:F1} s");
+    string counted = services.Counters.Summary();
+    log.Log($"run summary: frames {time.FrameCount}, {(counted.Length > 0 ? counted + ", " : "")}play time {time.Time:F1} s");
 }
 return ExitCodes.Ok;
