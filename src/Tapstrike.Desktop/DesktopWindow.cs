@@ -54,15 +54,23 @@ internal sealed unsafe class DesktopWindow : IDisposable
         }
         var place = Usable(saved) ?? Fitted();
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
-        var window = SDL_CreateWindow("Tapstrike", place.Width, place.Height, flags);
+        // The place is given at creation: a hidden window that is moved afterwards opens centred on X11.
+        bool keep = saved != null && place == saved;
+        var props = SDL_CreateProperties();
+        SDL_SetStringProperty(props, SDL_PROP_WINDOW_CREATE_TITLE_STRING, "Tapstrike");
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_X_NUMBER, keep ? place.X : SDL_WINDOWPOS_CENTERED_DISPLAY(0));
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_Y_NUMBER, keep ? place.Y : SDL_WINDOWPOS_CENTERED_DISPLAY(0));
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_WIDTH_NUMBER, place.Width);
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_HEIGHT_NUMBER, place.Height);
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_FLAGS_NUMBER, (long)flags);
+        var window = SDL_CreateWindowWithProperties(props);
+        SDL_DestroyProperties(props);
         if (window == null)
         {
             problem = SDL_GetError();
             SDL_Quit();
             return null;
         }
-        if (saved != null && place == saved) SDL_SetWindowPosition(window, place.X, place.Y);
-        else SDL_SetWindowPosition(window, (int)SDL_WINDOWPOS_CENTERED_DISPLAY(0), (int)SDL_WINDOWPOS_CENTERED_DISPLAY(0));
         SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
         SetIcon(window, iconPath, log);
         var renderer = SDL_CreateRenderer(window, (byte*)null);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tapstrike.Platform.Logging;
 
 namespace Tapstrike.Desktop;
@@ -10,7 +11,6 @@ namespace Tapstrike.Desktop;
 internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
     public const string FileName = "window.json";
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     /// <summary>The stored placement, or null when there is none or it cannot be read (which the log tells).</summary>
     public static WindowPlacement? Load(string? folder, ILog log)
@@ -20,7 +20,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
         if (!File.Exists(path)) return null;
         try
         {
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
+            var p = JsonSerializer.Deserialize(File.ReadAllText(path), PlacementJson.Default.WindowPlacement);
             if (p is { Width: > 0, Height: > 0 }) return p;
             log.Log($"{path} holds no window size; the window opens at its default size");
         }
@@ -38,7 +38,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
         var path = Path.Combine(folder, FileName);
         try
         {
-            File.WriteAllText(path + ".tmp", JsonSerializer.Serialize(this, Json));
+            File.WriteAllText(path + ".tmp", JsonSerializer.Serialize(this, PlacementJson.Default.WindowPlacement));
             File.Move(path + ".tmp", path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -47,3 +47,8 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
         }
     }
 }
+
+/// <summary>The JSON form of <see cref="WindowPlacement"/>, made at build time, so reading it at start-up costs no reflection.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(WindowPlacement))]
+internal sealed partial class PlacementJson : JsonSerializerContext;
