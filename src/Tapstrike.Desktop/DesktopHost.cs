@@ -1,107 +1,213 @@
+using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
+using SDL;
 using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Logging;
 using Tapstrike.Platform.Ui;
+using static SDL.SDL3;
 
 namespace Tapstrike.Desktop;
 
 /// <summary>
-/// The window: a resizable portrait window at 60 frames per second, the reference canvas
-/// scaled into it and letterboxed, the left mouse button as touch 0, the space bar as a key.
+/// The frame loop of the window. Every input event SDL queues becomes an event of the
+/// platform's input, in order (the left mouse button is pointer 0, each finger a pointer of its
+/// own); then as many fixed 1/60 s logic frames run as the real time since the last drawing
+/// needs (see <see cref="FrameStepper"/>), and the frame is drawn, letterboxed into the window.
 /// </summary>
-internal sealed class DesktopHost
+internal sealed unsafe class DesktopHost
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
-    private static readonly Color Letterbox = new(14, 10, 28, 255);
+    private static readonly Color32 Letterbox = new(14, 10, 28);
+    private static readonly Color32 NoticeFill = new(180, 30, 50, 235);
+    private static readonly string[] StoreNotice = { "Progress cannot be saved: see the log", "İlerleme kaydedilemiyor: günlüğe bakın" };
 
     private readonly Engine engine;
+    private readonly DesktopWindow window;
     private readonly Renderer renderer;
-    private readonly RaylibAudio audio;
+    private readonly ArtLibrary art;
+    private readonly SdlAudio? audio;
     private readonly ILog log;
+    private readonly Dictionary<SDL_FingerID, int> fingers = new();
+    private readonly FrameStepper stepper = new();
+    private bool quit;
 
-    public DesktopHost(Engine engine, Renderer renderer, RaylibAudio audio, ILog log)
+    public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, ArtLibrary art, SdlAudio? audio, ILog log)
     {
         this.engine = engine;
+        this.window = window;
         this.renderer = renderer;
+        this.art = art;
         this.audio = audio;
         this.log = log;
     }
 
-    /// <summary>Opens the window's raylib context; call before loading fonts, pictures or sounds.</summary>
-    public static void OpenWindow()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tapstrike");
-        Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-    }
-
-    /// <summary>Runs until the window closes, <paramref name="stop"/> turns true or <paramref name="frames"/> have run; the last frame can be saved as a PNG.</summary>
+    /// <summary>Runs until the window closes, <paramref name="stop"/> turns true or <paramref name="frames"/> logic frames have run; the last frame can be saved as a PNG.</summary>
     public void Run(int? frames, string? screenshot, Func<bool> stop)
     {
         var services = engine.Services;
-        for (int frame = 1; !Raylib.WindowShouldClose() && !stop(); frame++)
+        long last = Stopwatch.GetTimestamp();
+        long logicFrames = 0, drawn = 0, glyphQuads = 0, calls = 0;
+        TimeSpan firstCpu = TimeSpan.Zero;
+        while (true)
         {
-            services.Camera.FitTo(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            var mouse = Raylib.GetMousePosition();
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) services.Input.PointerDown(0, mouse);
-            if (Raylib.GetMouseDelta() != Vector2.Zero) services.Input.PointerMove(0, mouse);
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) services.Input.PointerUp(0, mouse);
-            if (Raylib.GetMouseWheelMove() is var wheel and not 0f) services.Input.Wheel(wheel, mouse);
-            if (Raylib.IsKeyPressed(KeyboardKey.Space)) services.Input.PressKey(Key.Space);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) services.Input.PressKey(Key.Escape);
-            if (Raylib.IsKeyPressed(KeyboardKey.Enter)) services.Input.PressKey(Key.Enter);
-
-            engine.Frame(Raylib.GetFrameTime());
-            audio.Update();
-
-            bool last = frames is { } n && frame >= n;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Letterbox);
-            var camera = new Camera2D(services.Camera.ViewportOffset, Vector2.Zero, 0f, services.Camera.ViewportScale);
-            // Nothing draws outside the canvas, so the letterbox bars stay clean.
-            var view = services.Camera.ViewportOffset;
-            var canvas = Services.ReferenceCanvas * services.Camera.ViewportScale;
-            Raylib.BeginScissorMode((int)MathF.Round(view.X), (int)MathF.Round(view.Y), (int)MathF.Round(canvas.X), (int)MathF.Round(canvas.Y));
-            Raylib.BeginMode2D(camera);
-            renderer.Draw(engine.Current!, services.Camera, services.Time.Time);
-            DrawStoreProblem(services.Store.Problem);
-            Raylib.EndMode2D();
-            Raylib.EndScissorMode();
-            if (last && screenshot != null) SaveScreenshot(screenshot);
-            Raylib.EndDrawing();
-            if (last) break;
+            PumpEvents();
+            if (quit || stop()) break;
+            long now = Stopwatch.GetTimestamp();
+            int steps = logicFrames == 0 ? 1 : stepper.Advance(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            last = now;
+            if (frames is { } cap) steps = (int)Math.Min(steps, cap - logicFrames);
+            services.Camera.FitTo(window.PixelSize);
+            for (int i = 0; i < steps; i++)
+            {
+                engine.Frame((float)FrameStepper.Step);
+                logicFrames++;
+            }
+            audio?.Update();
+            bool end = frames is { } n && logicFrames >= n;
+            if (steps > 0 && (end || !window.IsMinimized))
+            {
+                Draw(end ? screenshot : null);
+                drawn++;
+                if (drawn == 1)
+                {
+                    // By now the desktop has placed the window where it opened.
+                    window.TrackPlacement();
+                    renderer.Text.TakeQuadCount();
+                    firstCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    log.Log($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after start (CPU {firstCpu.TotalMilliseconds:F0} ms)");
+                }
+                else
+                {
+                    glyphQuads += renderer.Text.TakeQuadCount();
+                    calls += renderer.Batch.Calls;
+                }
+                renderer.Batch.ResetStats();
+            }
+            if (end) break;
+            // Pictures not yet needed become textures a few a frame, ahead of their first use.
+            art.UploadDecoded(2);
+            double wait = stepper.UntilNextStep;
+            if (wait > 0.0005) SDL_DelayNS((ulong)(wait * 1e9));
+        }
+        if (stepper.Dropped > 0) log.Log($"the game stalled: {stepper.Dropped:F0} s of real time were beyond the catch-up bound and were skipped");
+        if (drawn > 1)
+        {
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - firstCpu;
+            log.Log($"drew {drawn} frames for {logicFrames} logic frames: CPU {cpu.TotalMilliseconds / (drawn - 1):F2} ms a frame after the first, "
+                + $"{glyphQuads / (drawn - 1)} glyph quads and {calls / (drawn - 1)} draw calls a frame");
         }
     }
 
-    // Told on screen, not only in the log: the player must know that progress is not kept.
-    private void DrawStoreProblem(string? problem)
+    private void PumpEvents()
     {
-        if (problem == null) return;
-        var canvas = Services.ReferenceCanvas;
-        Raylib.DrawRectangleRounded(new Rectangle(30, canvas.Y - 170, canvas.X - 60, 140), 0.3f, 12, new Color(180, 30, 50, 235));
-        string[] lines = { "Progress cannot be saved: see the log", "İlerleme kaydedilemiyor: günlüğe bakın" };
-        const float size = 40;
-        for (int i = 0; i < lines.Length; i++)
+        var input = engine.Services.Input;
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
         {
-            var w = Raylib.MeasureTextEx(renderer.Font, lines[i], size, 1).X;
-            Raylib.DrawTextEx(renderer.Font, lines[i], new Vector2((canvas.X - w) / 2f, canvas.Y - 150 + i * 52), size, 1, Color.White);
+            switch (e.Type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                    quit = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                    // SDL also reports a touch as the mouse; the finger event counts it already.
+                    if (e.button.which == SDL_TOUCH_MOUSEID || e.button.button != SDL_BUTTON_LEFT) break;
+                    var at = MousePoint(e.button.x, e.button.y);
+                    if (e.button.down) input.PointerDown(0, at);
+                    else input.PointerUp(0, at);
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                    if (e.motion.which == SDL_TOUCH_MOUSEID) break;
+                    input.PointerMove(0, MousePoint(e.motion.x, e.motion.y));
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                    if (e.wheel.which == SDL_TOUCH_MOUSEID) break;
+                    float steps = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y;
+                    if (steps != 0) input.Wheel(steps, MousePoint(e.wheel.mouse_x, e.wheel.mouse_y));
+                    break;
+                case SDL_EventType.SDL_EVENT_FINGER_DOWN:
+                    input.PointerDown(Finger(e.tfinger.fingerID), FingerPoint(e.tfinger));
+                    break;
+                case SDL_EventType.SDL_EVENT_FINGER_MOTION:
+                    if (fingers.TryGetValue(e.tfinger.fingerID, out var moving)) input.PointerMove(moving, FingerPoint(e.tfinger));
+                    break;
+                case SDL_EventType.SDL_EVENT_FINGER_UP or SDL_EventType.SDL_EVENT_FINGER_CANCELED:
+                    if (fingers.Remove(e.tfinger.fingerID, out var lifted)) input.PointerUp(lifted, FingerPoint(e.tfinger));
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                    if (!e.key.repeat) KeyDown(e.key);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                    window.TrackPlacement();
+                    break;
+            }
         }
+    }
+
+    private void KeyDown(in SDL_KeyboardEvent key)
+    {
+        bool alt = (key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0;
+        if (key.scancode == SDL_Scancode.SDL_SCANCODE_F11 || (alt && key.scancode is SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER))
+        {
+            window.ToggleFullscreen();
+            return;
+        }
+        // Scancodes are places on the keyboard, so the digits work on every layout.
+        Key? mapped = key.scancode switch
+        {
+            SDL_Scancode.SDL_SCANCODE_SPACE => Key.Space,
+            SDL_Scancode.SDL_SCANCODE_ESCAPE => Key.Escape,
+            SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER => Key.Enter,
+            SDL_Scancode.SDL_SCANCODE_1 or SDL_Scancode.SDL_SCANCODE_KP_1 => Key.Digit1,
+            SDL_Scancode.SDL_SCANCODE_2 or SDL_Scancode.SDL_SCANCODE_KP_2 => Key.Digit2,
+            SDL_Scancode.SDL_SCANCODE_3 or SDL_Scancode.SDL_SCANCODE_KP_3 => Key.Digit3,
+            SDL_Scancode.SDL_SCANCODE_4 or SDL_Scancode.SDL_SCANCODE_KP_4 => Key.Digit4,
+            SDL_Scancode.SDL_SCANCODE_5 or SDL_Scancode.SDL_SCANCODE_KP_5 => Key.Digit5,
+            SDL_Scancode.SDL_SCANCODE_6 or SDL_Scancode.SDL_SCANCODE_KP_6 => Key.Digit6,
+            _ => null,
+        };
+        if (mapped is { } k) engine.Services.Input.PressKey(k);
+    }
+
+    private int Finger(SDL_FingerID id)
+    {
+        if (fingers.TryGetValue(id, out var pointer)) return pointer;
+        // Pointer 0 is the mouse; fingers take the lowest number not held by another finger.
+        pointer = 1;
+        while (fingers.ContainsValue(pointer)) pointer++;
+        fingers[id] = pointer;
+        return pointer;
+    }
+
+    private Vector2 MousePoint(float x, float y) => new Vector2(x, y) * window.PixelDensity;
+
+    private Vector2 FingerPoint(in SDL_TouchFingerEvent f) => new Vector2(f.x, f.y) * window.PixelSize;
+
+    private void Draw(string? screenshot)
+    {
+        var r = window.Renderer;
+        SDL_SetRenderDrawColor(r, Letterbox.R, Letterbox.G, Letterbox.B, 255);
+        SDL_RenderClear(r);
+        var services = engine.Services;
+        renderer.Draw(engine.Current!, services.Camera, services.Time.Time);
+        // Told on screen, not only in the log: the player must know that progress is not kept.
+        if (services.Store.Problem != null) renderer.DrawNotice(services.Camera, NoticeFill, StoreNotice);
+        renderer.Submit();
+        if (screenshot != null) SaveScreenshot(screenshot);
+        SDL_RenderPresent(r);
+        renderer.EndFrame();
     }
 
     private void SaveScreenshot(string path)
     {
-        var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!ok) throw new IOException($"the screenshot {full} could not be written");
+        var surface = SDL_RenderReadPixels(window.Renderer, null);
+        bool ok = surface != null && SDL_SavePNG(surface, full);
+        string why = ok ? "" : SDL_GetError() ?? "";
+        if (surface != null) SDL_DestroySurface(surface);
+        if (!ok) throw new IOException($"the screenshot {full} could not be written ({why})");
         log.Log($"screenshot saved to {full}");
     }
 }

@@ -11,12 +11,12 @@ if (options == null)
 {
     Console.Error.WriteLine($"tapstrike: {error}");
     Console.Error.WriteLine(LaunchOptions.Usage);
-    return 2;
+    return ExitCodes.BadArgument;
 }
 if (options.Help)
 {
     Console.WriteLine(LaunchOptions.Usage);
-    return 0;
+    return ExitCodes.Ok;
 }
 
 var scenes = GameScenes.All;
@@ -25,7 +25,7 @@ if (!scenes.ContainsKey(firstScene))
 {
     Console.Error.WriteLine($"tapstrike: there is no scene '{firstScene}' (scenes: {string.Join(", ", scenes.Keys)})");
     Console.Error.WriteLine(LaunchOptions.Usage);
-    return 2;
+    return ExitCodes.BadArgument;
 }
 
 string dataDir = Path.GetFullPath(options.DataDir ?? Path.Combine(
@@ -34,48 +34,78 @@ using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockProblem);
 if (folderLock == null)
 {
     Console.Error.WriteLine($"tapstrike: {lockProblem}; close it first.");
-    return 3;
+    return ExitCodes.FolderInUse;
 }
 
 string assets = Path.Combine(AppContext.BaseDirectory, "assets");
 using var log = new DebugLog(folderLock.IsHeld ? Path.Combine(dataDir, "tapstrike.log") : null);
 string version = Assembly.GetExecutingAssembly().GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
+string? placementFolder = folderLock.IsHeld ? dataDir : null;
 
-if (!options.Headless) DesktopHost.OpenWindow();
-using var audio = options.Headless ? null : new RaylibAudio(Path.Combine(assets, "sounds"), log);
-log.Log($"Tapstrike {version}; data folder {dataDir}; audio {(audio is { IsAvailable: true } ? "up" : "off (silent)")}");
+// Pictures and the font load in the background while the window opens.
+ArtLibrary? art = options.Headless ? null : new ArtLibrary(Path.Combine(assets, "art"), log);
+var font = options.Headless ? null : GlyphAtlas.Prepare(Path.Combine(assets, "fonts", "Lato-Black.ttf"));
+DesktopWindow? window = null;
+if (!options.Headless)
+{
+    window = DesktopWindow.Open(WindowPlacement.Load(placementFolder, log), Path.Combine(assets, "art", "icon.png"), log, out _);
+    if (window == null)
+    {
+        art!.Dispose();
+        log.Log("no display: run it on a desktop, or use --headless");
+        return ExitCodes.NoDisplay;
+    }
+    art!.Attach(window);
+}
+var audio = window == null ? null : new SdlAudio(Path.Combine(assets, "sounds"), log);
+string sound = audio is { IsAvailable: true } ? "up" : audio?.Problem is { } why ? $"off (silent: {why})" : "off (silent)";
+log.Log($"Tapstrike {version}; data folder {dataDir}; audio {sound}");
 
-using var store = new SettingsStore(dataDir, log);
+var store = new SettingsStore(dataDir, log);
 var services = new Services(store, log, seed: options.Seed ?? Environment.TickCount)
 {
     Audio = audio is { IsAvailable: true } ? audio : new SilentAudio(),
     Ads = options.NoAds ? new Tapstrike.Platform.Ads.NoAds() : new Tapstrike.Platform.Ads.RewardedBreak(Tapstrike.Game.Scenes.AdRewardBox.BreakArt),
 };
 var engine = new Engine(services, scenes);
-engine.Load(firstScene);
 using var quit = new QuitSignal();
 
 try
 {
-    if (options.Headless)
+    engine.Load(firstScene);
+    if (window == null || art == null || font == null)
     {
         HeadlessHost.Run(engine, options.Frames!.Value, () => quit.Requested);
     }
     else
     {
-        using var renderer = new Renderer(Path.Combine(assets, "fonts", "Lato-Black.ttf"), Path.Combine(assets, "art"), log);
-        new DesktopHost(engine, renderer, audio!, log).Run(options.Frames, options.Screenshot, () => quit.Requested);
+        using var atlas = new AtlasPages(window);
+        using var text = new GlyphAtlas(atlas, font.Result);
+        var renderer = new Renderer(window, atlas, text, art);
+        new DesktopHost(engine, window, renderer, art, audio, log).Run(options.Frames, options.Screenshot, () => quit.Requested);
     }
     engine.Quit();
 }
 catch (Exception e)
 {
-    // The store still flushes on the way out (its using), so the last good values are kept.
+    // The store still flushes on the way out (below), so the last good values are kept.
     log.Log($"tapstrike stopped on an error: {e}");
-    return 1;
+    return ExitCodes.Error;
 }
 finally
 {
-    if (!options.Headless) Raylib_cs.Raylib.CloseWindow();
+    // Sound and the pictures' textures go before the SDL that made them.
+    audio?.Dispose();
+    art?.Dispose();
+    if (window != null)
+    {
+        window.Placement.Save(placementFolder, log);
+        window.Dispose();
+    }
+    store.Dispose();
+    // The log's last line sums up the run.
+    var time = services.Time;
+    string counted = services.Counters.Summary();
+    log.Log($"run summary: frames {time.FrameCount}, {(counted.Length > 0 ? counted + ", " : "")}play time {time.Time:F1} s");
 }
-return 0;
+return ExitCodes.Ok;

@@ -1,55 +1,82 @@
 using System.Numerics;
-using Raylib_cs;
+using SDL;
 using Tapstrike.Platform.Input;
-using Tapstrike.Platform.Logging;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
+using static SDL.SDL3;
 using Image = Tapstrike.Platform.Ui.Image;
 
 namespace Tapstrike.Desktop;
 
 /// <summary>
-/// Draws a scene's two trees onto the reference canvas: the world through the camera, then
-/// the UI. Transforms, opacity and the animators' poses compose down the tree.
+/// Draws a scene's two trees in window pixels: the world through the camera, then the UI.
+/// Transforms, opacity and the animators' poses compose down the tree; a list viewport clips
+/// its children to its box.
 /// </summary>
-internal sealed class Renderer : IDisposable
+internal sealed unsafe class Renderer
 {
-    private const int FontBaseSize = 96;
+    private static readonly Color32 ShadowColor = new(10, 6, 24, 90);
+    private static readonly Color32 Missing = new(255, 0, 255, 160);
 
-    private readonly string artFolder;
-    private readonly ILog log;
-    private readonly Dictionary<string, Texture2D?> textures = new();
-    private Font font;
+    private readonly DrawBatch batch;
+    private readonly AtlasPages atlas;
+    private readonly ShapeMasks shapes;
+    private readonly ArtLibrary art;
     private float[] lineWidths = new float[4];
+    private string[] lines = new string[4];
 
-    public Renderer(string fontPath, string artFolder, ILog log)
+    public Renderer(DesktopWindow window, AtlasPages atlas, GlyphAtlas text, ArtLibrary art)
     {
-        this.artFolder = artFolder;
-        this.log = log;
-        var codepoints = Enumerable.Range(32, 95)
-            .Concat(Enumerable.Range(160, 224))
-            .Concat(new[] { 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192 })
-            .ToArray();
-        font = Raylib.LoadFontEx(fontPath, FontBaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0)
-        {
-            log.Log($"font {fontPath} could not be loaded; using the built-in font");
-            font = Raylib.GetFontDefault();
-        }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        batch = new DrawBatch(window.Renderer);
+        this.atlas = atlas;
+        shapes = new ShapeMasks(atlas);
+        Text = text;
+        this.art = art;
     }
 
-    public Font Font => font;
+    public GlyphAtlas Text { get; }
+    public DrawBatch Batch => batch;
 
+    /// <summary>Draws the scene into the camera's viewport of the window, clipped to the canvas.</summary>
     public void Draw(Scene scene, Camera camera, double now)
     {
-        float ppu = camera.PixelsPerUnit;
-        var worldOrigin = camera.WorldToCanvas(Vector2.Zero);
-        var world = new Xf(worldOrigin, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, ppu, -1f);
-        var ui = new Xf(Vector2.Zero, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, 1f, 1f);
+        float vs = camera.ViewportScale;
+        var view = camera.ViewportOffset;
+        var canvas = camera.CanvasSize * vs;
+        batch.PushClip(view.X, view.Y, canvas.X, canvas.Y);
+        var world = new Xf(view + camera.WorldToCanvas(Vector2.Zero) * vs, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, camera.PixelsPerUnit * vs, -1f, false);
+        var ui = new Xf(view, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, vs, 1f, false);
         DrawTree(scene.World, world, now);
         DrawTree(scene.Ui, ui, now);
+        batch.PopClip();
+    }
+
+    /// <summary>Draws what the frame collected: the atlas pages' new pictures first, then the quads.</summary>
+    public void Submit()
+    {
+        atlas.Commit();
+        batch.Submit();
+    }
+
+    /// <summary>After the frame is presented: the atlas pages start over if they grew too many.</summary>
+    public void EndFrame() => atlas.EndFrame();
+
+    /// <summary>A notice panel of centred lines near the bottom of the canvas, over everything.</summary>
+    public void DrawNotice(Camera camera, Color32 fill, IReadOnlyList<string> text)
+    {
+        float vs = camera.ViewportScale;
+        var view = camera.ViewportOffset;
+        var canvas = camera.CanvasSize;
+        var ui = new Xf(view, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, vs, 1f, false);
+        var box = new Vector2(30, canvas.Y - 170) * vs + view;
+        shapes.Box(batch, box.X, box.Y, (canvas.X - 60) * vs, 140 * vs, 36 * vs, 0, DrawBatch.Premultiplied(fill), DrawBatch.Premultiplied(fill));
+        float size = 40 * vs;
+        for (int i = 0; i < text.Count; i++)
+        {
+            float w = Text.Measure(text[i], size, size * 0.02f);
+            var at = view + new Vector2(canvas.X / 2f, canvas.Y - 150 + i * 52) * vs;
+            Text.Draw(batch, text[i], at, new Vector2(-w / 2f, 0), 0f, size, size * 0.02f, false, 0f, default, Paint(Color32.White, ui));
+        }
     }
 
     private void DrawTree(Node node, in Xf parent, double now)
@@ -59,8 +86,13 @@ internal sealed class Renderer : IDisposable
         var local = new Vector2(node.LocalPosition.X + pose.Offset.X, node.LocalPosition.Y + pose.Offset.Y);
         var offset = new Vector2(local.X * parent.Unit, local.Y * parent.Unit * parent.YSign) * parent.Scale;
         var scale = parent.Scale * node.Scale * pose.Scale;
+        bool animated = parent.Animated || pose.Scale != Vector2.One;
         var button = node.GetComponent<Button>();
-        if (button is { PressFeedback: true } && now - button.LastPressed < 0.1) scale *= 0.93f;
+        if (button is { PressFeedback: true } && now - button.LastPressed < 0.1)
+        {
+            scale *= 0.93f;
+            animated = true;
+        }
         var xf = new Xf(
             parent.Pos + Rotate(offset, parent.Rotation),
             scale,
@@ -70,8 +102,10 @@ internal sealed class Renderer : IDisposable
             pose.TintAmount > 0 ? pose.TintAmount : parent.TintAmount,
             MathF.Max(parent.Flash, pose.Flash),
             parent.Unit,
-            parent.YSign);
+            parent.YSign,
+            animated);
 
+        ScrollView? list = null;
         if (xf.Alpha > 0.003f)
         {
             foreach (var c in node.Components)
@@ -82,74 +116,95 @@ internal sealed class Renderer : IDisposable
                     case Image image: DrawImage(image, node, xf); break;
                     case Slider slider: DrawSlider(slider, node, xf); break;
                     case Label label: DrawLabel(label, node, xf); break;
+                    case ScrollView view: list = view; break;
                 }
             }
         }
+        else if (node.GetComponent<ScrollView>() is { } hidden) list = hidden;
+        if (list != null)
+        {
+            var size = BoxSize(node, xf);
+            batch.PushClip(xf.Pos.X - size.X / 2f, xf.Pos.Y - size.Y / 2f, size.X, size.Y);
+        }
         for (int i = 0; i < node.ChildCount; i++) DrawTree(node.GetChild(i), xf, now);
+        if (list != null) batch.PopClip();
     }
 
     private void DrawBox(RoundedBox box, Node node, in Xf xf)
     {
         var size = BoxSize(node, xf);
-        float radius = box.Radius * xf.Unit * MathF.Abs(xf.Scale.Y);
-        var rect = Centered(xf.Pos, size);
+        float k = xf.Unit * MathF.Abs(xf.Scale.Y);
+        float radius = box.Radius * k;
+        float x = xf.Pos.X - size.X / 2f, y = xf.Pos.Y - size.Y / 2f;
         if (box.Shadow > 0)
         {
-            var shadow = rect with { Y = rect.Y + box.Shadow * xf.Unit * MathF.Abs(xf.Scale.Y) };
-            FillRounded(shadow, radius, new Color32(10, 6, 24, 90), null, xf);
+            var shadow = Paint(ShadowColor, xf);
+            // Under a box that hides what lies behind it, only the shadow's lower edge shows.
+            bool opaque = box.Fill.A >= 230 && (box.FillBottom ?? box.Fill).A >= 230;
+            float offset = box.Shadow * k;
+            shapes.Box(batch, x, y + offset, size.X, size.Y, radius, 0, shadow, shadow, opaque ? y + size.Y - radius : float.NegativeInfinity);
         }
-        FillRounded(rect, radius, box.Fill, box.FillBottom, xf);
+        shapes.Box(batch, x, y, size.X, size.Y, radius, 0, Paint(box.Fill, xf), Paint(box.FillBottom ?? box.Fill, xf));
         if (box.Border > 0)
         {
-            float thick = box.Border * xf.Unit * MathF.Abs(xf.Scale.Y);
-            Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), 16, thick, Paint(box.BorderColor, xf));
+            var rim = Paint(box.BorderColor, xf);
+            shapes.Box(batch, x, y, size.X, size.Y, radius, box.Border * k, rim, rim);
         }
     }
 
     private void DrawSlider(Slider slider, Node node, in Xf xf)
     {
         var size = BoxSize(node, xf);
-        var rect = Centered(xf.Pos, size);
-        float radius = size.Y / 2f;
-        FillRounded(rect, radius, slider.Track, null, xf);
+        float x = xf.Pos.X - size.X / 2f, y = xf.Pos.Y - size.Y / 2f;
+        var track = Paint(slider.Track, xf);
+        shapes.Box(batch, x, y, size.X, size.Y, size.Y / 2f, 0, track, track);
         float inset = MathF.Max(2f, size.Y * 0.12f);
-        var inner = new Rectangle(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
-        float w = inner.Width * slider.Value;
-        if (w > 1f) FillRounded(inner with { Width = MathF.Max(w, inner.Height) }, inner.Height / 2f, slider.Fill, slider.FillBottom, xf);
+        float iw = size.X - 2 * inset, ih = size.Y - 2 * inset;
+        float w = iw * slider.Value;
+        if (w > 1f)
+            shapes.Box(batch, x + inset, y + inset, MathF.Max(w, ih), ih, ih / 2f, 0, Paint(slider.Fill, xf), Paint(slider.FillBottom ?? slider.Fill, xf));
         if (slider.ShowHandle)
         {
-            var c = new Vector2(inner.X + w, rect.Y + rect.Height / 2f);
-            Raylib.DrawCircleV(c + new Vector2(0, 3), size.Y * 0.85f, Paint(new Color32(10, 6, 24, 90), xf));
-            Raylib.DrawCircleV(c, size.Y * 0.85f, Paint(Color32.White, xf));
-            Raylib.DrawCircleV(c, size.Y * 0.55f, Paint(slider.Fill, xf));
+            var c = new Vector2(x + inset + w, y + size.Y / 2f);
+            Circle(c + new Vector2(0, 3), size.Y * 0.85f, Paint(ShadowColor, xf));
+            Circle(c, size.Y * 0.85f, Paint(Color32.White, xf));
+            Circle(c, size.Y * 0.55f, Paint(slider.Fill, xf));
         }
     }
+
+    private void Circle(Vector2 center, float radius, SDL_FColor color) =>
+        shapes.Box(batch, center.X - radius, center.Y - radius, 2 * radius, 2 * radius, radius, 0, color, color);
 
     private void DrawImage(Image image, Node node, in Xf xf)
     {
         if (image.Sprite == null) return;
-        var texture = Texture(image.Sprite.Name);
         var size = BoxSize(node, xf);
-        if (texture is not { } tex)
+        var picture = art.Get(image.Sprite.Name);
+        if (picture == null)
         {
-            FillRounded(Centered(xf.Pos, size), 8, new Color32(255, 0, 255, 160), null, xf);
+            var m = Paint(Missing, xf);
+            shapes.Box(batch, xf.Pos.X - size.X / 2f, xf.Pos.Y - size.Y / 2f, size.X, size.Y, 8, 0, m, m);
             return;
         }
-        if (image.PreserveAspect && tex.Width > 0 && tex.Height > 0)
+        if (image.PreserveAspect)
         {
-            float k = MathF.Min(size.X / tex.Width, size.Y / tex.Height);
-            size = new Vector2(tex.Width * k, tex.Height * k);
+            float k = MathF.Min(size.X / picture.Width, size.Y / picture.Height);
+            size = new Vector2(picture.Width * k, picture.Height * k);
         }
-        var src = new Rectangle(0, 0, tex.Width * MathF.Sign(xf.Scale.X == 0 ? 1 : xf.Scale.X), tex.Height * MathF.Sign(xf.Scale.Y == 0 ? 1 : xf.Scale.Y));
-        var dest = new Rectangle(xf.Pos.X, xf.Pos.Y, size.X, size.Y);
-        Raylib.DrawTexturePro(tex, src, dest, size / 2f, -xf.Rotation, Paint(image.Color, xf));
+        var tex = picture.For(size.X);
+        // A negative scale mirrors the picture.
+        var uv = new Vector4(xf.Scale.X < 0 ? 1 : 0, xf.Scale.Y < 0 ? 1 : 0, xf.Scale.X < 0 ? 0 : 1, xf.Scale.Y < 0 ? 0 : 1);
+        var h = size / 2f;
+        var p0 = xf.Pos + Rotate(new Vector2(-h.X, -h.Y), xf.Rotation);
+        var p1 = xf.Pos + Rotate(new Vector2(h.X, -h.Y), xf.Rotation);
+        var p2 = xf.Pos + Rotate(new Vector2(h.X, h.Y), xf.Rotation);
+        var p3 = xf.Pos + Rotate(new Vector2(-h.X, h.Y), xf.Rotation);
+        batch.Quad(tex, p0, p1, p2, p3, uv, Paint(image.Color, xf));
         if (xf.Flash > 0.01f)
         {
             // An added white copy brightens the picture, which a multiplied tint cannot do.
-            Raylib.BeginBlendMode(BlendMode.Additive);
-            byte a = (byte)Math.Clamp(255f * xf.Flash * xf.Alpha, 0f, 255f);
-            Raylib.DrawTexturePro(tex, src, dest, size / 2f, -xf.Rotation, new Color(a, a, a, a));
-            Raylib.EndBlendMode();
+            float a = Math.Clamp(xf.Flash * xf.Alpha, 0f, 1f);
+            batch.Quad(tex, p0, p1, p2, p3, uv, new SDL_FColor { r = a, g = a, b = a, a = a }, SDL_BlendMode.SDL_BLENDMODE_ADD_PREMULTIPLIED);
         }
     }
 
@@ -157,105 +212,55 @@ internal sealed class Renderer : IDisposable
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         float size = label.FontSize * xf.Unit * MathF.Abs(xf.Scale.Y);
+        if (size < 1f) return;
         float boxWidth = MathF.Abs(node.Size.X * xf.Unit * xf.Scale.X);
-        var lines = label.Text.Split('\n');
+        int count = SplitLines(label.Text);
         float spacing = size * 0.02f;
-        // Widths are measured once; text and spacing scale together, so a shrink scales them too.
-        if (lineWidths.Length < lines.Length) lineWidths = new float[lines.Length];
+        if (lineWidths.Length < count) lineWidths = new float[count];
         float widest = 0;
-        for (int i = 0; i < lines.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            lineWidths[i] = Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
+            lineWidths[i] = Text.Measure(lines[i], size, spacing);
             widest = MathF.Max(widest, lineWidths[i]);
         }
+        // Text and spacing scale together, so a shrink scales the measured widths too.
         float shrink = label.ShrinkToFit && boxWidth > 0 && widest > boxWidth ? MathF.Max(0.5f, boxWidth / widest) : 1f;
         size *= shrink;
         spacing *= shrink;
         float lineHeight = size * 1.08f;
-        float total = lineHeight * lines.Length;
-        float outline = label.Outline * xf.Unit * MathF.Abs(xf.Scale.Y);
+        float total = lineHeight * count;
+        float outline = label.Outline * xf.Unit * MathF.Abs(xf.Scale.Y) * shrink;
         var color = Paint(label.Color, xf);
-        var rim = Paint(label.OutlineColor, xf);
-        for (int i = 0; i < lines.Length; i++)
+        var rim = PaintRgb(label.OutlineColor, xf);
+        for (int i = 0; i < count; i++)
         {
             float w = lineWidths[i] * shrink;
             float ox = label.Align switch
             {
-                TextAlign.Left => boxWidth / 2f,
-                TextAlign.Right => w - boxWidth / 2f,
-                _ => w / 2f,
+                TextAlign.Left => -boxWidth / 2f,
+                TextAlign.Right => boxWidth / 2f - w,
+                _ => -w / 2f,
             };
-            var origin = new Vector2(ox, total / 2f - i * lineHeight);
-            if (outline > 0)
-            {
-                for (int k = 0; k < 12; k++)
-                {
-                    float a = k * MathF.PI / 6f;
-                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
-                    Raylib.DrawTextPro(font, lines[i], xf.Pos + d, origin, -xf.Rotation, size, spacing, rim);
-                }
-            }
-            Raylib.DrawTextPro(font, lines[i], xf.Pos, origin, -xf.Rotation, size, spacing, color);
+            var offset = new Vector2(ox, i * lineHeight - total / 2f);
+            Text.Draw(batch, lines[i], xf.Pos, offset, xf.Rotation, size, spacing, xf.Animated, outline, rim, color);
         }
     }
 
-    private void FillRounded(Rectangle rect, float radius, Color32 top, Color32? bottom, in Xf xf)
+    // The label's lines, without allocating for the common single line.
+    private int SplitLines(string text)
     {
-        radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f);
-        float roundness = Roundness(rect, radius);
-        if (bottom is not { } end)
+        if (!text.Contains('\n'))
         {
-            Raylib.DrawRectangleRounded(rect, roundness, 16, Paint(top, xf));
-            return;
+            lines[0] = text;
+            return 1;
         }
-        // A smooth base in the bottom colour, then strips that follow the corners for the gradient.
-        Raylib.DrawRectangleRounded(rect, roundness, 16, Paint(end, xf));
-        int strips = Math.Clamp((int)(rect.Height / 5f), 8, 96);
-        float h = rect.Height / strips;
-        for (int i = 0; i < strips; i++)
-        {
-            float y0 = rect.Y + i * h;
-            float cy = y0 + h / 2f;
-            float inset = 0;
-            float dTop = rect.Y + radius - cy;
-            float dBottom = cy - (rect.Y + rect.Height - radius);
-            float d = MathF.Max(dTop, dBottom);
-            if (d > 0 && radius > 0) inset = radius - MathF.Sqrt(MathF.Max(0, radius * radius - d * d));
-            var c = Lerp(top, end, (float)i / (strips - 1));
-            Raylib.DrawRectangleRec(new Rectangle(rect.X + inset + 0.5f, y0, rect.Width - 2 * inset - 1f, h + 0.6f), Paint(c, xf));
-        }
-    }
-
-    private static float Roundness(Rectangle rect, float radius)
-    {
-        float shorter = MathF.Min(rect.Width, rect.Height);
-        return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
-    }
-
-    private Texture2D? Texture(string name)
-    {
-        if (textures.TryGetValue(name, out var cached)) return cached;
-        var path = Path.Combine(artFolder, name + ".png");
-        Texture2D? result = null;
-        if (File.Exists(path))
-        {
-            var tex = Raylib.LoadTexture(path);
-            if (tex.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                result = tex;
-            }
-        }
-        if (result == null) log.Log($"art: no picture {path}");
-        textures[name] = result;
-        return result;
+        var parts = text.Split('\n');
+        if (lines.Length < parts.Length) lines = new string[parts.Length];
+        parts.CopyTo(lines, 0);
+        return parts.Length;
     }
 
     private static Vector2 BoxSize(Node node, in Xf xf) => Vector2.Abs(node.Size * xf.Unit * xf.Scale);
-
-    private static Rectangle Centered(Vector2 center, Vector2 size) =>
-        new(center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y);
 
     private static Vector2 Rotate(Vector2 v, float degrees)
     {
@@ -268,25 +273,15 @@ internal sealed class Renderer : IDisposable
     private static Color32 Lerp(Color32 a, Color32 b, float t) => new(
         (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
 
-    private static Color Paint(Color32 c, in Xf xf)
+    private static Color32 PaintRgb(Color32 c, in Xf xf) =>
+        xf.TintAmount > 0 ? Lerp(c, xf.Tint with { A = c.A }, Math.Clamp(xf.TintAmount, 0f, 1f)) : c;
+
+    private static SDL_FColor Paint(Color32 c, in Xf xf)
     {
-        if (xf.TintAmount > 0)
-        {
-            var t = Lerp(c, xf.Tint with { A = c.A }, Math.Clamp(xf.TintAmount, 0f, 1f));
-            c = t;
-        }
-        return new Color(c.R, c.G, c.B, (byte)Math.Clamp(c.A * xf.Alpha, 0f, 255f));
+        c = PaintRgb(c, xf);
+        return DrawBatch.Premultiplied(c with { A = (byte)Math.Clamp(c.A * xf.Alpha, 0f, 255f) });
     }
 
-    public void Dispose()
-    {
-        foreach (var t in textures.Values)
-        {
-            if (t is { } tex) Raylib.UnloadTexture(tex);
-        }
-        Raylib.UnloadFont(font);
-    }
-
-    /// <summary>A node's composed drawing transform on the canvas.</summary>
-    private readonly record struct Xf(Vector2 Pos, Vector2 Scale, float Rotation, float Alpha, Color32 Tint, float TintAmount, float Flash, float Unit, float YSign);
+    /// <summary>A node's composed drawing transform in window pixels; Animated when a pose or a press scales it.</summary>
+    private readonly record struct Xf(Vector2 Pos, Vector2 Scale, float Rotation, float Alpha, Color32 Tint, float TintAmount, float Flash, float Unit, float YSign, bool Animated);
 }

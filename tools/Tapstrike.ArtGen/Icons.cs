@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Tapstrike.ArtGen;
 
-/// <summary>HUD icons (128 x 128), skill tiles (160 x 160) and the treasure chest (256 x 256).</summary>
+/// <summary>HUD icons (128 x 128), skill tiles (160 x 160), the treasure chest and the window icon (256 x 256).</summary>
 static class Icons
 {
     public const int SkillCount = 7;
@@ -158,6 +158,19 @@ static class Icons
                 case 6: Critical(c); break;
             }
         });
+    }
+
+    /// <summary>The window icon: the game's emblem on a purple tile, drawn at 160 and scaled to fill 256.</summary>
+    public static void Window(SKCanvas c)
+    {
+        c.Save();
+        c.Scale(256f / 160f);
+        Tile(c, Pal.Hex(0x7A3FD6), muted: false);
+        c.Save();
+        c.Scale(0.78f, 0.78f, 80, 82);
+        Logo.Emblem(c, 80, 82);
+        c.Restore();
+        c.Restore();
     }
 
     /// <summary>Rounded square with a bevel, gloss and thick outline, in the skill's colour.</summary>

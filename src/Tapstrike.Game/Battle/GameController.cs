@@ -378,6 +378,8 @@ public sealed class GameController : Component
         soundManager.PlaySound("coin");
         earnedMoney = Payable(Math.Ceiling(healthCap / 9), "the kill's reward");
         money += earnedMoney;
+        Services.Counters.Add("kills");
+        Services.Counters.Add("gold", earnedMoney);
         addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         timer = timerCap;
         if (stage == stageMax)
@@ -432,6 +434,7 @@ public sealed class GameController : Component
     public void Hit()
     {
         if (currentMonster == null) return;
+        Services.Counters.Add("taps");
         soundManager.PlaySound("hit");
         ComboText.GetComponent<Animator>()?.Play("ComboTextAnim", 0, 0f);
         comboTime = 0;
@@ -451,6 +454,7 @@ public sealed class GameController : Component
             coinExplodeControllers.Get<CoinExploodeScript>().coinExplode();
             earnedMoney = Payable(Math.Ceiling(healthCap / 60), "the gold per tap");
             money += earnedMoney;
+            Services.Counters.Add("gold", earnedMoney);
             addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         }
 
@@ -688,6 +692,7 @@ public sealed class GameController : Component
     public void CloseOfflineBox()
     {
         money += moneyToEarn;
+        Services.Counters.Add("gold", moneyToEarn);
         offlineBox.SetActive(false);
         createMonster();
     }

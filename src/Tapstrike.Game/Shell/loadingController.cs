@@ -29,6 +29,7 @@ public sealed class loadingController : Component
         {
             Scene.Destroy(Node);
             enemyControlller.SetActive(true);
+            Services.Log.Log("loading done");
         }
         Node.GetChild(1).Get<Slider>().Value = (float)loadStatus;
     }

@@ -13,8 +13,8 @@ namespace Tapstrike.Platform.Hosting;
 
 /// <summary>
 /// Everything a component reaches the platform through: time, random numbers, the clock, the
-/// store, audio, ads, the vibrator, the log, input, the camera and the number culture. Each
-/// is injectable, so a test decides all of them.
+/// store, audio, ads, the vibrator, the log, input, the camera, the run's counters and the number
+/// culture. Each is injectable, so a test decides all of them.
 /// </summary>
 public sealed class Services
 {
@@ -44,6 +44,9 @@ public sealed class Services
 
     /// <summary>The scene the host runs now; null before the first load.</summary>
     public Scene? CurrentScene { get; internal set; }
+
+    /// <summary>The run's named totals, summed up in the log's last line when the program ends.</summary>
+    public RunCounters Counters { get; } = new();
 
     /// <summary>The culture of number text (the system's by default).</summary>
     public CultureInfo Culture { get; init; } = CultureInfo.CurrentCulture;

@@ -6,5 +6,11 @@ public enum Key
     Space,
     Escape,
     Enter,
-    Digit1, Digit2, Digit3, Digit4, Digit5, Digit6
+    /// <summary>The digit keys of the main row (the host maps the keypad's digits to them too).</summary>
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
 }

@@ -1,0 +1,187 @@
+using System.Numerics;
+using SDL;
+using Tapstrike.Platform.Logging;
+using static SDL.SDL3;
+
+namespace Tapstrike.Desktop;
+
+/// <summary>
+/// The game's window and its renderer: portrait, sized to fit the screen it opens on (or as it
+/// was left), resizable, sharp on high-density displays, with our icon; fullscreen on request.
+/// </summary>
+internal sealed unsafe class DesktopWindow : IDisposable
+{
+    /// <summary>The share of the screen's usable height that a new window takes.</summary>
+    public const float ScreenShare = 0.9f;
+    public const int MinWidth = 270, MinHeight = 480;
+
+    private WindowPlacement windowed;
+
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed)
+    {
+        Window = window;
+        Renderer = renderer;
+        this.windowed = windowed;
+    }
+
+    public SDL_Window* Window { get; }
+    public SDL_Renderer* Renderer { get; }
+
+    /// <summary>Starts SDL's video and opens the window; null with the reason when there is no display to open it on.</summary>
+    public static DesktopWindow? Open(WindowPlacement? saved, string? iconPath, ILog log, out string? problem)
+    {
+        // The program handles Ctrl+C itself (an orderly quit); a click that focuses the window is a click too.
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        SDL_SetAppMetadata("Tapstrike", null, "tapstrike");
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER") == null)
+        {
+            // Without a session's display variables there is nothing to connect to; asking anyway
+            // only makes the display libraries print their own complaints.
+            bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+            bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+            if (!x11 && !wayland)
+            {
+                problem = "neither DISPLAY nor WAYLAND_DISPLAY is set";
+                return null;
+            }
+            if (!wayland) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+        }
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            problem = SDL_GetError();
+            return null;
+        }
+        var place = Usable(saved) ?? Fitted();
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        // The place is given at creation: a hidden window that is moved afterwards opens centred on X11.
+        bool keep = saved != null && place == saved;
+        var props = SDL_CreateProperties();
+        SDL_SetStringProperty(props, SDL_PROP_WINDOW_CREATE_TITLE_STRING, "Tapstrike");
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_X_NUMBER, keep ? place.X : SDL_WINDOWPOS_CENTERED_DISPLAY(0));
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_Y_NUMBER, keep ? place.Y : SDL_WINDOWPOS_CENTERED_DISPLAY(0));
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_WIDTH_NUMBER, place.Width);
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_HEIGHT_NUMBER, place.Height);
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_FLAGS_NUMBER, (long)flags);
+        var window = SDL_CreateWindowWithProperties(props);
+        SDL_DestroyProperties(props);
+        if (window == null)
+        {
+            problem = SDL_GetError();
+            SDL_Quit();
+            return null;
+        }
+        SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
+        SetIcon(window, iconPath, log);
+        var renderer = SDL_CreateRenderer(window, (byte*)null);
+        if (renderer == null)
+        {
+            log.Log($"no accelerated renderer ({SDL_GetError()}); drawing in software");
+            renderer = SDL_CreateRenderer(window, "software");
+        }
+        if (renderer == null)
+        {
+            problem = SDL_GetError();
+            SDL_DestroyWindow(window);
+            SDL_Quit();
+            return null;
+        }
+        SDL_ShowWindow(window);
+        if (saved is { Fullscreen: true }) SDL_SetWindowFullscreen(window, true);
+        problem = null;
+        log.Log($"window {place.Width}x{place.Height} on {SDL_GetCurrentVideoDriver()}, drawn by {SDL_GetRendererName(renderer)}");
+        return new DesktopWindow(window, renderer, place);
+    }
+
+    /// <summary>The drawable size in pixels (larger than the window's size on a high-density display).</summary>
+    public Vector2 PixelSize
+    {
+        get
+        {
+            int w, h;
+            SDL_GetRenderOutputSize(Renderer, &w, &h);
+            return new Vector2(w, h);
+        }
+    }
+
+    /// <summary>Pixels per window coordinate, which mouse events are given in.</summary>
+    public float PixelDensity
+    {
+        get
+        {
+            float d = SDL_GetWindowPixelDensity(Window);
+            return d > 0 ? d : 1f;
+        }
+    }
+
+    public bool IsMinimized => (SDL_GetWindowFlags(Window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
+
+    private bool IsFullscreen => (SDL_GetWindowFlags(Window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+
+    public void ToggleFullscreen() => SDL_SetWindowFullscreen(Window, !IsFullscreen);
+
+    /// <summary>Notes the windowed place and size (after the first frame, a move or a resize), to keep them for the next launch.</summary>
+    public void TrackPlacement()
+    {
+        var flags = SDL_GetWindowFlags(Window);
+        if ((flags & (SDL_WindowFlags.SDL_WINDOW_FULLSCREEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_MAXIMIZED)) != 0) return;
+        int x, y, w, h;
+        SDL_GetWindowPosition(Window, &x, &y);
+        SDL_GetWindowSize(Window, &w, &h);
+        windowed = new WindowPlacement(x, y, w, h, false);
+    }
+
+    /// <summary>The placement to keep: the last windowed place and size, and whether it is fullscreen now.</summary>
+    public WindowPlacement Placement => windowed with { Fullscreen = IsFullscreen };
+
+    // A saved placement that still fits a screen (displays change between launches), else null.
+    private static WindowPlacement? Usable(WindowPlacement? saved)
+    {
+        if (saved == null) return null;
+        var rect = new SDL_Rect { x = saved.X, y = saved.Y, w = saved.Width, h = saved.Height };
+        var display = SDL_GetDisplayForRect(&rect);
+        SDL_Rect usable;
+        if (display == 0 || !SDL_GetDisplayUsableBounds(display, &usable)) return null;
+        int overlapW = Math.Min(rect.x + rect.w, usable.x + usable.w) - Math.Max(rect.x, usable.x);
+        int overlapH = Math.Min(rect.y + rect.h, usable.y + usable.h) - Math.Max(rect.y, usable.y);
+        if (overlapW < 100 || overlapH < 100) return null;
+        int w = Math.Clamp(saved.Width, MinWidth, Math.Max(MinWidth, usable.w));
+        int h = Math.Clamp(saved.Height, MinHeight, Math.Max(MinHeight, usable.h));
+        return saved with { Width = w, Height = h };
+    }
+
+    // The portrait canvas at most ScreenShare of the primary screen's usable height (and width).
+    private static WindowPlacement Fitted()
+    {
+        SDL_Rect usable;
+        if (!SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable)) usable = new SDL_Rect { w = 1280, h = 1024 };
+        float h = usable.h * ScreenShare;
+        float w = h * 9f / 16f;
+        if (w > usable.w * ScreenShare)
+        {
+            w = usable.w * ScreenShare;
+            h = w * 16f / 9f;
+        }
+        return new WindowPlacement(0, 0, Math.Max(MinWidth, (int)w), Math.Max(MinHeight, (int)h), false);
+    }
+
+    private static void SetIcon(SDL_Window* window, string? path, ILog log)
+    {
+        if (path == null || !File.Exists(path)) return;
+        var icon = SDL_LoadPNG(path);
+        if (icon == null)
+        {
+            log.Log($"window icon {path} could not be read ({SDL_GetError()})");
+            return;
+        }
+        SDL_SetWindowIcon(window, icon);
+        SDL_DestroySurface(icon);
+    }
+
+    public void Dispose()
+    {
+        SDL_DestroyRenderer(Renderer);
+        SDL_DestroyWindow(Window);
+        SDL_Quit();
+    }
+}

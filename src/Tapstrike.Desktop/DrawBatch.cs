@@ -1,0 +1,203 @@
+using System.Numerics;
+using SDL;
+using Tapstrike.Platform.Ui;
+using static SDL.SDL3;
+
+namespace Tapstrike.Desktop;
+
+/// <summary>
+/// Collects a frame's textured quads in window pixels and submits them at its end in as few
+/// <c>SDL_RenderGeometry</c> calls as the order allows: one per run of quads that share a
+/// texture, a blend mode and a clip. Every texture holds premultiplied colour, so vertex colours
+/// are premultiplied too. Clip rectangles nest: each is cut to the one around it.
+/// </summary>
+internal sealed unsafe class DrawBatch
+{
+    private readonly SDL_Renderer* renderer;
+    private readonly Stack<SDL_Rect> clips = new();
+    private readonly List<Run> runs = new();
+    private SDL_Vertex[] vertices = new SDL_Vertex[4096];
+    private int[] indices = new int[6144];
+    private int vertexCount, indexCount;
+    private SDL_Texture* texture;
+    private SDL_BlendMode blend = SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED;
+    private SDL_Rect? clip;
+    private int runStart;
+
+    public DrawBatch(SDL_Renderer* renderer)
+    {
+        this.renderer = renderer;
+    }
+
+    /// <summary>Renderer calls made since <see cref="ResetStats"/>.</summary>
+    public int Calls { get; private set; }
+
+    public void ResetStats() => Calls = 0;
+
+    /// <summary>A premultiplied vertex colour from a straight one.</summary>
+    public static SDL_FColor Premultiplied(Color32 c)
+    {
+        float a = c.A / 255f;
+        return new SDL_FColor { r = c.R / 255f * a, g = c.G / 255f * a, b = c.B / 255f * a, a = a };
+    }
+
+    /// <summary>A quad from four corners (top-left, top-right, bottom-right, bottom-left) and a texture rectangle.</summary>
+    public void Quad(SDL_Texture* tex, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector4 uv, SDL_FColor color,
+        SDL_BlendMode mode = SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED)
+    {
+        Use(tex, mode, 4, 6);
+        int v = vertexCount;
+        vertices[v] = Vertex(p0, uv.X, uv.Y, color);
+        vertices[v + 1] = Vertex(p1, uv.Z, uv.Y, color);
+        vertices[v + 2] = Vertex(p2, uv.Z, uv.W, color);
+        vertices[v + 3] = Vertex(p3, uv.X, uv.W, color);
+        vertexCount += 4;
+        AddQuadIndices(v, v + 1, v + 2, v + 3);
+    }
+
+    /// <summary>An axis-aligned quad.</summary>
+    public void Rect(SDL_Texture* tex, float x, float y, float w, float h, Vector4 uv, SDL_FColor color)
+    {
+        Quad(tex, new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h), uv, color);
+    }
+
+    /// <summary>
+    /// A nine-slice: a grid of 4 × 4 points (xs, ys in pixels; us, vs in texture space) with a
+    /// vertical colour gradient from <paramref name="top"/> at ys[0] to <paramref name="bottom"/> at ys[3];
+    /// a hollow one leaves out its middle (a ring's empty inside costs no pixels).
+    /// </summary>
+    public void NineSlice(SDL_Texture* tex, ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, ReadOnlySpan<float> us, ReadOnlySpan<float> vs,
+        SDL_FColor top, SDL_FColor bottom, bool hollow = false)
+    {
+        Use(tex, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED, 16, 54);
+        int v0 = vertexCount;
+        float height = ys[3] - ys[0];
+        for (int row = 0; row < 4; row++)
+        {
+            float t = height > 0 ? (ys[row] - ys[0]) / height : 0f;
+            var c = new SDL_FColor
+            {
+                r = top.r + (bottom.r - top.r) * t,
+                g = top.g + (bottom.g - top.g) * t,
+                b = top.b + (bottom.b - top.b) * t,
+                a = top.a + (bottom.a - top.a) * t,
+            };
+            for (int col = 0; col < 4; col++) vertices[vertexCount++] = Vertex(new Vector2(xs[col], ys[row]), us[col], vs[row], c);
+        }
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                if (hollow && row == 1 && col == 1) continue;
+                int a = v0 + row * 4 + col;
+                AddQuadIndices(a, a + 1, a + 5, a + 4);
+            }
+        }
+    }
+
+    /// <summary>Draws the frame collected so far, in order.</summary>
+    public void Submit()
+    {
+        EndRun();
+        SDL_Rect? current = null;
+        SDL_SetRenderClipRect(renderer, null);
+        fixed (SDL_Vertex* v = vertices)
+        fixed (int* i = indices)
+        {
+            foreach (var run in runs)
+            {
+                if (run.Clip is { } c && (current is not { } was || !Same(was, c)))
+                {
+                    SDL_SetRenderClipRect(renderer, &c);
+                    current = c;
+                }
+                else if (run.Clip == null && current != null)
+                {
+                    SDL_SetRenderClipRect(renderer, null);
+                    current = null;
+                }
+                var tex = (SDL_Texture*)run.Texture;
+                if (tex != null) SDL_SetTextureBlendMode(tex, run.Blend);
+                SDL_RenderGeometry(renderer, tex, v, vertexCount, i + run.Start, run.Count);
+                Calls++;
+            }
+        }
+        SDL_SetRenderClipRect(renderer, null);
+        runs.Clear();
+        vertexCount = 0;
+        indexCount = 0;
+        runStart = 0;
+    }
+
+    /// <summary>Clips what follows to a pixel rectangle, within the current clip.</summary>
+    public void PushClip(float x, float y, float w, float h)
+    {
+        var r = new SDL_Rect { x = (int)MathF.Floor(x), y = (int)MathF.Floor(y) };
+        r.w = Math.Max(0, (int)MathF.Ceiling(x + w) - r.x);
+        r.h = Math.Max(0, (int)MathF.Ceiling(y + h) - r.y);
+        if (clips.TryPeek(out var outer)) r = Intersect(r, outer);
+        clips.Push(r);
+        SetClip(r);
+    }
+
+    public void PopClip()
+    {
+        clips.Pop();
+        SetClip(clips.TryPeek(out var outer) ? outer : null);
+    }
+
+    private void SetClip(SDL_Rect? next)
+    {
+        EndRun();
+        clip = next;
+    }
+
+    // Closes the run of quads that share the current texture, blend and clip.
+    private void EndRun()
+    {
+        if (indexCount > runStart) runs.Add(new Run((nint)texture, blend, clip, runStart, indexCount - runStart));
+        runStart = indexCount;
+    }
+
+    private static bool Same(SDL_Rect a, SDL_Rect b) => a.x == b.x && a.y == b.y && a.w == b.w && a.h == b.h;
+
+    private static SDL_Rect Intersect(SDL_Rect a, SDL_Rect b)
+    {
+        int x0 = Math.Max(a.x, b.x), y0 = Math.Max(a.y, b.y);
+        int x1 = Math.Min(a.x + a.w, b.x + b.w), y1 = Math.Min(a.y + a.h, b.y + b.h);
+        return new SDL_Rect { x = x0, y = y0, w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0) };
+    }
+
+    private void Use(SDL_Texture* tex, SDL_BlendMode mode, int newVertices, int newIndices)
+    {
+        if (tex != texture || mode != blend)
+        {
+            EndRun();
+            texture = tex;
+            blend = mode;
+        }
+        if (vertexCount + newVertices > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
+        if (indexCount + newIndices > indices.Length) Array.Resize(ref indices, indices.Length * 2);
+    }
+
+    private void AddQuadIndices(int a, int b, int c, int d)
+    {
+        int i = indexCount;
+        indices[i] = a;
+        indices[i + 1] = b;
+        indices[i + 2] = c;
+        indices[i + 3] = a;
+        indices[i + 4] = c;
+        indices[i + 5] = d;
+        indexCount += 6;
+    }
+
+    private static SDL_Vertex Vertex(Vector2 p, float u, float v, SDL_FColor c) => new()
+    {
+        position = new SDL_FPoint { x = p.X, y = p.Y },
+        color = c,
+        tex_coord = new SDL_FPoint { x = u, y = v },
+    };
+
+    private readonly record struct Run(nint Texture, SDL_BlendMode Blend, SDL_Rect? Clip, int Start, int Count);
+}

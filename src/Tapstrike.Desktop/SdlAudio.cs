@@ -1,0 +1,187 @@
+using System.Runtime.InteropServices;
+using SDL;
+using Tapstrike.Platform.Audio;
+using Tapstrike.Platform.Logging;
+using static SDL.SDL3;
+
+namespace Tapstrike.Desktop;
+
+/// <summary>
+/// Sound through SDL audio streams bound to the default playback device. One-shots take a
+/// voice from a small pool, so quick repeats overlap; a started voice has a stream of its own,
+/// topped up each frame while it loops; volumes apply to the playing stream at once.
+/// </summary>
+internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
+{
+    private const int PoolSize = 12;
+
+    private readonly string folder;
+    private readonly ILog log;
+    private readonly SDL_AudioDeviceID device;
+    private readonly nint[] pool = new nint[PoolSize];
+    private readonly long[] poolStarted = new long[PoolSize];
+    private readonly List<Voice> voices = new();
+    private readonly List<nint> buffers = new();
+    private long plays;
+    private bool disposed;
+
+    public SdlAudio(string folder, ILog log)
+    {
+        this.folder = folder;
+        this.log = log;
+        NativeMessages.QuietAlsa();
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
+        {
+            Problem = SDL_GetError();
+            return;
+        }
+        device = SDL_OpenAudioDevice(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, null);
+        if (device == 0)
+        {
+            Problem = SDL_GetError();
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+            return;
+        }
+        for (int i = 0; i < PoolSize; i++) pool[i] = (nint)OpenStream();
+        IsAvailable = true;
+    }
+
+    public bool IsAvailable { get; }
+
+    /// <summary>Why there is no sound, when there is none.</summary>
+    public string? Problem { get; }
+
+    public AudioClip? Load(string name)
+    {
+        var path = Path.Combine(folder, name + ".wav");
+        if (!File.Exists(path))
+        {
+            log.Log($"audio: no clip {path}");
+            return null;
+        }
+        if (!IsAvailable) return new AudioClip(name, null);
+        SDL_AudioSpec format;
+        byte* data;
+        uint length;
+        if (!SDL_LoadWAV(path, &format, &data, &length))
+        {
+            log.Log($"audio: {path} could not be read ({SDL_GetError()})");
+            return null;
+        }
+        buffers.Add((nint)data);
+        return new AudioClip(name, new Clip(format, (nint)data, (int)length));
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        if (!IsAvailable || clip.Handle is not Clip c) return;
+        // A voice that has finished, else the one that started longest ago.
+        int pick = 0;
+        for (int i = 0; i < PoolSize; i++)
+        {
+            if (SDL_GetAudioStreamQueued((SDL_AudioStream*)pool[i]) == 0)
+            {
+                pick = i;
+                break;
+            }
+            if (poolStarted[i] < poolStarted[pick]) pick = i;
+        }
+        var stream = (SDL_AudioStream*)pool[pick];
+        poolStarted[pick] = ++plays;
+        SDL_ClearAudioStream(stream);
+        var format = c.Format;
+        SDL_SetAudioStreamFormat(stream, &format, null);
+        SDL_SetAudioStreamGain(stream, volume);
+        SDL_PutAudioStreamData(stream, c.Data, c.Length);
+    }
+
+    public IVoice Start(AudioClip clip, bool loop, float volume)
+    {
+        if (!IsAvailable || clip.Handle is not Clip c) return new Voice(this, null, default, false);
+        var stream = OpenStream();
+        var format = c.Format;
+        SDL_SetAudioStreamFormat(stream, &format, null);
+        SDL_SetAudioStreamGain(stream, volume);
+        SDL_PutAudioStreamData(stream, c.Data, c.Length);
+        var voice = new Voice(this, stream, c, loop);
+        voices.Add(voice);
+        return voice;
+    }
+
+    /// <summary>Keeps the looping voices fed; once per frame (a clip's length of slack covers a stalled frame).</summary>
+    public void Update()
+    {
+        foreach (var v in voices) v.TopUp();
+    }
+
+    private SDL_AudioStream* OpenStream()
+    {
+        var stream = SDL_CreateAudioStream(null, null);
+        SDL_BindAudioStream(device, stream);
+        return stream;
+    }
+
+    public void Dispose()
+    {
+        if (!IsAvailable || disposed) return;
+        disposed = true;
+        foreach (var v in voices.ToArray()) v.Stop();
+        foreach (var s in pool) SDL_DestroyAudioStream((SDL_AudioStream*)s);
+        SDL_CloseAudioDevice(device);
+        foreach (var b in buffers) SDL_free(b);
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+    }
+
+    private sealed record Clip(SDL_AudioSpec Format, nint Data, int Length);
+
+    private sealed class Voice(SdlAudio owner, SDL_AudioStream* stream, Clip? clip, bool loop) : IVoice
+    {
+        private SDL_AudioStream* stream = stream;
+
+        public float Volume
+        {
+            set
+            {
+                if (stream != null) SDL_SetAudioStreamGain(stream, value);
+            }
+        }
+
+        public void TopUp()
+        {
+            if (stream == null || !loop || clip == null) return;
+            if (SDL_GetAudioStreamQueued(stream) < clip.Length) SDL_PutAudioStreamData(stream, clip.Data, clip.Length);
+        }
+
+        public void Stop()
+        {
+            if (stream == null) return;
+            SDL_DestroyAudioStream(stream);
+            stream = null;
+            owner.voices.Remove(this);
+        }
+    }
+
+    /// <summary>The audio libraries' own console messages, which a machine without sound would otherwise print by the page.</summary>
+    private static class NativeMessages
+    {
+        [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+        private static extern int SetAlsaErrorHandler(delegate* unmanaged<nint, int, nint, int, nint, void> handler);
+
+        [UnmanagedCallersOnly]
+        private static void Ignore(nint file, int line, nint function, int error, nint format) { }
+
+        /// <summary>Sends ALSA's error messages nowhere; our log says once why sound is off.</summary>
+        public static void QuietAlsa()
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            try
+            {
+                SetAlsaErrorHandler(&Ignore);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // No ALSA on this machine: nothing to quieten.
+            }
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tapstrike.Platform.Logging;
+
+namespace Tapstrike.Desktop;
+
+/// <summary>
+/// Where the window was and how large, kept in window.json in the data folder for the next
+/// launch. Sizes are in window coordinates (as the desktop places windows), not pixels.
+/// </summary>
+internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
+{
+    public const string FileName = "window.json";
+
+    /// <summary>The stored placement, or null when there is none or it cannot be read (which the log tells).</summary>
+    public static WindowPlacement? Load(string? folder, ILog log)
+    {
+        if (folder == null) return null;
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var p = JsonSerializer.Deserialize(File.ReadAllText(path), PlacementJson.Default.WindowPlacement);
+            if (p is { Width: > 0, Height: > 0 }) return p;
+            log.Log($"{path} holds no window size; the window opens at its default size");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log.Log($"{path} cannot be read ({e.Message}); the window opens at its default size");
+        }
+        return null;
+    }
+
+    /// <summary>Writes the placement through a temporary file, so a crash leaves the old one or the new one.</summary>
+    public void Save(string? folder, ILog log)
+    {
+        if (folder == null) return;
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            File.WriteAllText(path + ".tmp", JsonSerializer.Serialize(this, PlacementJson.Default.WindowPlacement));
+            File.Move(path + ".tmp", path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log($"the window's place cannot be kept in {path} ({e.Message})");
+        }
+    }
+}
+
+/// <summary>The JSON form of <see cref="WindowPlacement"/>, made at build time, so reading it at start-up costs no reflection.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(WindowPlacement))]
+internal sealed partial class PlacementJson : JsonSerializerContext;

@@ -1,0 +1,41 @@
+#!/usr/bin/env bash
+# Checks that the game keeps real time while its window is minimised: runs 30 s of play
+# (1800 frames) under a window manager on a virtual X display, minimises the window for 20 s,
+# restores it, and compares the wall time of the run (from the first frame to the summary line)
+# with its play time. Without catch-up a minimised window would fall seconds behind.
+# Usage: tools/minimise-check.sh DATA_DIR   (needs Xvfb, xdotool, x11-utils and openbox)
+set -euo pipefail
+data=$1
+cd "$(dirname "$0")/.."
+
+display=:$((90 + RANDOM % 100))
+Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+wm=
+trap 'kill $xvfb $wm 2>/dev/null || true' EXIT
+export DISPLAY=$display
+for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
+openbox >/dev/null 2>&1 &
+wm=$!
+sleep 1
+
+mkdir -p "$data"
+dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames 1800 --seed 4 --data-dir "$data" &
+game=$!
+window=$(timeout 30 xdotool search --sync --name '^Tapstrike$' | head -1)
+for _ in $(seq 300); do grep -q "first frame drawn" "$data/tapstrike.log" 2>/dev/null && break; sleep 0.1; done
+sleep 2
+xdotool windowminimize --sync "$window"
+xprop -id "$window" WM_STATE | grep -q Iconic || { echo "the window did not minimise"; exit 1; }
+sleep 20
+xdotool windowmap --sync "$window"
+wait $game
+
+seconds() { date -d "$(cut -c1-23 <<<"$1")" +%s.%N; }
+first=$(grep "first frame drawn" "$data/tapstrike.log" | tail -1)
+summary=$(tail -1 "$data/tapstrike.log")
+play=$(grep -oE 'play time [0-9.]+' <<<"$summary" | cut -d' ' -f3)
+wall=$(awk -v a="$(seconds "$first")" -v b="$(seconds "$summary")" 'BEGIN { printf "%.2f", b - a }')
+echo "minimised 20 s: $wall s of wall time for $play s of play"
+# The first frame comes at play time 1/60 s; a frame or two of slack on top.
+awk -v w="$wall" -v p="$play" 'BEGIN { d = w - p; if (d < 0) d = -d; exit !(d <= 0.25) }'
