@@ -162,7 +162,7 @@ public static class GameScreen
             slot.With(
                 UiKit.Picture("Icon", 0, 0, 128, 128, $"skill_{i}"),
                 focus,
-                UiKit.Empty("Caption", 0, 86).With(UiKit.Text("Text", 0, 0, 140, 34, SkillCaptions[i], 26, Palette.Soft, outline: 3)),
+                UiKit.Empty("Caption", 0, 86).With(UiKit.Text("Text", 0, 0, 140, 36, SkillCaptions[i], 29, Palette.Soft, outline: 3)),
                 active,
                 UiKit.Text("TextCount", 46, -48, 60, 44, "0", 34, Palette.Gold, outline: 5));
             if (fire[i] is var (onClick, key))
