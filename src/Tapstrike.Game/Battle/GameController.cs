@@ -681,6 +681,9 @@ public sealed class GameController : Component
         idleTime = (float)(currentDate - oldTime).TotalSeconds;
         // A clock set back after the save is not an absence: it pays nothing.
         if (idleTime < 0) idleTime = 0;
+        // The shop's bonus is copied only in the frame tick, which has not run yet at start:
+        // the offer counts the bonus of the stored levels, as the battle will once it runs.
+        ExtraDps = DpsMarketController.Get<dpsMarketController>().StoredTotal();
         moneyToEarn = Payable(Math.Ceiling(healthCap / 14) / healthCap * ((dps + ExtraDps) / 5) * idleTime, "the offline earnings");
         // Whole days count as hours: three days and five hours read 77:00:00.
         var away = TimeSpan.FromMilliseconds(Math.Round(idleTime * 1000.0));

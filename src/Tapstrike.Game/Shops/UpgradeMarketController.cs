@@ -79,6 +79,21 @@ public abstract class UpgradeMarketController : Component
         return (double)a + (double)rise * 1.05;
     }
 
+    /// <summary>
+    /// The total bonus of the levels in the store: what the first pass will sum, known before
+    /// the shop has started (the offline offer at the game's start needs the DPS shop's).
+    /// </summary>
+    public double StoredTotal()
+    {
+        double total = 0;
+        for (int k = 0; k < ItemCount; k++)
+        {
+            int level = Services.Store.GetInt(KeyPrefix + k.ToString(CultureInfo.InvariantCulture), 0);
+            if (level >= 1) total += BonusAt(k + 1, level);
+        }
+        return total;
+    }
+
     public override void Start()
     {
         gc = gameController.Get<GameController>();

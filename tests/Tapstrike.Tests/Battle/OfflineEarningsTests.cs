@@ -26,6 +26,19 @@ public class OfflineEarningsTests
     }
 
     [Fact]
+    public void The_offer_counts_the_dps_shop_bonus_of_the_stored_levels()
+    {
+        // DPS item 1 at level 1 adds 20: the battle drains 21 a second, and the offer is 21 times that of DPS 1.
+        var saved = GameFixture.Saved(1, dps: "1", money: "10");
+        var f = GameFixture.Started(GameFixture.SavedAgo(3600, s => { saved(s); s.SetInt("DPSItemLevels_0", 1); }));
+        var gc = f.Gc;
+
+        Assert.Equal(Math.Ceiling(gc.healthCap / 14) / gc.healthCap * (21.0 / 5) * 3600, gc.moneyToEarn, 6);
+        f.Step();
+        Assert.Equal(21, gc.dps + gc.ExtraDps);
+    }
+
+    [Fact]
     public void The_offer_is_made_whatever_the_tutorial_step()
     {
         var gc = GameFixture.Started(GameFixture.SavedAgo(3600)).Gc;
