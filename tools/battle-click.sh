@@ -22,7 +22,7 @@ dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --fram
     --screenshot "$shot" --data-dir "$data" &
 game=$!
 at_exit "kill $game"
-window=$(find_window)
+window=$(find_window "$data/tapstrike.log")
 # Inputs start once the loading screen has given way to the battle (it takes presses itself).
 wait_log "$data/tapstrike.log" "loading done"
 # The monster stands a little above the middle of the canvas.

@@ -18,8 +18,7 @@ mkdir -p "$data"
 dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames 1800 --seed 4 --data-dir "$data" &
 game=$!
 at_exit "kill $game"
-window=$(find_window)
-wait_log "$data/tapstrike.log" "first frame drawn"
+window=$(find_window "$data/tapstrike.log")
 sleep 2
 xdotool windowminimize --sync "$window"
 xprop -id "$window" WM_STATE | grep -q Iconic || { echo "the window did not minimise"; exit 1; }

@@ -23,7 +23,7 @@ dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --fram
     --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
 game=$!
 at_exit "kill $game"
-window=$(find_window)
+window=$(find_window "$data/tapstrike.log")
 wait_log "$data/tapstrike.log" "loading done"
 
 # Points on the 1080 x 1920 canvas.

@@ -38,7 +38,7 @@ launch() {
         ${3:+--screenshot "$3"} --data-dir "$1" 2> >(grep -v '^ALSA lib' >&2) &
     game=$!
     at_exit "kill $game"
-    window=$(find_window)
+    window=$(find_window "$1/tapstrike.log")
     wait_log "$1/tapstrike.log" "loading done"
 }
 click() { canvas_click "$window" "$@"; }

@@ -23,8 +23,7 @@ launch() {
         ${2:+--screenshot "$2"} --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
     game=$!
     at_exit "kill $game"
-    window=$(find_window)
-    wait_log "$log" "first frame drawn" 30 "$from"
+    window=$(find_window "$log" "$from")
 }
 # finish: the run ends at its frame limit when its last frame is wanted, else by the quit signal
 # (which saves, as the frame limit does).

@@ -5,7 +5,8 @@
 #   wait_log FILE TEXT [SECONDS] [FROM_LINE]
 #                             waits until the log FILE holds a line with TEXT (after line FROM_LINE);
 #                             fails after SECONDS (30 unless given)
-#   find_window               prints the id of the game's window, waiting for it up to 30 s
+#   find_window LOG           prints the id of the game's window once its log LOG says the first
+#                             frame is drawn (SDL may replace the window it first creates)
 #   canvas_xy WINDOW X Y      prints the window point of the canvas point X Y: the 1080 x 1920
 #                             canvas is fitted into the window and centred there
 #   canvas_click WINDOW X Y [TIMES [PAUSE]]
@@ -46,7 +47,8 @@ wait_log() {
 
 find_window() {
     local id
-    id=$(timeout 30 xdotool search --sync --name '^Tapstrike$' 2>/dev/null | head -1) || true
+    wait_log "$1" "first frame drawn" 30 "${2:-0}" || return 1
+    id=$(xdotool search --onlyvisible --name '^Tapstrike$' 2>/dev/null | tail -1) || true
     [ -n "$id" ] || { echo "$(basename "$0"): the game's window did not appear" >&2; return 1; }
     echo "$id"
 }
