@@ -10,13 +10,8 @@
 set -euo pipefail
 data=$1 shot=$2 count=${3:-100} kind=${4:-plain}
 cd "$(dirname "$0")/.."
-
-display=:$((90 + RANDOM % 100))
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null || true' EXIT
-export DISPLAY=$display
-for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
+. tools/xvfb-lib.sh
+xvfb_start
 
 # The run lasts the inputs' time and a few seconds more, then quits by itself and saves the screenshot.
 frames=$(( (count / 10 + 8) * 60 ))
@@ -26,13 +21,12 @@ mkdir -p "$data"
 dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames "$frames" --seed 4 \
     --screenshot "$shot" --data-dir "$data" &
 game=$!
-window=$(timeout 30 xdotool search --sync --name '^Tapstrike$' | head -1)
+at_exit "kill $game"
+window=$(find_window "$data/tapstrike.log")
 # Inputs start once the loading screen has given way to the battle (it takes presses itself).
-for _ in $(seq 300); do grep -q "loading done" "$data/tapstrike.log" 2>/dev/null && break; sleep 0.1; done
-eval "$(xdotool getwindowgeometry --shell "$window")"
-# The monster stands a little above the middle of the window.
-x=$((WIDTH * 49 / 100)) y=$((HEIGHT * 44 / 100))
-xdotool mousemove --window "$window" "$x" "$y"
+wait_log "$data/tapstrike.log" "loading done"
+# The monster stands a little above the middle of the canvas.
+xdotool mousemove --window "$window" $(canvas_xy "$window" 530 845)
 [ "$kind" = space ] && xdotool windowfocus --sync "$window"
 case $kind in
     plain) one="click --delay 0 1" ;;

@@ -7,23 +7,18 @@
 set -euo pipefail
 data=$1
 cd "$(dirname "$0")/.."
-
-display=:$((90 + RANDOM % 100))
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-wm=
-trap 'kill $xvfb $wm 2>/dev/null || true' EXIT
-export DISPLAY=$display
-for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
+. tools/xvfb-lib.sh
+xvfb_start
 openbox >/dev/null 2>&1 &
-wm=$!
-sleep 1
+at_exit "kill $!"
+# The window manager is up once it owns the screen's selection.
+for _ in $(seq 50); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q 'window id' && break; sleep 0.1; done
 
 mkdir -p "$data"
 dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames 1800 --seed 4 --data-dir "$data" &
 game=$!
-window=$(timeout 30 xdotool search --sync --name '^Tapstrike$' | head -1)
-for _ in $(seq 300); do grep -q "first frame drawn" "$data/tapstrike.log" 2>/dev/null && break; sleep 0.1; done
+at_exit "kill $game"
+window=$(find_window "$data/tapstrike.log")
 sleep 2
 xdotool windowminimize --sync "$window"
 xprop -id "$window" WM_STATE | grep -q Iconic || { echo "the window did not minimise"; exit 1; }

@@ -1,51 +1,87 @@
 #!/usr/bin/env bash
-# Saves the README's four pictures (the start, the battle, a boss, the offline box) with the
-# game's own --screenshot under a virtual X display, the window WIDTH x HEIGHT.
+# Saves the README's pictures with the game's own --screenshot under a virtual X display, the
+# window WIDTH x HEIGHT: the start, the battle, a boss, the offline box; the three shop tabs from
+# docs/shop-save.json; the shell (the language pop-up, the three tutorial hints, the settings in
+# English and Turkish, the about panel); a running skill and the rewarded break (tools/skill-click.sh).
 # Usage: tools/screenshots.sh OUTDIR [WIDTH HEIGHT]   (needs Xvfb and xdotool)
 set -euo pipefail
 out=$(realpath -m "$1") width=${2:-540} height=${3:-960}
 cd "$(dirname "$0")/.."
 mkdir -p "$out"
 work=$(mktemp -d)
-trap 'kill $xvfb 2>/dev/null || true; rm -rf "$work"' EXIT
+. tools/xvfb-lib.sh
+at_exit "rm -rf '$work'"
+xvfb_start "$((width + 100))x$((height + 100))"
 
-display=:$((90 + RANDOM % 100))
-Xvfb "$display" -screen 0 "$((width + 100))x$((height + 100))x24" -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-export DISPLAY=$display
-for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
-
-# A data folder with the window's size and, optionally, a saved game.
+# A data folder with the window's size and a saved game of a returning English player (so no
+# language pop-up), or the saved game given; "-" for none at all (a first launch).
+english='{ "format": 1, "ints": { "Language": 0, "langSelected": 1 } }'
 folder() {
     mkdir -p "$work/$1"
     printf '{ "x": 0, "y": 0, "width": %d, "height": %d, "fullscreen": false }\n' "$width" "$height" >"$work/$1/window.json"
-    [ -n "${2:-}" ] && printf '%s\n' "$2" >"$work/$1/settings.json"
-    true
+    [ "${2:-}" = - ] || printf '%s\n' "${2:-$english}" >"$work/$1/settings.json"
 }
+# A saved game's text with the returning English player's two values added to its ints.
+returning() { sed 's/"ints": *{/"ints": { "Language": 0, "langSelected": 1,/' <<<"$1"; }
 # Local time two hours and 17 minutes ago in .NET's DateTime.ToBinary form (UTC ticks, local flag).
 ago=$(( ($(date +%s) - 8220 + 62135596800) * 10000000 | (1 << 63) ))
-boss='{ "format": 1, "ints": { "stage": 5, "stageMax": 5, "isBoss": 7, "gem": 999 }, "floats": { "kills": 0, "killsMax": 1 },
-  "strings": { "money": "1534.5", "dpc": "14", "dps": "9" } }'
-offline="{ \"format\": 1, \"ints\": { \"stage\": 12, \"stageMax\": 12, \"isBoss\": 1, \"gem\": 999, \"OfflinePogressCheck\": 1 },
-  \"floats\": { \"kills\": 4, \"killsMax\": 10 }, \"strings\": { \"money\": \"48210\", \"dpc\": \"310\", \"dps\": \"450\", \"OfflineTime\": \"$ago\" } }"
 
 game() { dotnet run --project src/Tapstrike.Desktop --no-build -- --seed 4 "$@" 2>/dev/null; }
 
+# shot NAME FRAMES [X,Y ...]: the battle on folder NAME for FRAMES frames into NAME.png; once
+# the loading screen has gone, plain clicks at the canvas points given, a little apart.
+shot() {
+    local name=$1 frames=$2 run window p
+    shift 2
+    game --scene Tutorial --frames "$frames" --data-dir "$work/$name" --screenshot "$out/$name.png" &
+    run=$!
+    if [ $# -gt 0 ]; then
+        window=$(find_window "$work/$name/tapstrike.log")
+        wait_log "$work/$name/tapstrike.log" "loading done"
+        for p in "$@"; do canvas_click "$window" "${p%,*}" "${p#*,}"; sleep 0.4; done
+    fi
+    wait $run
+}
+shop_button=450,1810 dpc_tab=195,280 dps_tab=490,280 skill_tab=785,280 first_item=866,482 gear=920,1810
+
 folder start && game --frames 90 --data-dir "$work/start" --screenshot "$out/start.png"
-folder boss "$boss" && game --scene Tutorial --frames 150 --data-dir "$work/boss" --screenshot "$out/boss.png"
-folder offline "$offline" && game --scene Tutorial --frames 90 --data-dir "$work/offline" --screenshot "$out/offline.png"
+folder boss "$(returning '{ "format": 1, "ints": { "stage": 5, "stageMax": 5, "isBoss": 7, "gem": 999 }, "floats": { "kills": 0, "killsMax": 1 },
+  "strings": { "money": "1534.5", "dpc": "14", "dps": "9" } }')" && shot boss 330
+folder offline "$(returning "{ \"format\": 1, \"ints\": { \"stage\": 12, \"stageMax\": 12, \"isBoss\": 1, \"gem\": 999, \"OfflinePogressCheck\": 1 },
+  \"floats\": { \"kills\": 4, \"killsMax\": 10 }, \"strings\": { \"money\": \"48210\", \"dpc\": \"310\", \"dps\": \"450\", \"OfflineTime\": \"$ago\" } }")" && shot offline 270
 
 # The battle, tapped quickly for damage numbers, a combo and coins.
-folder battle '{ "format": 1, "ints": { "stage": 3, "stageMax": 3, "isBoss": 1, "gem": 999 }, "floats": { "kills": 6, "killsMax": 10 }, "strings": { "money": "153.2", "dpc": "3", "dps": "2" } }'
-game --scene Tutorial --frames 200 --data-dir "$work/battle" --screenshot "$out/battle.png" &
+folder battle "$(returning '{ "format": 1, "ints": { "stage": 3, "stageMax": 3, "isBoss": 1, "gem": 999 }, "floats": { "kills": 6, "killsMax": 10 }, "strings": { "money": "153.2", "dpc": "3", "dps": "2" } }')"
+game --scene Tutorial --frames 400 --data-dir "$work/battle" --screenshot "$out/battle.png" &
 run=$!
-window=$(timeout 30 xdotool search --sync --name '^Tapstrike$' | head -1)
-for _ in $(seq 300); do grep -q "first frame drawn" "$work/battle/tapstrike.log" 2>/dev/null && break; sleep 0.1; done
+window=$(find_window "$work/battle/tapstrike.log")
+wait_log "$work/battle/tapstrike.log" "loading done"
 # Taps until the run ends, so the last frame has fresh damage numbers.
 taps=()
-for i in $(seq 60); do taps+=(mousemove --window "$window" $((width * (44 + i % 4 * 3) / 100)) $((height * (40 + i % 3 * 3) / 100)) click --delay 0 1 sleep 0.09); done
+for i in $(seq 60); do taps+=($(canvas_clicks "$window" $((1080 * (44 + i % 4 * 3) / 100)) $((1920 * (40 + i % 3 * 3) / 100))) sleep 0.09); done
 xdotool "${taps[@]}" 2>/dev/null &
 clicker=$!
 wait $run
 kill $clicker 2>/dev/null || true
+
+# The three shop tabs, from the saved game of docs/shop-save.json.
+shop=$(returning "$(cat docs/shop-save.json)")
+folder shop_dpc "$shop" && shot shop_dpc 360 $shop_button $dpc_tab
+folder shop_dps "$shop" && shot shop_dps 360 $shop_button $dps_tab
+folder shop_skills "$shop" && shot shop_skills 360 $shop_button $skill_tab
+
+# The shell: a first launch's pop-up over the full loading bar; the tap hint on stage 1; the DPC
+# hint once 10 gold are held after the fourth kill; the DPS hint after the first DPC item is hired
+# with 21 gold held; the settings screen in English and in Turkish; the about panel.
+folder shell-popup - && shot shell-popup 240
+folder shell-hint-tap && shot shell-hint-tap 300
+stage1='{ "format": 1, "ints": { "stage": 1, "stageMax": 1, "isBoss": 1 }, "floats": { "kills": 4, "killsMax": 10 }, "strings": { "money": "GOLD", "dpc": "1", "dps": "1" } }'
+folder shell-hint-dpc "$(returning "${stage1/GOLD/10}")" && shot shell-hint-dpc 330 $shop_button
+folder shell-hint-dps "$(returning "${stage1/GOLD/21}")" && shot shell-hint-dps 360 $shop_button $first_item
+folder shell-settings-en && shot shell-settings-en 300 $gear
+folder shell-settings-tr '{ "format": 1, "ints": { "Language": 1, "langSelected": 1 } }' && shot shell-settings-tr 300 $gear
+folder shell-about && shot shell-about 330 $gear 755,1230
+
+# A running skill and the rewarded break, from the run that checks them.
+tools/skill-click.sh "$work/skill" "$out" >/dev/null 2>&1 || { echo "screenshots: tools/skill-click.sh failed" >&2; exit 1; }
 ls -la "$out"

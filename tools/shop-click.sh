@@ -12,23 +12,24 @@ if [ -e "$data/settings.json" ]; then
     exit 2
 fi
 
-display=:$((90 + RANDOM % 100))
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null || true' EXIT
-export DISPLAY=$display
-for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
+. tools/xvfb-lib.sh
+xvfb_start
 
+# A new game of a player who chose English before, so no language pop-up waits for an answer.
+mkdir -p "$data"
+echo '{ "format": 1, "ints": { "Language": 0, "langSelected": 1 } }' >"$data/settings.json"
 # The run ends early by the quit signal once the purchases are made; the frame limit is a backstop.
 dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames 10800 --seed 4 \
     --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
 game=$!
-window=$(timeout 30 xdotool search --sync --name '^Tapstrike$' | head -1)
+at_exit "kill $game"
+window=$(find_window "$data/tapstrike.log")
+wait_log "$data/tapstrike.log" "loading done"
 
-# Points in the 540 x 960 window, which shows the 1080 x 1920 canvas at half size.
-click() { xdotool mousemove --window "$window" "$1" "$2" click --delay 0 1; }
+# Points on the 1080 x 1920 canvas.
+click() { canvas_click "$window" "$1" "$2"; }
 saved() { grep -o "\"$1\": \"\\?[^,\"}]*" "$data/settings.json" 2>/dev/null | sed 's/.*: "\?//'; }
-monster=(262 420) shop_button=(225 905) dpc_tab=(97 140) dps_tab=(245 140) first_item=(433 241)
+monster=(524 840) shop_button=(450 1810) dpc_tab=(195 280) dps_tab=(490 280) first_item=(866 482)
 
 # The saved gold trails the game by a few seconds (saves every 5 s); tap on until it shows 21.
 until awk -v m="$(saved money)" 'BEGIN { exit !(m >= 21) }'; do
@@ -38,11 +39,13 @@ until awk -v m="$(saved money)" 'BEGIN { exit !(m >= 21) }'; do
 done
 earned_at_shop=$(saved money)
 
-click "${shop_button[@]}"; sleep 0.5
-click "${dpc_tab[@]}"; sleep 0.5
-click "${first_item[@]}"; sleep 0.5
-click "${dps_tab[@]}"; sleep 0.5
-click "${first_item[@]}"; sleep 1
+# A short pause after each click, as a player looks before the next one.
+click "${shop_button[@]}"; sleep 0.3
+click "${dpc_tab[@]}"; sleep 0.3
+click "${first_item[@]}"; sleep 0.3
+click "${dps_tab[@]}"; sleep 0.3
+click "${first_item[@]}"; sleep 0.3
+# The quit saves the levels (the shops save every 2 s and when the game quits).
 kill -TERM $game
 wait $game
 

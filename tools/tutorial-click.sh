@@ -11,58 +11,58 @@ cd "$(dirname "$0")/.."
 if [ -n "$(ls -A "$data" 2>/dev/null)" ]; then echo "tutorial-click: $data is not empty" >&2; exit 2; fi
 mkdir -p "$data" ${shots:+"$shots"}
 
-display=:$((90 + RANDOM % 100))
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null || true' EXIT
-export DISPLAY=$display
-for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
-dotnet build src/Tapstrike.Desktop -v q -nologo >/dev/null
+. tools/xvfb-lib.sh
+xvfb_start
+log=$data/tapstrike.log
 
-# launch FRAMES SHOT: the game on DATA_DIR in the background; sets $game and $window.
+# launch FRAMES SHOT: the game on DATA_DIR in the background; sets $game, $window and $from
+# (the log's length before the launch, so that waits see this launch's lines only).
 launch() {
+    from=$( [ -e "$log" ] && wc -l <"$log" || echo 0)
     dotnet run --project src/Tapstrike.Desktop --no-build -- --frames "$1" --seed 4 --no-ads \
         ${2:+--screenshot "$2"} --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
     game=$!
-    window=$(timeout 30 xdotool search --sync --name '^Tapstrike$' | head -1)
+    at_exit "kill $game"
+    window=$(find_window "$log" "$from")
 }
-
-# click X Y [TIMES]: presses in the 540 x 960 window, 0.3 s apart. The button is held for a few
-# frames, since the window samples it once per frame.
-click() {
-    for _ in $(seq "${3:-1}"); do
-        xdotool mousemove --window "$window" "$1" "$2" mousedown 1 sleep 0.15 mouseup 1
-        sleep 0.3
+# finish: the run ends at its frame limit when its last frame is wanted, else by the quit signal
+# (which saves, as the frame limit does).
+finish() {
+    [ -n "$shots" ] || kill -TERM $game
+    wait $game
+}
+# Plain clicks at points of the 1080 x 1920 canvas.
+click() { canvas_click "$window" "$@"; }
+saved() { grep -o "\"$1\": \"\\?[^,\"}]*" "$data/settings.json" 2>/dev/null | sed 's/.*: "\?//'; }
+# tap_until GOLD: taps the monster ten times a second until the saved game holds GOLD in a save
+# made after the last purchase (the battle saves the gold, with "OfflineTime", every 5 s).
+bought=none
+tap_until() {
+    until [ "$(saved OfflineTime)" != "$bought" ] && awk -v m="$(saved money)" -v g="$1" 'BEGIN { exit !(m >= g) }'; do
+        kill -0 $game 2>/dev/null || { echo "tutorial-click: the game ended before it saved $1 gold" >&2; exit 1; }
+        click 524 840
+        sleep 0.1
     done
 }
 
-# tap SECONDS: taps the monster ten times a second.
-tap() {
-    local end=$((SECONDS + $1))
-    while [ $SECONDS -lt $end ]; do
-        xdotool mousemove --window "$window" 262 420 mousedown 1 sleep 0.15 mouseup 1
-        sleep 0.05
-    done
-}
-
-# First launch: 50 s of frames, more than the clicks below take.
+# First launch: at most 50 s of frames, more than the clicks below take.
 launch 3000 ${shots:+"$shots/first.png"}
-sleep 1.5
-click 270 690 3        # START (extra presses land on the loading screen, which swallows them)
-sleep 1
-click 370 545 3        # English in the language pop-up
-sleep 3.5              # the loading bar fills over 200 frames
-tap 14                 # the tap hint, then gold for the first DPC item (10)
-click 225 905          # the shop: the tutorial holds its DPC tab
-sleep 0.5
-click 432 240          # HIRE the first DPC item
-sleep 0.5
-click 497 140          # close the shop
-tap 8                  # gold for the first DPS item (11)
-click 225 905          # the shop: now the DPS tab is held
-sleep 0.5
-click 432 240          # HIRE the first DPS item
-wait $game
+click 540 1380                 # START
+wait_log "$log" "until the player chooses in the pop-up" 30 "$from"
+sleep 0.3                      # the pop-up is drawn
+click 740 1090                 # English in the language pop-up
+wait_log "$log" "loading done" 30 "$from"
+tap_until 10                   # the tap hint, then gold for the first DPC item (10)
+click 450 1810; sleep 0.3      # the shop: the tutorial holds its DPC tab
+click 866 482; sleep 0.3       # HIRE the first DPC item
+# Once the shop's save shows the level (every 2 s), the next save of the gold comes after the purchase.
+for _ in $(seq 100); do [ "$(saved DPCItemLevels_0)" = 1 ] && break; sleep 0.1; done
+bought=$(saved OfflineTime)
+click 995 280; sleep 0.3       # close the shop
+tap_until 11                   # gold for the first DPS item (11)
+click 450 1810; sleep 0.3      # the shop: now the DPS tab is held
+click 866 482; sleep 0.3       # HIRE the first DPS item
+finish
 
 failed=0
 check() {
@@ -75,11 +75,11 @@ check DPCItemLevels_0 1
 check DPSItemLevels_0 1
 
 # Second launch: START again; the battle opens in English and the pop-up does not ask.
-before=$(wc -l < "$data/tapstrike.log")
 launch 420 ${shots:+"$shots/second.png"}
-sleep 1.5
-click 270 690 3
-wait $game
+before=$from
+click 540 1380
+wait_log "$log" "loading done" 30 "$from"
+finish
 said=$(tail -n +$((before + 1)) "$data/tapstrike.log" | grep 'language:' || true)
 if [[ $said == *'language: English, chosen before'* ]]; then echo "ok   second launch: English, no pop-up"
 else echo "FAIL second launch: ${said:-no language line}"; failed=1; fi

@@ -1,0 +1,79 @@
+# Shared by the scripts that play the game in a window on a virtual X display; source it.
+#   xvfb_start [WxH]          a virtual display of its own (1280x1024 unless given); sets DISPLAY.
+#                             It and everything given to at_exit go when the script exits.
+#   at_exit COMMAND           one more command for the exit (a killed process, a removed folder)
+#   wait_log FILE TEXT [SECONDS] [FROM_LINE]
+#                             waits until the log FILE holds a line with TEXT (after line FROM_LINE);
+#                             fails after SECONDS (30 unless given)
+#   find_window LOG           prints the id of the game's window once its log LOG says the first
+#                             frame is drawn (SDL may replace the window it first creates)
+#   canvas_xy WINDOW X Y      prints the window point of the canvas point X Y: the 1080 x 1920
+#                             canvas is fitted into the window and centred there
+#   canvas_click WINDOW X Y [TIMES [PAUSE]]
+#                             plain clicks (press and release together) at the canvas point
+#   canvas_clicks WINDOW X Y  prints the xdotool words of one such click, for long chains
+
+_exit_commands=()
+_run_exit_commands() {
+    local c
+    for c in "${_exit_commands[@]}"; do eval "$c" 2>/dev/null || true; done
+}
+trap _run_exit_commands EXIT
+at_exit() { _exit_commands=("$1" "${_exit_commands[@]}"); }
+
+xvfb_start() {
+    local size=${1:-1280x1024} fifo number
+    fifo=$(mktemp -u)
+    mkfifo "$fifo"
+    # -displayfd: the server picks a free display number and writes it once it takes clients.
+    Xvfb -displayfd 3 -screen 0 "${size}x24" -nolisten tcp 3>"$fifo" >/dev/null 2>&1 &
+    at_exit "kill $!"
+    read -r -t 20 number <"$fifo" || { rm -f "$fifo"; echo "$(basename "$0"): Xvfb did not start" >&2; return 1; }
+    rm -f "$fifo"
+    export DISPLAY=:$number
+}
+
+wait_log() {
+    local file=$1 text=$2 limit=${3:-30} from=${4:-0} end
+    end=$(( $(date +%s%N) / 1000000 + limit * 1000 ))
+    until tail -n +$((from + 1)) "$file" 2>/dev/null | grep -qF -- "$text"; do
+        if [ $(( $(date +%s%N) / 1000000 )) -ge "$end" ]; then
+            echo "$(basename "$0"): no \"$text\" in $file after ${limit} s" >&2
+            return 1
+        fi
+        sleep 0.05
+    done
+}
+
+find_window() {
+    local id
+    wait_log "$1" "first frame drawn" 30 "${2:-0}" || return 1
+    id=$(xdotool search --onlyvisible --name '^Tapstrike$' 2>/dev/null | tail -1) || true
+    [ -n "$id" ] || { echo "$(basename "$0"): the game's window did not appear" >&2; return 1; }
+    echo "$id"
+}
+
+canvas_xy() {
+    local WIDTH HEIGHT X Y SCREEN WINDOW
+    eval "$(xdotool getwindowgeometry --shell "$1")"
+    awk -v w="$WIDTH" -v h="$HEIGHT" -v x="$2" -v y="$3" 'BEGIN {
+        s = w / 1080 < h / 1920 ? w / 1080 : h / 1920
+        printf "%d %d\n", (w - 1080 * s) / 2 + x * s, (h - 1920 * s) / 2 + y * s }'
+}
+
+canvas_clicks() {
+    local p
+    p=$(canvas_xy "$1" "$2" "$3")
+    echo "mousemove --window $1 $p click --delay 0 1"
+}
+
+canvas_click() {
+    local window=$1 words i
+    words=$(canvas_clicks "$window" "$2" "$3")
+    for ((i = 0; i < ${4:-1}; i++)); do
+        # shellcheck disable=SC2086
+        xdotool $words
+        [ "${4:-1}" -gt 1 ] && sleep "${5:-0.1}"
+    done
+    return 0
+}
