@@ -136,7 +136,7 @@ public static class SettingsScreen
     {
         var node = UiKit.Panel(name, x, 0, 390, 150, 40, top, bottom);
         node.AddComponent(new Button { OnClick = onClick });
-        return node.With(UiKit.Empty("Name", 50, 0).With(UiKit.Text("Text", 0, -2, 260, 110, "", 42, Color32.White, outline: 4)));
+        return node.With(UiKit.Empty("Name", 45, 0).With(UiKit.Text("Text", 0, -2, 236, 110, "", 42, Color32.White, outline: 4)));
     }
 
     /// <summary>The about panel: the game's name and version, the credits and licences, and its close control.</summary>
