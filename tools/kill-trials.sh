@@ -75,8 +75,10 @@ for trial in $(seq 1 "$n"); do
     wait "$pid" 2>/dev/null || true
     sleep 0.1   # the log reader finishes its last lines
 
-    # How old the progress on disk is: since its last save, or since this run started playing.
-    started=$(awk '/ data folder / { print $1; exit }' "$err")
+    # How old the progress on disk is: since its last save, or since this run started playing
+    # (its first frame in a window, which opens after the log's first line).
+    started=$(awk '/ first frame drawn/ { print $1; exit }' "$err")
+    [ -n "$started" ] || started=$(awk '/ data folder / { print $1; exit }' "$err")
     saved=none
     if [ -e "$dir/settings.json" ]; then saved=$(save_time "$dir/settings.json") || fail "the save does not parse"; fi
     [ "$saved" = none ] && nosave=$((nosave + 1))
