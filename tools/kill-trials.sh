@@ -15,13 +15,9 @@ limit=6            # save period plus write interval, in seconds
 headless_max=3     # kill moments, seconds after the launch
 window_max=10
 
+source tools/xvfb-lib.sh
 work=$(mktemp -d)
-xvfb=
-cleanup() {
-    [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null
-    [ "${keep:-}" ] || rm -rf "$work"
-}
-trap cleanup EXIT
+at_exit '[ "${keep:-}" ] || rm -rf "$work"'
 fail() {
     keep=1
     echo "kill-trials: trial $trial ($mode): $*; files in $work" >&2
@@ -29,12 +25,9 @@ fail() {
 }
 
 modes=(headless)
-if command -v Xvfb >/dev/null; then
-    display=:$((190 + RANDOM % 100))
-    Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-    xvfb=$!
-    sleep 1
-    kill -0 "$xvfb" 2>/dev/null && modes+=(window)
+if command -v Xvfb >/dev/null && xvfb_start; then
+    display=$DISPLAY
+    modes+=(window)
 fi
 
 # Prints the save's time as Unix seconds, "none" when it has no save time yet; fails when it does not parse.
