@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapstrike.Game.Shops;
 using Tapstrike.Platform.Logging;
 using Tapstrike.Platform.Storage;
 
@@ -14,9 +15,6 @@ namespace Tapstrike.Game.Battle;
 /// </summary>
 public static class StoredValueRepair
 {
-    // The shops' levels and the skill charges: key prefix and number of entries.
-    private static readonly (string Prefix, int Count)[] Levels = { ("DPCItemLevels_", 60), ("DPSItemLevels_", 60), ("skillCount_", 7) };
-
     public static void Run(ISettingsStore store, ILog log, CultureInfo culture)
     {
         bool keptOriginal = false;
@@ -61,11 +59,10 @@ public static class StoredValueRepair
             Replace(key, text, why, used, () => store.SetString(key, used));
         }
 
-        foreach (var (prefix, count) in Levels)
+        foreach (var family in StoredCounts.All)
         {
-            for (int i = 0; i < count; i++)
+            foreach (var key in family.Keys)
             {
-                string key = prefix + Text(i);
                 int v = store.GetInt(key, 0);
                 if (v < 0) ReplaceInt(key, v, "negative", 0);
             }

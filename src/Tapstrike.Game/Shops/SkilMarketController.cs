@@ -58,7 +58,6 @@ public sealed class SkilMarketController : Component
     private GameController gc = null!;
     private ItemView[] views = Array.Empty<ItemView>();
     private string[] priceTexts = Array.Empty<string>();
-    private string[] keys = Array.Empty<string>();
 
     public override void Start()
     {
@@ -68,7 +67,6 @@ public sealed class SkilMarketController : Component
         selectorArr = new Node[numSelectors];
         views = new ItemView[numSelectors];
         priceTexts = new string[numSelectors];
-        keys = new string[numSelectors];
         for (int s = 0; s < numSelectors; s++)
         {
             skillCount.Add(0);
@@ -81,7 +79,6 @@ public sealed class SkilMarketController : Component
             view.Icon.Sprite = ItemIcons[s];
             views[s] = view;
             priceTexts[s] = Slots[s].Price.ToString(CultureInfo.InvariantCulture);
-            keys[s] = "skillCount_" + s.ToString(CultureInfo.InvariantCulture);
         }
         Load();
     }
@@ -166,17 +163,9 @@ public sealed class SkilMarketController : Component
         skillCount[adRewardItemId] += 1;
     }
 
-    public void Save()
-    {
-        var store = Services.Store;
-        for (int s = 0; s < skillCount.Count; s++) store.SetInt(keys[s], skillCount[s]);
-    }
+    public void Save() => StoredCounts.SkillCharges.Save(Services.Store, skillCount);
 
-    public void Load()
-    {
-        var store = Services.Store;
-        for (int s = 0; s < skillCount.Count; s++) skillCount[s] = store.GetInt(keys[s], 0);
-    }
+    public void Load() => StoredCounts.SkillCharges.Load(Services.Store, skillCount);
 
     /// <summary>Sets every count to 0; the next save stores the zeros.</summary>
     public void reset()

@@ -42,7 +42,6 @@ public abstract class UpgradeMarketController : Component
     private GameController gc = null!;
     private ItemView[] views = Array.Empty<ItemView>();
     private string[] names = Array.Empty<string>();
-    private string[] keys = Array.Empty<string>();
     private string valuePrefix = "";
 
     /// <summary>The template of one list item.</summary>
@@ -51,8 +50,8 @@ public abstract class UpgradeMarketController : Component
     /// <summary>The shop's total bonus field.</summary>
     protected abstract ref double Total { get; }
 
-    /// <summary>The prefix of the stored levels' keys.</summary>
-    protected abstract string KeyPrefix { get; }
+    /// <summary>The keys of the stored levels.</summary>
+    protected abstract StoredCounts Levels { get; }
 
     /// <summary>What the shop raises, "DPS" or "DPC": the items' names and value labels begin with it.</summary>
     protected abstract string Caption { get; }
@@ -88,7 +87,7 @@ public abstract class UpgradeMarketController : Component
         double total = 0;
         for (int k = 0; k < ItemCount; k++)
         {
-            int level = Services.Store.GetInt(KeyPrefix + k.ToString(CultureInfo.InvariantCulture), 0);
+            int level = Levels.Read(Services.Store, k);
             if (level >= 1) total += BonusAt(k + 1, level);
         }
         return total;
@@ -101,7 +100,6 @@ public abstract class UpgradeMarketController : Component
         selectorArr = new Node[ItemCount];
         views = new ItemView[ItemCount];
         names = new string[ItemCount];
-        keys = new string[ItemCount];
         valuePrefix = Caption + ": ";
         for (int k = 0; k < ItemCount; k++)
         {
@@ -113,7 +111,6 @@ public abstract class UpgradeMarketController : Component
             item.GetChild(6).Get<Button>().OnClick = () => Buy(id);
             views[k] = new ItemView(item);
             names[k] = Caption + " " + (k + 1).ToString(CultureInfo.InvariantCulture);
-            keys[k] = KeyPrefix + k.ToString(CultureInfo.InvariantCulture);
         }
         Load();
     }
@@ -150,17 +147,9 @@ public abstract class UpgradeMarketController : Component
         }
     }
 
-    public void Save()
-    {
-        var store = Services.Store;
-        for (int k = 0; k < ItemLevels.Count; k++) store.SetInt(keys[k], ItemLevels[k]);
-    }
+    public void Save() => Levels.Save(Services.Store, ItemLevels);
 
-    public void Load()
-    {
-        var store = Services.Store;
-        for (int k = 0; k < ItemLevels.Count; k++) ItemLevels[k] = store.GetInt(keys[k], 0);
-    }
+    public void Load() => Levels.Load(Services.Store, ItemLevels);
 
     /// <summary>Sets every level to 0; the next save stores the zeros.</summary>
     public void reset()

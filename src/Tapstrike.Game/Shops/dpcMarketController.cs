@@ -14,7 +14,7 @@ public sealed class dpcMarketController : UpgradeMarketController
 
     protected override Template ItemTemplate => PfdpcMarketItem;
     protected override ref double Total => ref ExtraDpc;
-    protected override string KeyPrefix => "DPCItemLevels_";
+    protected override StoredCounts Levels => StoredCounts.DpcLevels;
     protected override string Caption => "DPC";
 
     protected override long PriceBase(int i, long level) => i == 1 ? 10 : 0;

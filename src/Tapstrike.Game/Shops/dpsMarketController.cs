@@ -11,7 +11,7 @@ public sealed class dpsMarketController : UpgradeMarketController
 
     protected override Template ItemTemplate => PfdpsMarketItem;
     protected override ref double Total => ref ExtraDps;
-    protected override string KeyPrefix => "DPSItemLevels_";
+    protected override StoredCounts Levels => StoredCounts.DpsLevels;
     protected override string Caption => "DPS";
 
     protected override long PriceBase(int i, long level) => 11L * i * i * (i + level);
