@@ -1,0 +1,129 @@
+using System.Globalization;
+using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Animation;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Game.Battle;
+
+/// <summary>Monsters, stages and bosses: the monster that stands, its kill, the stage arrows and the boss timer.</summary>
+public sealed partial class GameController
+{
+    public void createMonster()
+    {
+        monsterId = Services.Random.Range(0, monstrers.Length);
+        var copy = Scene.Instantiate(monstrers[monsterId], EnemyController.Position, EnemyController);
+        var p = copy.Position;
+        copy.Position = p with { X = p.X + Services.Random.Range(-0.84f, 1.1f) };
+        currentMonster = copy;
+        copy.GetComponent<Animator>()?.SetInteger("State", 4);
+    }
+
+    public void IsBossChecker()
+    {
+        if (stage % 5 != 0)
+        {
+            bossBG.SetActive(false);
+            bossEffect.SetActive(false);
+            isBoss = 1;
+            killsMax = 10;
+            stageText.Text = stage.ToString(CultureInfo.InvariantCulture);
+            timerText.Text = "";
+            stageText.Color = new Color32(255, 255, 255, 255);
+            normalhealtBar.SetActive(true);
+            timerBarSpan.SetActive(false);
+            return;
+        }
+        bossBG.SetActive(true);
+        isBoss = 7;
+        killsMax = 1;
+        stageText.Text = stage.ToString(CultureInfo.InvariantCulture);
+        stageText.Color = new Color32(255, 0, 0, 255);
+        // The boss timer waits with the rest of the battle while no monster stands (the offline box is open).
+        if (currentMonster != null)
+        {
+            timer -= Services.Time.DeltaTime;
+            if (timer <= 0) Back();
+        }
+        timerText.Text = timer.ToString("F2", Culture) + "/" + timerCap.ToString(Culture);
+        normalhealtBar.SetActive(true);
+        timerBarSpan.SetActive(true);
+        bossEffect.SetActive(true);
+    }
+
+    public void Kill()
+    {
+        soundManager.PlaySound("death");
+        FocusOfExtraTime.SetActive(false);
+        if (currentMonster != null)
+        {
+            currentMonster.GetComponent<Animator>()?.SetInteger("State", 9);
+            Scene.Destroy(currentMonster, 0.85f);
+        }
+        createMonster();
+        coinExplodeControllers.Get<CoinExploodeScript>().coinExplode();
+        soundManager.PlaySound("coin");
+        earnedMoney = Payable(Math.Ceiling(healthCap / 9), "the kill's reward");
+        money += earnedMoney;
+        Services.Counters.Add("kills");
+        Services.Counters.Add("gold", earnedMoney);
+        addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
+        timer = timerCap;
+        if (stage == stageMax)
+        {
+            kills++;
+            IsBossChecker();
+            health = healthCap;
+            if (kills >= killsMax)
+            {
+                kills = 0;
+                stage++;
+                stageMax++;
+                ShowBackground();
+            }
+        }
+        IsBossChecker();
+        health = healthCap;
+    }
+
+    public void Back()
+    {
+        if (!(stage % 5 == 0 && timer < 3)) soundManager.PlaySound("next");
+        ReplaceMonster();
+        if (stage > 1) EnterStage(stage - 1);
+        FocusOfExtraTime.SetActive(false);
+    }
+
+    public void Forward()
+    {
+        soundManager.PlaySound("next");
+        ReplaceMonster();
+        if (stage != stageMax) EnterStage(stage + 1);
+        FocusOfExtraTime.SetActive(false);
+    }
+
+    /// <summary>The damage look of the many-legged monster (template index 9999): legs drop off as its health falls.</summary>
+    public void monsterDamaged()
+    {
+        if (monsterId != 9999 || currentMonster == null) return;
+        double r = health / healthCap * 10;
+        string? part = r > 9 ? "LegBackL" : r > 8 ? "LegFrontR" : r > 7 ? "LegMiddleR" : r > 4 ? "LegBackR" : null;
+        if (part != null) currentMonster.GetChild(0).Find(part)?.SetActive(false);
+    }
+
+    private void ReplaceMonster()
+    {
+        if (currentMonster != null) Scene.Destroy(currentMonster);
+        createMonster();
+    }
+
+    private void EnterStage(int next)
+    {
+        stage = next;
+        ShowBackground();
+        IsBossChecker();
+        health = healthCap;
+        timer = timerCap;
+    }
+
+    private void ShowBackground() => BGgO.Get<Image>().Sprite = bgs[stage / 10 % bgs.Length];
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using Tapstrike.Game.Shops;
+
+namespace Tapstrike.Game.Battle;
+
+/// <summary>Offline earnings: the offer of the gold DPS earned while the game was closed.</summary>
+public sealed partial class GameController
+{
+    /// <summary>Offers the gold that DPS earned while the game was closed, or brings the first monster.</summary>
+    public void LoadOfflineProduction()
+    {
+        if (OfflinePogressCheck != 1)
+        {
+            createMonster();
+            return;
+        }
+        var stored = Services.Store.GetString("OfflineTime", "");
+        if (!long.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var serial) || !TryDecode(serial, out oldTime))
+        {
+            Services.Log.Log($"stored \"OfflineTime\" is missing or unreadable ('{stored}'); no offline earnings this time");
+            createMonster();
+            return;
+        }
+        offlineBox.SetActive(true);
+        currentDate = Services.Clock.Now;
+        idleTime = (float)(currentDate - oldTime).TotalSeconds;
+        // A clock set back after the save is not an absence: it pays nothing.
+        if (idleTime < 0) idleTime = 0;
+        // The shop's bonus is copied only in the frame tick, which has not run yet at start:
+        // the offer counts the bonus of the stored levels, as the battle will once it runs.
+        ExtraDps = DpsMarketController.Get<dpsMarketController>().StoredTotal();
+        moneyToEarn = Payable(Math.Ceiling(healthCap / 14) / healthCap * ((dps + ExtraDps) / 5) * idleTime, "the offline earnings");
+        // Whole days count as hours: three days and five hours read 77:00:00.
+        var away = TimeSpan.FromMilliseconds(Math.Round(idleTime * 1000.0));
+        offlineTimeText.Text = "Offline süresi : " + $"{(long)away.TotalHours:00}:{away.Minutes:00}:{away.Seconds:00}" + "\n"
+            + " Offline Kazancı : " + moneyToEarn.ToString("F2", Culture);
+    }
+
+    /// <summary>Collects the offer and brings the first monster.</summary>
+    public void CloseOfflineBox()
+    {
+        money += moneyToEarn;
+        Services.Counters.Add("gold", moneyToEarn);
+        offlineBox.SetActive(false);
+        createMonster();
+    }
+
+    private static bool TryDecode(long serial, out DateTime time)
+    {
+        try
+        {
+            time = DateTime.FromBinary(serial);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            time = default;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Tapstrike.Game.Shops;
+
+namespace Tapstrike.Game.Battle;
+
+/// <summary>The player's progress: loading, saving and starting over.</summary>
+public sealed partial class GameController
+{
+    public void Load()
+    {
+        var store = Services.Store;
+        StoredValueRepair.Run(store, Services.Log, Culture);
+        money = StoredNumber.Parse("money", store.GetString("money", "0"), 0, Culture, Services.Log);
+        dpc = StoredNumber.Parse("dpc", store.GetString("dpc", "1"), 1, Culture, Services.Log);
+        dps = StoredNumber.Parse("dps", store.GetString("dps", "1"), 1, Culture, Services.Log);
+        stage = store.GetInt("stage", 1);
+        stageMax = store.GetInt("stageMax", 1);
+        gem = store.GetInt("gem", 999);
+        kills = store.GetFloat("kills", 0);
+        critChance = store.GetFloat("critChance", 0);
+        killsMax = store.GetFloat("killsMax", 10);
+        isBoss = store.GetInt("isBoss", 1);
+        OfflinePogressCheck = store.GetInt("OfflinePogressCheck", 0);
+        LoadOfflineProduction();
+    }
+
+    public void Save()
+    {
+        var store = Services.Store;
+        OfflinePogressCheck = 1;
+        store.SetString("money", StoredNumber.Format(money));
+        store.SetString("dpc", StoredNumber.Format(dpc));
+        store.SetString("dps", StoredNumber.Format(dps));
+        store.SetInt("stage", stage);
+        store.SetInt("gem", gem);
+        store.SetInt("stageMax", stageMax);
+        store.SetInt("isBoss", isBoss);
+        store.SetFloat("kills", kills);
+        store.SetFloat("killsMax", killsMax);
+        store.SetInt("OfflinePogressCheck", OfflinePogressCheck);
+        store.SetString("OfflineTime", Services.Clock.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
+        store.SetFloat("critChance", critChance);
+    }
+
+    /// <summary>False while the offline box is open: its Collect would bring a second monster after a reset's.</summary>
+    public bool CanResetPlayerData => !offlineBox.ActiveSelf;
+
+    /// <summary>Puts the progress back to a fresh game; the next saves store it. Refused while the offline box is open.</summary>
+    public void resetPlayerData()
+    {
+        if (!CanResetPlayerData)
+        {
+            Services.Log.Log("new game refused: the offline box is open; collect it first");
+            return;
+        }
+        SkillMaretkController.Get<SkilMarketController>().reset();
+        DpcMarketController.Get<dpcMarketController>().reset();
+        DpsMarketController.Get<dpsMarketController>().reset();
+        money = 20;
+        dpc = 1;
+        dps = 0;
+        health = 7;
+        stage = 1;
+        stageMax = 1;
+        critChance = 0;
+        kills = 0;
+        killsMax = 10;
+        isBoss = 0;
+        gem = 100;
+        OfflinePogressCheck = 0;
+        tutorialLvl = 1;
+        if (currentMonster != null) Scene.Destroy(currentMonster);
+        LoadOfflineProduction();
+    }
+
+    /// <summary>
+    /// An amount of gold to pay: 0 instead, with a log line (once for each kind), when it or
+    /// the gold it would lead to is not a finite number, so that no such value is ever saved.
+    /// </summary>
+    private double Payable(double amount, string what)
+    {
+        if (double.IsFinite(amount) && double.IsFinite(money + amount)) return amount;
+        if (unpayableLogged.Add(what))
+            Services.Log.Log($"{what} would be {StoredNumber.Format(amount)} gold on {StoredNumber.Format(money)} held, not a finite amount; paying 0 (said once)");
+        return 0;
+    }
+}

@@ -1,0 +1,98 @@
+using Tapstrike.Game.Shops;
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Game.Battle;
+
+/// <summary>The skill bar: firing a skill for a charge and each frame of its run.</summary>
+public sealed partial class GameController
+{
+    /// <summary>The colour of the DPC or DPS value while its doubling runs.</summary>
+    private static readonly Color32 Boosted = new(0, 255, 0, 255);
+
+    /// <summary>Click handler of the skill bar's 2x DPC button.</summary>
+    public void dpcSkillEnable() => FireSkill(0, ref x2dpcSkillEnable);
+
+    /// <summary>Click handler of the skill bar's 2x DPS button.</summary>
+    public void dpsSkillEnable() => FireSkill(1, ref x2dpsSkillEnable);
+
+    /// <summary>Click handler of the skill bar's auto-click button.</summary>
+    public void autoClickEnable() => FireSkill(2, ref autoClickSkillEnable);
+
+    /// <summary>Click handler of the skill bar's gold master button.</summary>
+    public void goldMasterEnable() => FireSkill(4, ref goldMasterSkillEnable);
+
+    /// <summary>Click handler of the skill bar's critical button.</summary>
+    public void criticalEnable() => FireSkill(6, ref critiaclSkillEnable);
+
+    /// <summary>
+    /// Click handler of the skill bar's extra-time button: on a boss stage, outside a 2x DPS run,
+    /// 10 s more on the boss timer and on the limit, which every later boss fight starts from.
+    /// </summary>
+    public void extraTimeSkill()
+    {
+        if (BattleWaits || stage % 5 != 0 || x2dpsSkillEnable) return;
+        var charges = SkillCharges;
+        if (charges[3] <= 0) return;
+        timerCap += 10;
+        timer += 10;
+        FocusOfExtraTime.SetActive(true);
+        charges[3]--;
+    }
+
+    /// <summary>Takes one charge of <paramref name="slot"/> and starts its run with the next frame tick; a running skill is not fired again.</summary>
+    private void FireSkill(int slot, ref bool running)
+    {
+        if (BattleWaits || running) return;
+        var charges = SkillCharges;
+        if (charges[slot] <= 0) return;
+        running = true;
+        charges[slot]--;
+    }
+
+    /// <summary>
+    /// One frame of a skill's run on skill bar child <paramref name="child"/>: its seconds left
+    /// count down on the bar; when they fall below 0 the run ends and the timer is set to
+    /// <paramref name="nextRun"/> for the next one. True in the frame the run ends.
+    /// </summary>
+    private bool RunSkill(int child, ref float timer, ref bool running, float nextRun, float dt)
+    {
+        timer -= dt;
+        var slot = SkillPanel.GetChild(child);
+        var active = slot.Find("ActivePanel")!;
+        var focus = slot.Find("Focus")!;
+        active.SetActive(true);
+        focus.SetActive(true);
+        active.GetChild(0).Get<Label>().Text = timer.ToString("F2", Culture) + " s.";
+        if (timer >= 0) return false;
+        active.SetActive(false);
+        focus.SetActive(false);
+        timer = nextRun;
+        running = false;
+        return true;
+    }
+
+    /// <summary>One tap every eighth frame tick, with a short effect scattered over the battle.</summary>
+    private void AutoClick()
+    {
+        nextClick += 0.28f;
+        if (nextClick <= 2) return;
+        var effect = Scene.Instantiate(fpAutoClick, Node.Position, Node);
+        auttoEffect = effect;
+        var p = effect.Position;
+        p.X += Services.Random.Range(2.84f, 8.1f);
+        p.Y += Services.Random.Range(-2.1f, 1.8f);
+        effect.Position = p;
+        Scene.Destroy(effect, 0.04f);
+        nextClick = 0;
+        Hit();
+    }
+
+    // While the offline box is open no monster stands and the battle waits; the keys 1 to 6 reach
+    // the skill bar under the box, and a press there spends nothing.
+    private bool BattleWaits => currentMonster == null;
+
+    private List<int> SkillCharges => SkillMaretkController.Get<SkilMarketController>().skillCount;
+
+    private Node FocusOfExtraTime => SkillPanel.GetChild(3).Find("Focus")!;
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Animation;
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Game.Battle;
+
+/// <summary>The tap attack: damage per click, criticals, the combo and the tap's effects.</summary>
+public sealed partial class GameController
+{
+    /// <summary>A uniform 64-bit float in [minimum, maximum) from a generator seeded by the millisecond counter.</summary>
+    public double GetRandomNumber(double minimum, double maximum) =>
+        minimum + (maximum - minimum) * Services.Random.NewGenerator().NextDouble();
+
+    /// <summary>One tap on the monster.</summary>
+    public void Hit()
+    {
+        if (currentMonster == null) return;
+        Services.Counters.Add("taps");
+        soundManager.PlaySound("hit");
+        ComboText.GetComponent<Animator>()?.Play("ComboTextAnim", 0, 0f);
+        comboTime = 0;
+        comboCount++;
+
+        var input = Services.Input;
+        if (input.TouchCount > 0)
+        {
+            var touch = input.TouchPosition;
+            var at = Services.Camera.ScreenToWorldPoint(new Vector3(touch.X, touch.Y, 0));
+            var particle = Scene.Instantiate(hitDamageParticle, at, Node);
+            Scene.Destroy(particle, 0.1f);
+        }
+
+        if (goldMasterSkillEnable)
+        {
+            coinExplodeControllers.Get<CoinExploodeScript>().coinExplode();
+            earnedMoney = Payable(Math.Ceiling(healthCap / 60), "the gold per tap");
+            money += earnedMoney;
+            Services.Counters.Add("gold", earnedMoney);
+            addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
+        }
+
+        var animator = currentMonster.GetComponent<Animator>();
+        animator?.SetTrigger("Attack");
+        animator?.SetInteger("State", 4);
+
+        double damage = dpc + ExtraDpc;
+        double r = GetRandomNumber(0, 100);
+        if (r > critChance)
+        {
+            var number = Scene.Instantiate(hitDamagePrefeb, Node.Position, Node);
+            var p = number.Position;
+            p.X += Services.Random.Range(-0.84f, 1.1f);
+            p.Y += Services.Random.Range(-0.84f, 1.1f);
+            number.Position = p;
+            number.GetChild(0).Get<Label>().Text = WordNotation(damage, "f2");
+            health -= damage;
+        }
+        else
+        {
+            // The multiplier has its own draw: seeded from the same millisecond as the roll it would always be 5.
+            int m = Services.Random.Range(5, 14);
+            var number = Scene.Instantiate(hitcritDamagePrefeb, Node.Position, Node);
+            number.GetChild(0).Get<Label>().Text = WordNotation(damage * m, "f2");
+            health -= damage * m;
+            bg.Play("critBG", 0, 0f);
+            vibrationController.Get<VibrationExample>().VibrateHitCritic();
+        }
+
+        if (health <= 0) Kill();
+        else monsterDamaged();
+        vibrationController.Get<VibrationExample>().VibrateHit();
+    }
+}
