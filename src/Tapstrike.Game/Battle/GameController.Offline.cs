@@ -41,6 +41,8 @@ public sealed partial class GameController
     {
         money += moneyToEarn;
         Services.Counters.Add("gold", moneyToEarn);
+        // Stored at once, with the time that ends the absence it paid for.
+        Save();
         offlineBox.SetActive(false);
         createMonster();
     }

@@ -107,6 +107,13 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         changed.Set();
     }
 
+    public IDisposable Together()
+    {
+        // The writer copies the values under the same lock, so it never sees half of a group.
+        Monitor.Enter(gate);
+        return new Group(gate);
+    }
+
     public void Flush()
     {
         if (mainPath != null) WritePending();
@@ -378,6 +385,18 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         if (!root.TryGetProperty(name, out var section)) return default;
         if (section.ValueKind != JsonValueKind.Object) throw new FormatException($"'{name}' is not an object");
         return section.EnumerateObject();
+    }
+
+    private sealed class Group(object gate) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            Monitor.Exit(gate);
+        }
     }
 
     private enum Kind : byte

@@ -310,4 +310,25 @@ public class SettingsStoreTests
         using var reread = new SettingsStore(dir.Path, log);
         Assert.Equal(1000, reread.GetInt("n"));
     }
+
+    [Fact]
+    public void ValuesSetTogetherReachTheFileInOneWrite()
+    {
+        using var dir = new TempDir();
+        var log = new FixtureLog();
+        using var store = new SettingsStore(dir.Path, log, Never);
+        Task write;
+        using (store.Together())
+        {
+            store.SetString("money", "5");
+            // A write asked for in the middle of the group waits for its end.
+            write = Task.Run(store.Flush);
+            Assert.False(write.Wait(200));
+            store.SetInt("level", 1);
+        }
+        write.Wait();
+
+        using var reread = new SettingsStore(dir.Path, log, Never);
+        Assert.Equal(("5", 1), (reread.GetString("money"), reread.GetInt("level")));
+    }
 }
