@@ -204,7 +204,7 @@ public class SettingsStoreTests
             Assert.Equal(1, doc.RootElement.GetProperty("ints").GetProperty("gold").GetInt32());
 
         // A second damage is set aside beside the first, which stays as it was.
-        byte[] otherGarbage = Encoding.UTF8.GetBytes("{ \"format\": 1, \"ints\": { \"gold\": \"lots\" } }");
+        byte[] otherGarbage = Encoding.UTF8.GetBytes("{ \"format\": 1, \"ints\": { \"gold\": ");
         File.WriteAllBytes(main, otherGarbage);
         using (var store = new SettingsStore(dir.Path, log, Never)) Assert.Equal(1, store.GetInt("gold"));
         var both = Damaged(dir, SettingsStore.FileName).Select(File.ReadAllBytes).ToList();
