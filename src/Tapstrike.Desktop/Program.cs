@@ -33,7 +33,7 @@ string dataDir = Path.GetFullPath(options.DataDir ?? Path.Combine(
 using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockProblem);
 if (folderLock == null)
 {
-    Console.Error.WriteLine($"tapstrike: {lockProblem}; close it first.");
+    Console.Error.WriteLine($"tapstrike: {lockProblem}.");
     return ExitCodes.FolderInUse;
 }
 
