@@ -33,6 +33,7 @@ public static class GameScreen
         screen.AddChild(StageBar(gc));
         screen.AddChild(HealthBar(gc));
         screen.AddChild(ComboDisplay(gc));
+        screen.AddChild(BossBannerNode(gc));
         gc.SkillPanel = screen.AddChild(SkillBar(gc));
         gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
         return screen;
@@ -127,6 +128,32 @@ public static class GameScreen
         combo.SetActive(false);
         gc.ComboText = combo;
         return combo;
+    }
+
+    /// <summary>The boss banner over the upper battle, under the combo line; it takes no presses, so taps reach the monster through it.</summary>
+    private static Node BossBannerNode(GameController gc)
+    {
+        var plate = new RoundedBox { Fill = Palette.Danger, Radius = 48, Border = 6, BorderColor = Palette.PanelBorder, Shadow = 10 };
+        var box = UiKit.Empty("Box", 0, 0, 840, 210).With(
+            UiKit.Text("Title", 0, -30, 560, 100, "", 84, Color32.White, outline: 7),
+            UiKit.Text("Subtitle", 0, 56, 560, 56, "", 44, Palette.Soft, outline: 4),
+            UiKit.Picture("Left", -330, 0, 130, 130, "boss_skull"),
+            UiKit.Picture("Right", 330, 0, 130, 130, "boss_skull"));
+        box.AddComponent(plate);
+        box.AddComponent(new Animator(Motions.Banner));
+        box.SetActive(false);
+        var node = UiKit.Empty("BossBanner", 0, -330).With(box);
+        gc.bossBanner = node.AddComponent(new BossBanner
+        {
+            gameController = gc,
+            box = box,
+            plate = plate,
+            title = box.GetChild(0).Get<Label>(),
+            subtitle = box.GetChild(1).Get<Label>(),
+            left = box.GetChild(2).Get<Image>(),
+            right = box.GetChild(3).Get<Image>(),
+        });
+        return node;
     }
 
     /// <summary>
