@@ -35,6 +35,7 @@ public static class GameScreen
         screen.AddChild(ComboDisplay(gc));
         screen.AddChild(BossBannerNode(gc));
         gc.SkillPanel = screen.AddChild(SkillBar(gc));
+        screen.AddChild(SkillHint(gc.SkillPanel.Get<skillController>()));
         gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
         return screen;
     }
@@ -175,7 +176,7 @@ public static class GameScreen
             (gc.criticalEnable, Key.Digit6),
         };
         var bar = UiKit.Empty("SkillPanel", 0, 640);
-        bar.AddComponent(new skillController());
+        bar.AddComponent(new skillController { gameController = gc });
         for (int i = 0; i < SkillCaptions.Length; i++)
         {
             var slot = UiKit.Empty($"Skill{i}", (i - 3) * 148, 0, 136, 136);
@@ -205,6 +206,16 @@ public static class GameScreen
             bar.AddChild(slot);
         }
         return bar;
+    }
+
+    /// <summary>The hint over the skill bar that says why a press did not fire a skill; it takes no presses.</summary>
+    private static Node SkillHint(skillController bar)
+    {
+        var hint = UiKit.Panel("SkillHint", 0, 540, 470, 84, 34, Palette.Ink.WithAlpha(240), Palette.Ink.WithAlpha(240)).With(
+            UiKit.Text("Text", 0, 1, 430, 60, "", 36, Palette.Gold, outline: 3));
+        hint.SetActive(false);
+        bar.hint = hint;
+        return hint;
     }
 
     /// <summary>The small badge at a skill button's upper left corner that names its key.</summary>
