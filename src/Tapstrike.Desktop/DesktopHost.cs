@@ -165,7 +165,14 @@ internal sealed unsafe class DesktopHost
             SDL_Scancode.SDL_SCANCODE_4 or SDL_Scancode.SDL_SCANCODE_KP_4 => Key.Digit4,
             SDL_Scancode.SDL_SCANCODE_5 or SDL_Scancode.SDL_SCANCODE_KP_5 => Key.Digit5,
             SDL_Scancode.SDL_SCANCODE_6 or SDL_Scancode.SDL_SCANCODE_KP_6 => Key.Digit6,
-            _ => null,
+            SDL_Scancode.SDL_SCANCODE_F1 => Key.F1,
+            // Letters go by the letter the layout types.
+            _ => key.key switch
+            {
+                SDL_Keycode.SDLK_S => Key.S,
+                SDL_Keycode.SDLK_M => Key.M,
+                _ => null,
+            },
         };
         if (mapped is { } k) engine.Services.Input.PressKey(k);
     }
