@@ -41,6 +41,7 @@ public sealed partial class GameController
     {
         money += moneyToEarn;
         Services.Counters.Add("gold", moneyToEarn);
+        statistics.Earned(moneyToEarn);
         offlineBox.SetActive(false);
         createMonster();
     }

@@ -18,6 +18,7 @@ public sealed partial class GameController
     {
         if (currentMonster == null) return;
         Services.Counters.Add("taps");
+        statistics.Tapped();
         soundManager.PlaySound("hit");
         ComboText.GetComponent<Animator>()?.Play("ComboTextAnim", 0, 0f);
         comboTime = 0;
@@ -38,6 +39,7 @@ public sealed partial class GameController
             earnedMoney = Payable(Math.Ceiling(healthCap / 60), "the gold per tap");
             money += earnedMoney;
             Services.Counters.Add("gold", earnedMoney);
+            statistics.Earned(earnedMoney);
             addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         }
 

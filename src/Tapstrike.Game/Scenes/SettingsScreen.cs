@@ -45,7 +45,7 @@ public static class SettingsScreen
         var tune = SliderRow("Music", 0, "icon_music", out panels.music);
         panel.SoundSlider = panels.soundfx;
         panel.MusicSlider = panels.music;
-        var rows = UiKit.Empty("Rows", 0, -170).With(sound, tune, VibrationRow(panels));
+        var rows = UiKit.Empty("Rows", 0, -250).With(sound, tune, VibrationRow(panels));
 
         var language = Control("LanguageButton", -215, panel.Language, Palette.PanelTop, Palette.PanelBottom);
         var flag = UiKit.Picture("Flag", -120, 0, 112, 76, "flag_tr");
@@ -58,7 +58,7 @@ public static class SettingsScreen
         otherGames.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
 
         var confirm = Confirm(screen, gc, panels);
-        var newGame = UiKit.GameButton("NewGame", 0, 465, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
+        var newGame = UiKit.GameButton("NewGame", 0, 505, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
         newGame.GetChild(0).AddComponent(new LangText { settings = screen, tr = "YENİ OYUN", en = "NEW GAME" });
 
         var ribbon = UiKit.Panel("Ribbon", 0, 0, 600, 132, 44, Palette.ButtonTop, Palette.ButtonBottom).With(
@@ -66,17 +66,26 @@ public static class SettingsScreen
             UiKit.Picture("GearRight", 235, 0, 84, 84, "icon_settings"),
             UiKit.Text("Title", 0, -2, 380, 100, "", 66, Color32.White, outline: 6));
 
-        var inset = UiKit.Empty("Inset", 0, -170, 820, 600);
+        var inset = UiKit.Empty("Inset", 0, -250, 820, 600);
         inset.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(150), Radius = 36 });
 
-        screen.AddChild(UiKit.Panel("Panel", 0, 20, 900, 1140, 48).With(
+        var stats = StatsPage(screen, gc);
+        var statsButton = UiKit.Panel("Statistics", 0, 340, 820, 124, 40);
+        statsButton.AddComponent(new Button { OnClick = stats.open });
+        var statsCaption = UiKit.Text("Text", 30, -2, 600, 90, "", 44, Color32.White, outline: 4);
+        statsCaption.AddComponent(new LangText { settings = screen, tr = "İSTATİSTİKLER", en = "STATISTICS" });
+        statsButton.With(statsCaption, UiKit.Picture("Icon", -330, 0, 84, 84, "skill_6"));
+
+        // Child order is fixed: Panel's texts are found at child paths.
+        screen.AddChild(UiKit.Panel("Panel", 0, 100, 900, 1300, 48).With(
             inset,
-            UiKit.Empty("Buttons", 0, 250).With(language, otherGames),
+            UiKit.Empty("Buttons", 0, 170).With(language, otherGames),
             rows,
             newGame,
-            UiKit.Empty("Header", 0, -570).With(ribbon),
-            UiKit.CloseButton(panels.closeSettings, 405, -540)));
-        screen.With(about, confirm.Node);
+            UiKit.Empty("Header", 0, -650).With(ribbon),
+            UiKit.CloseButton(panels.closeSettings, 405, -620),
+            statsButton));
+        screen.With(about, confirm.Node, stats.Node);
         return screen;
     }
 
@@ -162,20 +171,57 @@ public static class SettingsScreen
         return about;
     }
 
+    /// <summary>The statistics page: a caption and a value on each row, and its close control.</summary>
+    private static StatsPanel StatsPage(Node settings, GameController gc)
+    {
+        var node = UiKit.Empty("StatsPage", 0, 0, 1080, 1920);
+        DimInto(node);
+        var page = node.AddComponent(new StatsPanel { settings = settings, statistics = gc.statistics });
+        var title = UiKit.Text("Title", 0, -2, 480, 100, "", 62, Color32.White, outline: 6);
+        var ribbon = UiKit.Panel("Ribbon", 0, -470, 620, 124, 44, Palette.ButtonTop, Palette.ButtonBottom).With(title);
+        var box = UiKit.Panel("Box", 0, 0, 880, 1000, 48).With(ribbon, UiKit.CloseButton(page.close, 395, -445));
+        page.title = title.Get<Label>();
+        page.captions = new Label[StatsPanel.Rows];
+        page.values = new Label[StatsPanel.Rows];
+        for (int i = 0; i < StatsPanel.Rows; i++)
+        {
+            var row = UiKit.Empty($"Row{i}", 0, -320 + i * 92, 800, 80);
+            row.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha((byte)(i % 2 == 0 ? 150 : 90)), Radius = 24 });
+            var caption = UiKit.Text("Caption", -175, 0, 410, 60, "", 40, Palette.Soft, TextAlign.Left, 3);
+            var value = UiKit.Text("Value", 205, 0, 330, 60, "", 42, Palette.Gold, TextAlign.Right, 4);
+            page.captions[i] = caption.Get<Label>();
+            page.values[i] = value.Get<Label>();
+            box.AddChild(row.With(caption, value));
+        }
+        node.AddChild(box);
+        node.SetActive(false);
+        return page;
+    }
+
     /// <summary>The confirmation of a new game, with its yes and no controls.</summary>
     private static NewGameConfirm Confirm(Node settings, GameController gc, PanelCotroller panels)
     {
         var node = UiKit.Empty("Confirm", 0, 0, 1080, 1920);
         DimInto(node);
         var confirm = node.AddComponent(new NewGameConfirm { gameController = gc.Node, settings = settings, panels = panels });
-        var yes = UiKit.GameButton("Yes", -175, 170, 300, 124, "", confirm.confirm, 52, Palette.Danger, Palette.DangerDeep);
-        var no = UiKit.GameButton("No", 175, 170, 300, 124, "", confirm.cancel, 52);
-        var message = UiKit.Text("Message", 0, -70, 720, 260, "", 44, Color32.White, outline: 4);
-        node.AddChild(UiKit.Panel("Box", 0, 0, 800, 560, 48).With(message, yes, no));
+        var yes = UiKit.GameButton("Yes", -175, 190, 300, 124, "", confirm.confirm, 52, Palette.Danger, Palette.DangerDeep);
+        var no = UiKit.GameButton("No", 175, 190, 300, 124, "", confirm.cancel, 52);
+        var message = UiKit.Text("Message", 0, -110, 720, 220, "", 44, Color32.White, outline: 4);
+        var check = UiKit.Empty("Check", -270, 0, 60, 60);
+        check.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(230), Radius = 14, Border = 4, BorderColor = Palette.Soft });
+        var tick = UiKit.Empty("Tick", 0, 0, 34, 34);
+        tick.AddComponent(new RoundedBox { Fill = Palette.Danger, Radius = 8 });
+        check.AddChild(tick);
+        var erase = UiKit.Empty("EraseStatistics", 0, 50, 640, 76).With(check, UiKit.Text("Text", 40, 0, 520, 60, "", 38, Palette.Soft, TextAlign.Left, 3));
+        erase.AddComponent(new Button { OnClick = confirm.toggleErase });
+        node.AddChild(UiKit.Panel("Box", 0, 0, 800, 600, 48).With(message, erase, yes, no));
         confirm.message = message.Get<Label>();
         confirm.yes = yes;
         confirm.yesText = yes.GetChild(0).Get<Label>();
         confirm.noText = no.GetChild(0).Get<Label>();
+        confirm.eraseRow = erase;
+        confirm.eraseTick = tick;
+        confirm.eraseText = erase.GetChild(1).Get<Label>();
         node.SetActive(false);
         return confirm;
     }

@@ -123,6 +123,10 @@ public static class TutorialScene
         sound.AddComponent(new soundManager { audioSrcBG = musicSource });
         world.AddChild(sound).AddChild(music);
 
+        var statistics = new Node("Statistics");
+        gc.statistics = statistics.AddComponent(new Statistics { gameController = gc });
+        world.AddChild(statistics);
+
         var vibration = new Node("Vibration");
         vibration.AddComponent(new VibrationExample());
         gc.vibrationController = world.AddChild(vibration);
