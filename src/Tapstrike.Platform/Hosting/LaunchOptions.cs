@@ -14,6 +14,7 @@ public sealed record LaunchOptions
           --scene NAME        first scene to load (default: the start scene)
           --seed N            seed of the shared random source
           --no-ads            no rewarded breaks: every ad reports not loaded
+          --version           print the version
           --help              show this text
         """;
 
@@ -25,6 +26,7 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public bool NoAds { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Reads the arguments; on a bad one, null and what is wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -43,6 +45,9 @@ public sealed record LaunchOptions
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };
