@@ -25,7 +25,7 @@ if (options.Version)
     return ExitCodes.Ok;
 }
 
-var scenes = GameScenes.All;
+var scenes = options.Autoplay is { } taps ? Tapstrike.Game.Autoplay.AutoplayScenes.With(GameScenes.All, taps) : GameScenes.All;
 string firstScene = options.Scene ?? GameScenes.StartScene;
 if (!scenes.ContainsKey(firstScene))
 {

@@ -78,6 +78,9 @@ public abstract class UpgradeMarketController : Component
         return (double)a + (double)rise * 1.05;
     }
 
+    /// <summary>What buying item <paramref name="i"/>'s next level from <paramref name="level"/> adds to the shop's total (a level 0 item adds nothing yet).</summary>
+    public double NextGain(int i, int level) => BonusAt(i, level + 1L) - (level >= 1 ? BonusAt(i, level) : 0);
+
     /// <summary>
     /// The total bonus of the levels in the store: what the first pass will sum, known before
     /// the shop has started (the offline offer at the game's start needs the DPS shop's).
