@@ -51,7 +51,7 @@ public static class GameScreen
 
         var settings = UiKit.GameButton("SettingsButton", 380, 0, 150, 150, "", panels.openSettings, top: Palette.PanelTop, bottom: Palette.PanelBottom);
         settings.AddChild(UiKit.Picture("Icon", 0, 0, 104, 104, "icon_settings"));
-        settings.AddChild(KeyBadge("F1", -52, -52, 56));
+        settings.AddChild(KeyBadge("F1", -52, -52, 60));
         settings.AddChild(MutedMark());
         return UiKit.Empty("MenuBar", 0, 850).With(shop, settings);
     }
@@ -85,7 +85,7 @@ public static class GameScreen
     private static Node StageBar(GameController gc)
     {
         var badge = UiKit.Panel("StageBadge", 0, 0, 250, 124, 62).With(
-            UiKit.Text("Caption", 0, -44, 200, 30, "STAGE", 24, Palette.Soft, outline: 2),
+            UiKit.Text("Caption", 0, -42, 200, 34, "STAGE", 30, Palette.Soft, outline: 2),
             UiKit.Text("StageText", 0, 10, 220, 90, "1", 76));
         gc.stageText = badge.GetChild(1).Get<Label>();
 
@@ -190,18 +190,18 @@ public static class GameScreen
             focus.SetActive(false);
             var active = UiKit.Empty("ActivePanel", 0, 0, 128, 128);
             active.AddComponent(new RoundedBox { Fill = new Color32(10, 6, 24, 150), Radius = 26 });
-            active.AddChild(UiKit.Text("Seconds", 0, 0, 124, 40, "", 29));
+            active.AddChild(UiKit.Text("Seconds", 0, 0, 124, 40, "", 32));
             active.SetActive(false);
             slot.With(
                 UiKit.Picture("Icon", 0, 0, 128, 128, $"skill_{i}"),
                 focus,
-                UiKit.Empty("Caption", 0, 86).With(UiKit.Text("Text", 0, 0, 140, 36, SkillCaptions[i], 29, Palette.Soft, outline: 3)),
+                UiKit.Empty("Caption", 0, 86).With(UiKit.Text("Text", 0, 0, 144, 38, SkillCaptions[i], 32, Palette.Soft, outline: 3)),
                 active,
                 UiKit.Text("TextCount", 46, -48, 60, 44, "0", 34, Palette.Gold, outline: 5));
             if (fire[i] is var (onClick, key))
             {
                 slot.AddComponent(new Button { OnClick = onClick, Hotkey = key });
-                slot.AddChild(KeyBadge((key - Key.Digit1 + 1).ToString(CultureInfo.InvariantCulture), -50, -50));
+                slot.AddChild(KeyBadge((key - Key.Digit1 + 1).ToString(CultureInfo.InvariantCulture), -50, -50, 42));
             }
             else
             {
@@ -224,11 +224,11 @@ public static class GameScreen
     }
 
     /// <summary>The small badge at a button's upper left corner that names its key.</summary>
-    private static Node KeyBadge(string key, float x, float y, float width = 40)
+    private static Node KeyBadge(string key, float x, float y, float width = 42)
     {
-        var badge = UiKit.Empty("Key", x, y, width, 40);
+        var badge = UiKit.Empty("Key", x, y, width, 42);
         badge.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(230), Radius = 12, Border = 3, BorderColor = Palette.Soft.WithAlpha(200) });
-        return badge.With(UiKit.Text("Text", 0, 1, width, 34, key, 26, Palette.Soft, outline: 0));
+        return badge.With(UiKit.Text("Text", 0, 1, width - 4, 34, key, 30, Palette.Soft, outline: 0));
     }
 
     /// <summary>The mark at the settings button's lower left corner while the M key has muted the game: the speaker with a red cross.</summary>
