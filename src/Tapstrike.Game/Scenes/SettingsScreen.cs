@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
 using Tapstrike.Platform.Audio;
@@ -9,12 +8,13 @@ namespace Tapstrike.Game.Scenes;
 
 /// <summary>
 /// The settings screen: the two volume sliders, the vibration switch, the language control,
-/// the about panel ("Other Games"), a new game behind a confirmation, and the close control
-/// (Esc closes it too). Its root carries <see cref="Panel"/>, whose texts sit at fixed child
+/// the about panel ("Other Games"), the statistics page, a new game behind a confirmation, and
+/// the close control (Esc closes it too); the three boxes it opens are built in the partial
+/// files beside this one (.About, .Stats, .Confirm). Its root carries <see cref="Panel"/>, whose texts sit at fixed child
 /// paths of the root: 0/1/0/0/0 the language's name, 0/1/1/0/0 "Other Games", 0/2/k/2 the
 /// slider captions, 0/2/2/1 and 0/2/2/{2,3}/1 the vibration texts, 0/4/0/2 the title.
 /// </summary>
-public static class SettingsScreen
+public static partial class SettingsScreen
 {
     /// <summary>The credits and licences the about panel lists, as the README gives them.</summary>
     public const string Credits =
@@ -146,84 +146,6 @@ public static class SettingsScreen
         var node = UiKit.Panel(name, x, 0, 390, 150, 40, top, bottom);
         node.AddComponent(new Button { OnClick = onClick });
         return node.With(UiKit.Empty("Name", 45, 0).With(UiKit.Text("Text", 0, -2, 236, 110, "", 42, Color32.White, outline: 4)));
-    }
-
-    /// <summary>The about panel: the game's name and version, the credits and licences, and its close control.</summary>
-    private static Node About(Node settings)
-    {
-        var version = typeof(SettingsScreen).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
-        // The build may append "+commit"; the player needs the version only.
-        version = version.Split('+')[0];
-        var versionText = UiKit.Text("Version", 0, -165, 700, 56, "", 40, Palette.Soft, outline: 3);
-        versionText.AddComponent(new LangText { settings = settings, tr = "Sürüm " + version, en = "Version " + version });
-        var heading = UiKit.Text("Heading", 0, -95, 700, 56, "", 42, Palette.Gold, outline: 4);
-        heading.AddComponent(new LangText { settings = settings, tr = "Emeği geçenler ve lisanslar", en = "Credits and licences" });
-
-        var about = UiKit.Empty("About", 0, 0, 1080, 1920);
-        DimInto(about);
-        about.AddChild(UiKit.Panel("Box", 0, 0, 860, 820, 48).With(
-            UiKit.Picture("Logo", 0, -295, 520, 216, "title_logo"),
-            versionText,
-            heading,
-            UiKit.Text("Credits", 0, 130, 780, 400, Credits, 36, Color32.White, outline: 3),
-            UiKit.CloseButton(() => about.SetActive(false), 385, -365)));
-        about.SetActive(false);
-        return about;
-    }
-
-    /// <summary>The statistics page: a caption and a value on each row, and its close control.</summary>
-    private static StatsPanel StatsPage(Node settings, GameController gc)
-    {
-        var node = UiKit.Empty("StatsPage", 0, 0, 1080, 1920);
-        DimInto(node);
-        var page = node.AddComponent(new StatsPanel { settings = settings, statistics = gc.statistics });
-        var title = UiKit.Text("Title", 0, -2, 480, 100, "", 62, Color32.White, outline: 6);
-        var ribbon = UiKit.Panel("Ribbon", 0, -470, 620, 124, 44, Palette.ButtonTop, Palette.ButtonBottom).With(title);
-        var box = UiKit.Panel("Box", 0, 0, 880, 1000, 48).With(ribbon, UiKit.CloseButton(page.close, 395, -445));
-        page.title = title.Get<Label>();
-        page.captions = new Label[StatsPanel.Rows];
-        page.values = new Label[StatsPanel.Rows];
-        for (int i = 0; i < StatsPanel.Rows; i++)
-        {
-            var row = UiKit.Empty($"Row{i}", 0, -320 + i * 92, 800, 80);
-            row.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha((byte)(i % 2 == 0 ? 150 : 90)), Radius = 24 });
-            var caption = UiKit.Text("Caption", -175, 0, 410, 60, "", 40, Palette.Soft, TextAlign.Left, 3);
-            var value = UiKit.Text("Value", 205, 0, 330, 60, "", 42, Palette.Gold, TextAlign.Right, 4);
-            page.captions[i] = caption.Get<Label>();
-            page.values[i] = value.Get<Label>();
-            box.AddChild(row.With(caption, value));
-        }
-        node.AddChild(box);
-        node.SetActive(false);
-        return page;
-    }
-
-    /// <summary>The confirmation of a new game, with its yes and no controls.</summary>
-    private static NewGameConfirm Confirm(Node settings, GameController gc, PanelCotroller panels)
-    {
-        var node = UiKit.Empty("Confirm", 0, 0, 1080, 1920);
-        DimInto(node);
-        var confirm = node.AddComponent(new NewGameConfirm { gameController = gc.Node, settings = settings, panels = panels });
-        var yes = UiKit.GameButton("Yes", -175, 190, 300, 124, "", confirm.confirm, 52, Palette.Danger, Palette.DangerDeep);
-        var no = UiKit.GameButton("No", 175, 190, 300, 124, "", confirm.cancel, 52);
-        var message = UiKit.Text("Message", 0, -110, 720, 220, "", 44, Color32.White, outline: 4);
-        var check = UiKit.Empty("Check", -270, 0, 60, 60);
-        check.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(230), Radius = 14, Border = 4, BorderColor = Palette.Soft });
-        var tick = UiKit.Empty("Tick", 0, 0, 34, 34);
-        tick.AddComponent(new RoundedBox { Fill = Palette.Danger, Radius = 8 });
-        check.AddChild(tick);
-        var erase = UiKit.Empty("EraseStatistics", 0, 50, 640, 76).With(check, UiKit.Text("Text", 40, 0, 520, 60, "", 38, Palette.Soft, TextAlign.Left, 3));
-        erase.AddComponent(new Button { OnClick = confirm.toggleErase });
-        node.AddChild(UiKit.Panel("Box", 0, 0, 800, 600, 48).With(message, erase, yes, no));
-        confirm.message = message.Get<Label>();
-        confirm.yes = yes;
-        confirm.yesText = yes.GetChild(0).Get<Label>();
-        confirm.noText = no.GetChild(0).Get<Label>();
-        confirm.eraseRow = erase;
-        confirm.eraseTick = tick;
-        confirm.eraseText = erase.GetChild(1).Get<Label>();
-        node.SetActive(false);
-        return confirm;
     }
 
     /// <summary>Darkens the canvas under a node's children and swallows the presses there.</summary>
