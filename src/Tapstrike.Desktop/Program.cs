@@ -25,7 +25,7 @@ if (options.Version)
     return ExitCodes.Ok;
 }
 
-var scenes = GameScenes.All;
+var scenes = options.Autoplay is { } taps ? Tapstrike.Game.Autoplay.AutoplayScenes.With(GameScenes.All, taps) : GameScenes.All;
 string firstScene = options.Scene ?? GameScenes.StartScene;
 if (!scenes.ContainsKey(firstScene))
 {
@@ -39,7 +39,7 @@ string dataDir = Path.GetFullPath(options.DataDir ?? Path.Combine(
 using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockProblem);
 if (folderLock == null)
 {
-    Console.Error.WriteLine($"tapstrike: {lockProblem}; close it first.");
+    Console.Error.WriteLine($"tapstrike: {lockProblem}.");
     return ExitCodes.FolderInUse;
 }
 

@@ -78,6 +78,9 @@ public abstract class UpgradeMarketController : Component
         return (double)a + (double)rise * 1.05;
     }
 
+    /// <summary>What buying item <paramref name="i"/>'s next level from <paramref name="level"/> adds to the shop's total (a level 0 item adds nothing yet).</summary>
+    public double NextGain(int i, int level) => BonusAt(i, level + 1L) - (level >= 1 ? BonusAt(i, level) : 0);
+
     /// <summary>
     /// The total bonus of the levels in the store: what the first pass will sum, known before
     /// the shop has started (the offline offer at the game's start needs the DPS shop's).
@@ -133,6 +136,11 @@ public abstract class UpgradeMarketController : Component
     /// <remarks>The price is that of the level being bought, not the one the last pass showed, so two clicks in one frame pay two prices.</remarks>
     protected void Buy(int itemID)
     {
+        if (ItemLevels[itemID] == int.MaxValue)
+        {
+            Services.Log.Log($"{names[itemID]} is at its highest level; nothing bought");
+            return;
+        }
         double money = gc.money;
         double price = Price(itemID + 1, ItemLevels[itemID]);
         if (money >= price)
@@ -140,6 +148,7 @@ public abstract class UpgradeMarketController : Component
             soundManager.PlaySound("tic");
             ItemLevels[itemID] += 1;
             gc.money = money - price;
+            gc.SavePurchase(Levels, ItemLevels);
         }
         else
         {
