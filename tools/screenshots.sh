@@ -42,7 +42,7 @@ shot() {
     fi
     wait $run
 }
-shop_button=450,1810 dpc_tab=195,280 dps_tab=490,280 skill_tab=785,280 first_item=866,482 gear=920,1810
+shop_button=450,1810 dpc_tab=195,280 dps_tab=490,280 skill_tab=785,280 first_item=866,586 gear=920,1810
 
 folder start && game --frames 90 --data-dir "$work/start" --screenshot "$out/start.png"
 folder boss "$(returning '{ "format": 1, "ints": { "stage": 5, "stageMax": 5, "isBoss": 7, "gem": 999 }, "floats": { "kills": 0, "killsMax": 1 },
