@@ -19,6 +19,7 @@ if (options.Help)
     return ExitCodes.Ok;
 }
 
+FileSizeSignal.IgnoreOnUnix();
 var scenes = GameScenes.All;
 string firstScene = options.Scene ?? GameScenes.StartScene;
 if (!scenes.ContainsKey(firstScene))
@@ -33,7 +34,7 @@ string dataDir = Path.GetFullPath(options.DataDir ?? Path.Combine(
 using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockProblem);
 if (folderLock == null)
 {
-    Console.Error.WriteLine($"tapstrike: {lockProblem}; close it first.");
+    Console.Error.WriteLine($"tapstrike: {lockProblem}.");
     return ExitCodes.FolderInUse;
 }
 
@@ -69,6 +70,17 @@ var services = new Services(store, log, seed: options.Seed ?? Environment.TickCo
 };
 var engine = new Engine(services, scenes);
 using var quit = new QuitSignal();
+if (window != null)
+{
+    // No SDL call is made on the way out: the display is gone.
+    DisplayLoss.Watch(() =>
+    {
+        log.Log("the display was lost (its X server went away): saving and quitting");
+        engine.Quit();
+        store.Dispose();
+        LogSummary();
+    });
+}
 
 try
 {
@@ -103,9 +115,14 @@ finally
         window.Dispose();
     }
     store.Dispose();
-    // The log's last line sums up the run.
+    LogSummary();
+}
+return ExitCodes.Ok;
+
+// The log's last line sums up the run.
+void LogSummary()
+{
     var time = services.Time;
     string counted = services.Counters.Summary();
     log.Log($"run summary: frames {time.FrameCount}, {(counted.Length > 0 ? counted + ", " : "")}play time {time.Time:F1} s");
 }
-return ExitCodes.Ok;

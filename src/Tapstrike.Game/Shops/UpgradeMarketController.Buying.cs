@@ -16,6 +16,11 @@ public abstract partial class UpgradeMarketController
     {
         int i = itemID + 1, level = ItemLevels[itemID];
         if (!Offered(i, level)) return;
+        if (level == int.MaxValue)
+        {
+            Services.Log.Log($"{names[itemID]} is at its highest level; nothing bought");
+            return;
+        }
         double money = gc.money;
         var quote = QuoteFor(i, level, money, bulk.AmountFor(Services.Input.Modifiers));
         if (quote.Count >= 1 && money >= quote.Cost)
@@ -31,12 +36,8 @@ public abstract partial class UpgradeMarketController
         }
     }
 
-    /// <summary>The one place a purchase is stored: the levels bought together with the gold left.</summary>
-    private void StorePurchase()
-    {
-        Save();
-        gc.Save();
-    }
+    /// <summary>Stores a purchase whole: the levels bought and the gold left reach the disk in one write.</summary>
+    private void StorePurchase() => gc.SavePurchase(Levels, ItemLevels);
 
     /// <summary>
     /// How many levels of item <paramref name="i"/> at <paramref name="level"/> a click with
