@@ -5,10 +5,10 @@
 # checks after each click that the saved game holds the purchase, its levels and the gold left
 # together, and after a SIGKILL that it still does. The saved game has no damage per second and
 # no ads, so nothing but the purchases changes the gold.
-# Usage: tools/shop-bulk-click.sh DATA_DIR [openbox]   (a fresh DATA_DIR; needs Xvfb and xdotool,
-#        and openbox to run the window under it)
+# Usage: tools/shop-bulk-click.sh DATA_DIR   (a fresh DATA_DIR; needs Xvfb and xdotool; with
+#        TAPSTRIKE_WM=openbox, say, the window runs under that window manager)
 set -euo pipefail
-data=$1 wm=${2:-}
+data=$1
 cd "$(dirname "$0")/.."
 if [ -e "$data/settings.json" ]; then
     echo "shop-bulk-click: $data already holds a saved game; give a fresh folder" >&2
@@ -17,10 +17,6 @@ fi
 
 . tools/xvfb-lib.sh
 xvfb_start
-if [ "$wm" = openbox ]; then
-    openbox >/dev/null 2>&1 &
-    at_exit "kill $!"
-fi
 
 mkdir -p "$data"
 cat >"$data/settings.json" <<'SAVE'
@@ -68,5 +64,5 @@ expect 11 3735 "a plain click after it"
 kill -KILL $game
 wait $game 2>/dev/null || true
 expect 11 3735 "after a SIGKILL"
-echo "shop-bulk-click: a Shift-click bought ten levels for 1045 gold and a plain click one for 220; the save held each at once, levels and gold together${wm:+ (under $wm)}: $(saved)"
+echo "shop-bulk-click: a Shift-click bought ten levels for 1045 gold and a plain click one for 220; the save held each at once, levels and gold together (window manager: ${TAPSTRIKE_WM:-none}): $(saved)"
 echo "shop-bulk-click: passed"

@@ -8,12 +8,15 @@ public abstract partial class UpgradeMarketController
     /// <summary>What item <paramref name="i"/> adds to the total at <paramref name="level"/>: its bonus once hired, nothing before.</summary>
     public double Added(int i, long level) => level >= 1 ? BonusAt(i, level) : 0;
 
+    /// <summary>What buying item <paramref name="i"/>'s next level from <paramref name="level"/> adds to the shop's total.</summary>
+    public double NextGain(int i, int level) => Added(i, level + 1L) - Added(i, level);
+
     /// <summary>
     /// Whether item <paramref name="i"/> at <paramref name="level"/> is offered: not when its next
     /// level costs nothing and adds nothing. Such an item is neither shown nor sold, lights no
     /// badge and leaves the chain of shown items to the next one; its stored level is kept.
     /// </summary>
-    public bool Offered(int i, int level) => !(PricesOf(i).Price(level) == 0 && Added(i, level + 1L) == Added(i, level));
+    public bool Offered(int i, int level) => !(PricesOf(i).Price(level) == 0 && NextGain(i, level) == 0);
 
     /// <summary>The per-frame pass over all items, in list order.</summary>
     private void Pass()

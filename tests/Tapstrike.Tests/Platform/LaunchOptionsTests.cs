@@ -16,6 +16,7 @@ public class LaunchOptionsTests
         { "--data-dir saves --scene Tutorial", new LaunchOptions { DataDir = "saves", Scene = "Tutorial" } },
         { "--help", new LaunchOptions { Help = true } },
         { "-h --frames 3", new LaunchOptions { Help = true, Frames = 3 } },
+        { "--version", new LaunchOptions { Version = true } },
     };
 
     [Theory]
