@@ -150,7 +150,11 @@ internal sealed unsafe class DesktopHost
                     if (fingers.Remove(e.tfinger.fingerID, out var lifted)) input.PointerUp(lifted, FingerPoint(e.tfinger));
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                    input.SetModifiers(Modifiers(e.key.mod));
                     if (!e.key.repeat) KeyDown(e.key);
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_UP:
+                    input.SetModifiers(Modifiers(e.key.mod));
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
                     window.TrackPlacement();
@@ -158,6 +162,12 @@ internal sealed unsafe class DesktopHost
             }
         }
     }
+
+    // A click carries the modifiers of the last key event before it, so Shift-click works however quickly it comes.
+    private static KeyModifiers Modifiers(SDL_Keymod mod) =>
+        ((mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0 ? KeyModifiers.Shift : KeyModifiers.None)
+        | ((mod & SDL_Keymod.SDL_KMOD_CTRL) != 0 ? KeyModifiers.Ctrl : KeyModifiers.None)
+        | ((mod & SDL_Keymod.SDL_KMOD_ALT) != 0 ? KeyModifiers.Alt : KeyModifiers.None);
 
     private void KeyDown(in SDL_KeyboardEvent key)
     {
