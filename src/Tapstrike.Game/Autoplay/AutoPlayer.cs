@@ -29,6 +29,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Gems kept for the boss skills: the other skills are bought only above this.</summary>
     public const int GemReserve = 50;
 
+    /// <summary>Seconds of shop clicks that the gold on hand is reckoned to be spread over.</summary>
+    public const float ClickHorizon = 10;
+
     /// <summary>The average multiplier of a critical hit (a whole number from 5 to 13).</summary>
     private const double CritMultiplier = 9;
 
@@ -328,13 +331,21 @@ public sealed class AutoPlayer : Component
         g.Forward();
     }
 
-    /// <summary>Buys, as many times as the hand allows, the visible level with the most damage a second per gold, while it is affordable.</summary>
+    /// <summary>
+    /// Buys, as many times as the hand allows, the visible level worth the most damage a second
+    /// per gold, while it is affordable. A click counts as gold too: the gold on hand spread over
+    /// the clicks of the next <see cref="ClickHorizon"/> seconds. With little gold that is nothing
+    /// and the cheapest damage wins; with more gold than the hand can spend, the level that adds
+    /// the most for one click does.
+    /// </summary>
     private void Buy()
     {
         while (buysOwed >= 1)
         {
-            var (shop, item, price) = Best(TapsPerSecond * CritFactor());
-            if (shop == null || price > gc!.money) return;
+            var g = gc!;
+            double click = g.money / (PurchasesPerSecond * ClickHorizon);
+            var (shop, item, price) = Best(TapsPerSecond * CritFactor(), click);
+            if (shop == null || price > g.money) return;
             if (shop == dpcShop)
             {
                 dpcShop.buyDpcItem(item);
@@ -349,18 +360,18 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    /// <summary>The shop item with the most damage a second per gold among those a player sees; DPC counts at <paramref name="perDpc"/> a second each.</summary>
-    private (UpgradeMarketController? Shop, int Item, double Price) Best(double perDpc)
+    /// <summary>The visible shop item with the most damage a second per gold, a click costing <paramref name="click"/>; one DPC is worth <paramref name="perDpc"/> a second.</summary>
+    private (UpgradeMarketController? Shop, int Item, double Price) Best(double perDpc, double click)
     {
         UpgradeMarketController? best = null;
         int bestItem = -1;
         double bestRatio = 0, bestPrice = 0;
-        Consider(dpcShop, perDpc, ref best, ref bestItem, ref bestRatio, ref bestPrice);
-        Consider(dpsShop, 1, ref best, ref bestItem, ref bestRatio, ref bestPrice);
+        Consider(dpcShop, perDpc, click, ref best, ref bestItem, ref bestRatio, ref bestPrice);
+        Consider(dpsShop, 1, click, ref best, ref bestItem, ref bestRatio, ref bestPrice);
         return (best, bestItem, bestPrice);
     }
 
-    private static void Consider(UpgradeMarketController shop, double worth, ref UpgradeMarketController? best, ref int bestItem, ref double bestRatio, ref double bestPrice)
+    private static void Consider(UpgradeMarketController shop, double worth, double click, ref UpgradeMarketController? best, ref int bestItem, ref double bestRatio, ref double bestPrice)
     {
         if (worth <= 0) return;
         var levels = shop.ItemLevels;
@@ -372,7 +383,8 @@ public sealed class AutoPlayer : Component
             double gain = shop.NextGain(k + 1, level) * worth;
             if (!(gain > 0)) continue;
             double price = shop.Price(k + 1, level);
-            double ratio = price > 0 ? gain / price : double.PositiveInfinity;
+            double cost = price + click;
+            double ratio = cost > 0 ? gain / cost : double.PositiveInfinity;
             if (ratio <= bestRatio) continue;
             (best, bestItem, bestRatio, bestPrice) = (shop, k, ratio, price);
         }
