@@ -5,7 +5,8 @@
 #   KIND  plain   mouse clicks with no hold: press and release sent together (the default)
 #         held    mouse clicks held 5 ms
 #         space   plain presses of the space bar
-# Usage: tools/battle-click.sh DATA_DIR SCREENSHOT [COUNT] [KIND]   (needs Xvfb and xdotool)
+# Usage: tools/battle-click.sh DATA_DIR SCREENSHOT [COUNT] [KIND]   (needs Xvfb and xdotool;
+#        TAPSTRIKE_WM=openbox or fluxbox runs it under that window manager)
 # Exits 1 when a tap is missing or extra; prints "taps N of M sent".
 set -euo pipefail
 data=$1 shot=$2 count=${3:-100} kind=${4:-plain}
@@ -41,5 +42,5 @@ xdotool "${chain[@]}"
 wait $game
 summary=$(tail -1 "$data/tapstrike.log")
 taps=$(grep -oE 'taps [0-9]+' <<<"$summary" | cut -d' ' -f2 || true)
-echo "taps ${taps:-0} of $count sent ($kind)"
+echo "taps ${taps:-0} of $count sent ($kind, window manager ${TAPSTRIKE_WM:-none})"
 [ "${taps:-0}" -eq "$count" ]

@@ -1,6 +1,7 @@
 # Shared by the scripts that play the game in a window on a virtual X display; source it.
 #   xvfb_start [WxH]          a virtual display of its own (1280x1024 unless given); sets DISPLAY.
-#                             It and everything given to at_exit go when the script exits.
+#                             It and everything given to at_exit go when the script exits. With
+#                             TAPSTRIKE_WM set (openbox, fluxbox, ...) that window manager runs on it.
 #   at_exit COMMAND           one more command for the exit (a killed process, a removed folder)
 #   wait_log FILE TEXT [SECONDS] [FROM_LINE]
 #                             waits until the log FILE holds a line with TEXT (after line FROM_LINE);
@@ -31,6 +32,19 @@ xvfb_start() {
     read -r -t 20 number <"$fifo" || { rm -f "$fifo"; echo "$(basename "$0"): Xvfb did not start" >&2; return 1; }
     rm -f "$fifo"
     export DISPLAY=:$number
+    case ${TAPSTRIKE_WM:-none} in
+        none) ;;
+        *) wm_start "$TAPSTRIKE_WM" ;;
+    esac
+}
+
+# A window manager on the display; it is up once it owns the screen's check window.
+wm_start() {
+    "$1" >/dev/null 2>&1 &
+    at_exit "kill $!"
+    for _ in $(seq 100); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q 'window id' && return 0; sleep 0.05; done
+    echo "$(basename "$0"): the window manager $1 did not start" >&2
+    return 1
 }
 
 wait_log() {

@@ -90,6 +90,7 @@ internal sealed unsafe class DesktopHost
             double wait = stepper.UntilNextStep;
             if (wait > 0.0005) SDL_DelayNS((ulong)(wait * 1e9));
         }
+        if (X11ButtonEchoes.Dropped > 0) log.Log($"dropped {X11ButtonEchoes.Dropped} doubled copies of mouse button events");
         if (stepper.Dropped > 0) log.Log($"the game stalled: {stepper.Dropped:F0} s of real time were beyond the catch-up bound and were skipped");
         if (drawn > 1)
         {

@@ -72,6 +72,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
+        X11ButtonEchoes.Install(window);
         SetIcon(window, iconPath, log);
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer == null)

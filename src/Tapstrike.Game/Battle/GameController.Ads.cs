@@ -24,7 +24,15 @@ public sealed partial class GameController
         adsControlTime = 89;
         if (rewardType == 2)
         {
-            gem += 2;
+            if (gem > int.MaxValue - 2)
+            {
+                Services.Log.Log($"the ad's 2 gems on {gem} held would pass the most that can be held; holding {int.MaxValue}");
+                gem = int.MaxValue;
+            }
+            else
+            {
+                gem += 2;
+            }
             goldAds.GetChild(1).SetActive(false);
             rewardGemNext = 60;
         }
@@ -37,6 +45,8 @@ public sealed partial class GameController
             addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
             rewardGoldNext = 60;
         }
+        // A reward is stored at once, like a purchase.
+        Save();
         RewardedAdRequest();
     }
 

@@ -42,7 +42,11 @@ public sealed partial class GameController
         if (currentMonster != null)
         {
             timer -= Services.Time.DeltaTime;
-            if (timer <= 0) Back();
+            if (timer <= 0)
+            {
+                Back();
+                bossBanner.Report(BossBanner.Outcome.TimedOut, stage);
+            }
         }
         timerText.Text = timer.ToString("F2", Culture) + "/" + timerCap.ToString(Culture);
         normalhealtBar.SetActive(true);
@@ -52,6 +56,7 @@ public sealed partial class GameController
 
     public void Kill()
     {
+        int fought = stage;
         soundManager.PlaySound("death");
         FocusOfExtraTime.SetActive(false);
         if (currentMonster != null)
@@ -83,6 +88,8 @@ public sealed partial class GameController
         }
         IsBossChecker();
         health = healthCap;
+        if (fought % 5 == 0) bossBanner.Report(BossBanner.Outcome.Beaten, stage);
+        else if (stage != fought) ReportBossBegun();
     }
 
     public void Back()
@@ -123,6 +130,13 @@ public sealed partial class GameController
         IsBossChecker();
         health = healthCap;
         timer = timerCap;
+        ReportBossBegun();
+    }
+
+    /// <summary>Announces the boss when the stage now fought is a boss stage.</summary>
+    private void ReportBossBegun()
+    {
+        if (stage % 5 == 0) bossBanner.Report(BossBanner.Outcome.Begun, stage);
     }
 
     private void ShowBackground() => BGgO.Get<Image>().Sprite = bgs[stage / 10 % bgs.Length];

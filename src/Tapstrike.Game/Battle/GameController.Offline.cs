@@ -21,6 +21,13 @@ public sealed partial class GameController
             createMonster();
             return;
         }
+        if (oldTime < EarliestSave)
+        {
+            // The next save writes the present time over it.
+            Services.Log.Log($"stored \"OfflineTime\" ('{stored}') is {oldTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}, before any save of this game; no offline earnings this time");
+            createMonster();
+            return;
+        }
         offlineBox.SetActive(true);
         currentDate = Services.Clock.Now;
         idleTime = (float)(currentDate - oldTime).TotalSeconds;
@@ -41,12 +48,24 @@ public sealed partial class GameController
     {
         money += moneyToEarn;
         Services.Counters.Add("gold", moneyToEarn);
+        // Stored at once, with the time that ends the absence it paid for.
+        Save();
         offlineBox.SetActive(false);
         createMonster();
     }
 
+    /// <summary>No save of this game is older than this: an earlier time is a damaged value.</summary>
+    private static readonly DateTime EarliestSave = new(2000, 1, 1);
+
+    /// <summary>
+    /// The time of a serial form. The two top bits are the kind; a tick count past the last
+    /// time is refused, though the decoding would fold it back to the year 1.
+    /// </summary>
     private static bool TryDecode(long serial, out DateTime time)
     {
+        const long tickBits = (1L << 62) - 1;
+        time = default;
+        if ((serial & tickBits) > DateTime.MaxValue.Ticks) return false;
         try
         {
             time = DateTime.FromBinary(serial);

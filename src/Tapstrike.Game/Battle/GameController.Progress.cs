@@ -24,9 +24,11 @@ public sealed partial class GameController
         LoadOfflineProduction();
     }
 
+    /// <summary>Stores the progress; the values go to the disk together, in one write.</summary>
     public void Save()
     {
         var store = Services.Store;
+        using var together = store.Together();
         OfflinePogressCheck = 1;
         store.SetString("money", StoredNumber.Format(money));
         store.SetString("dpc", StoredNumber.Format(dpc));
@@ -40,6 +42,17 @@ public sealed partial class GameController
         store.SetInt("OfflinePogressCheck", OfflinePogressCheck);
         store.SetString("OfflineTime", Services.Clock.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
         store.SetFloat("critChance", critChance);
+    }
+
+    /// <summary>
+    /// Stores a purchase at once: the balance it paid from and the counts it bought (a shop's
+    /// levels or the skill charges), in one write, so no file holds the one without the other.
+    /// </summary>
+    public void SavePurchase(StoredCounts bought, List<int> counts)
+    {
+        using var together = Services.Store.Together();
+        Save();
+        bought.Save(Services.Store, counts);
     }
 
     /// <summary>False while the offline box is open: its Collect would bring a second monster after a reset's.</summary>

@@ -8,7 +8,7 @@ namespace Tapstrike.Game.Battle;
 /// <summary>
 /// Checks the stored progress before anything reads it and replaces only the values the game
 /// cannot live with: a stage below 1, a boss multiplier other than 1 or 7, kills, gold or damage
-/// that are not finite or are negative, negative shop levels and skill charges. Each replacement
+/// that are not finite or are negative, negative gems, shop levels and skill charges. Each replacement
 /// is written back to the store and logged with the key, the stored value and the value used; the
 /// file as it was is kept beside the save before the first one. Valid values stay exactly as
 /// they are, however large.
@@ -36,6 +36,8 @@ public static class StoredValueRepair
         }
         int stageMax = store.GetInt("stageMax", 1);
         if (stageMax < stage) ReplaceInt("stageMax", stageMax, "below \"stage\"", stage);
+        int gem = store.GetInt("gem", 0);
+        if (gem < 0) ReplaceInt("gem", gem, "negative", 0);
         int isBoss = store.GetInt("isBoss", 1);
         if (isBoss is not (1 or 7)) ReplaceInt("isBoss", isBoss, "neither 1 nor 7", stage % 5 == 0 ? 7 : 1);
 

@@ -33,7 +33,9 @@ public static class GameScreen
         screen.AddChild(StageBar(gc));
         screen.AddChild(HealthBar(gc));
         screen.AddChild(ComboDisplay(gc));
+        screen.AddChild(BossBannerNode(gc));
         gc.SkillPanel = screen.AddChild(SkillBar(gc));
+        screen.AddChild(SkillHint(gc.SkillPanel.Get<skillController>()));
         gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
         return screen;
     }
@@ -129,6 +131,32 @@ public static class GameScreen
         return combo;
     }
 
+    /// <summary>The boss banner over the upper battle, under the combo line; it takes no presses, so taps reach the monster through it.</summary>
+    private static Node BossBannerNode(GameController gc)
+    {
+        var plate = new RoundedBox { Fill = Palette.Danger, Radius = 48, Border = 6, BorderColor = Palette.PanelBorder, Shadow = 10 };
+        var box = UiKit.Empty("Box", 0, 0, 840, 210).With(
+            UiKit.Text("Title", 0, -30, 560, 100, "", 84, Color32.White, outline: 7),
+            UiKit.Text("Subtitle", 0, 56, 560, 56, "", 44, Palette.Soft, outline: 4),
+            UiKit.Picture("Left", -330, 0, 130, 130, "boss_skull"),
+            UiKit.Picture("Right", 330, 0, 130, 130, "boss_skull"));
+        box.AddComponent(plate);
+        box.AddComponent(new Animator(Motions.Banner));
+        box.SetActive(false);
+        var node = UiKit.Empty("BossBanner", 0, -330).With(box);
+        gc.bossBanner = node.AddComponent(new BossBanner
+        {
+            gameController = gc,
+            box = box,
+            plate = plate,
+            title = box.GetChild(0).Get<Label>(),
+            subtitle = box.GetChild(1).Get<Label>(),
+            left = box.GetChild(2).Get<Image>(),
+            right = box.GetChild(3).Get<Image>(),
+        });
+        return node;
+    }
+
     /// <summary>
     /// The skill bar: one button per skill slot, left to right; slot 5 holds no skill. Each skill
     /// button fires its skill by a click or by its key (shown in the badge at its corner) and
@@ -148,7 +176,7 @@ public static class GameScreen
             (gc.criticalEnable, Key.Digit6),
         };
         var bar = UiKit.Empty("SkillPanel", 0, 640);
-        bar.AddComponent(new skillController());
+        bar.AddComponent(new skillController { gameController = gc });
         for (int i = 0; i < SkillCaptions.Length; i++)
         {
             var slot = UiKit.Empty($"Skill{i}", (i - 3) * 148, 0, 136, 136);
@@ -178,6 +206,16 @@ public static class GameScreen
             bar.AddChild(slot);
         }
         return bar;
+    }
+
+    /// <summary>The hint over the skill bar that says why a press did not fire a skill; it takes no presses.</summary>
+    private static Node SkillHint(skillController bar)
+    {
+        var hint = UiKit.Panel("SkillHint", 0, 540, 470, 84, 34, Palette.Ink.WithAlpha(240), Palette.Ink.WithAlpha(240)).With(
+            UiKit.Text("Text", 0, 1, 430, 60, "", 36, Palette.Gold, outline: 3));
+        hint.SetActive(false);
+        bar.hint = hint;
+        return hint;
     }
 
     /// <summary>The small badge at a skill button's upper left corner that names its key.</summary>

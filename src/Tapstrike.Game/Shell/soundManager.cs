@@ -16,6 +16,7 @@ public sealed class soundManager : Component
     [ThreadStatic] public static AudioClip? next;
     [ThreadStatic] public static AudioClip? fail;
     [ThreadStatic] public static AudioClip? coin;
+    [ThreadStatic] public static AudioClip? bossBegin, bossWon, bossLost;
     [ThreadStatic] public static AudioSource? audioSrc;
 
     /// <summary>The source of the background music (scene configuration, with its clip).</summary>
@@ -30,6 +31,9 @@ public sealed class soundManager : Component
         fail = audio.Load("fail1");
         coin = audio.Load("coin");
         next = audio.Load("next");
+        bossBegin = audio.Load("boss_begin");
+        bossWon = audio.Load("boss_won");
+        bossLost = audio.Load("boss_lost");
         audioSrc = Node.Get<AudioSource>();
         audioSrcBG.Play();
     }
@@ -40,7 +44,8 @@ public sealed class soundManager : Component
         audioSrcBG.Volume = Services.Store.GetFloat("music", 0.5f);
     }
 
-    /// <summary>Plays an effect by its exact name: "hit", "death", "tic", "next", "fail" or "coin"; any other name plays nothing.</summary>
+    /// <summary>Plays an effect by its exact name: "hit", "death", "tic", "next", "fail", "coin",
+    /// or the boss outcomes "boss_begin", "boss_won" and "boss_lost"; any other name plays nothing.</summary>
     public static void PlaySound(string? clip)
     {
         var chosen = clip switch
@@ -51,6 +56,9 @@ public sealed class soundManager : Component
             "next" => next,
             "fail" => fail,
             "coin" => coin,
+            "boss_begin" => bossBegin,
+            "boss_won" => bossWon,
+            "boss_lost" => bossLost,
             _ => null,
         };
         if (chosen != null) audioSrc?.PlayOneShot(chosen);

@@ -151,16 +151,23 @@ public sealed class SkilMarketController : Component
             }
             return;
         }
+        if (skillCount[itemID] == int.MaxValue)
+        {
+            Services.Log.Log($"skill slot {itemID} holds the most charges it can; nothing bought");
+            return;
+        }
         skillCount[itemID] += 1;
         soundManager.PlaySound("tic");
         gc.gem = gems - ItemPrices[itemID];
+        gc.SavePurchase(StoredCounts.SkillCharges, skillCount);
     }
 
     /// <summary>The ad service's report that the user earned the reward: one charge of the slot of the last show.</summary>
     public void HandleUserEarnedReward(object? sender, Reward args)
     {
         Services.Log.Log("Reklam izleme Başarılı");
-        skillCount[adRewardItemId] += 1;
+        if (skillCount[adRewardItemId] == int.MaxValue) Services.Log.Log($"skill slot {adRewardItemId} holds the most charges it can; the reward adds none");
+        else skillCount[adRewardItemId] += 1;
     }
 
     public void Save() => StoredCounts.SkillCharges.Save(Services.Store, skillCount);

@@ -136,6 +136,11 @@ public abstract class UpgradeMarketController : Component
     /// <remarks>The price is that of the level being bought, not the one the last pass showed, so two clicks in one frame pay two prices.</remarks>
     protected void Buy(int itemID)
     {
+        if (ItemLevels[itemID] == int.MaxValue)
+        {
+            Services.Log.Log($"{names[itemID]} is at its highest level; nothing bought");
+            return;
+        }
         double money = gc.money;
         double price = Price(itemID + 1, ItemLevels[itemID]);
         if (money >= price)
@@ -143,6 +148,7 @@ public abstract class UpgradeMarketController : Component
             soundManager.PlaySound("tic");
             ItemLevels[itemID] += 1;
             gc.money = money - price;
+            gc.SavePurchase(Levels, ItemLevels);
         }
         else
         {

@@ -16,6 +16,7 @@ public sealed record LaunchOptions
           --no-ads            no rewarded breaks: every ad reports not loaded
           --autoplay [TAPS]   a player model plays, tapping TAPS times a second (0 to 60, default 10);
                               in the window any press or key hands the game back
+          --version           print the version
           --help              show this text
         """;
 
@@ -32,6 +33,7 @@ public sealed record LaunchOptions
 
     public const float DefaultAutoplayTaps = 10, MaxAutoplayTaps = 60;
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Reads the arguments; on a bad one, null and what is wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -50,6 +52,9 @@ public sealed record LaunchOptions
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };

@@ -14,6 +14,12 @@ public interface ISettingsStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Holds the writer off until the returned scope is disposed, so that the values set inside
+    /// it reach the disk in one write: a file holds all of them or none.
+    /// </summary>
+    IDisposable Together();
+
     /// <summary>Why progress cannot be saved right now, or null while saving works.</summary>
     string? Problem { get; }
 

@@ -34,6 +34,7 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
     private byte[]? original;
     private string? problem;
     private string? lastLoggedProblem;
+    private bool backupProblemLogged;
 
     /// <param name="folder">The data folder, or null for a store that lives in memory only.</param>
     public SettingsStore(string? folder, ILog log, TimeSpan? writeInterval = null)
@@ -68,6 +69,9 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
 
     /// <summary>Test hook: runs after the temporary file is complete and before it replaces the file.</summary>
     internal Action? BeforeReplace { get; set; }
+
+    /// <summary>Test hook: runs before the backup is refreshed.</summary>
+    internal Action? BeforeBackup { get; set; }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -105,6 +109,13 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
             version++;
         }
         changed.Set();
+    }
+
+    public IDisposable Together()
+    {
+        // The writer copies the values under the same lock, so it never sees half of a group.
+        Monitor.Enter(gate);
+        return new Group(gate);
     }
 
     public void Flush()
@@ -191,14 +202,39 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
             f.Flush(flushToDisk: true);
         }
         BeforeReplace?.Invoke();
-        if (File.Exists(main))
+        if (File.Exists(main)) RefreshBackup(main);
+        File.Move(temp, main, overwrite: true);
+    }
+
+    /// <summary>
+    /// Copies the file about to be replaced to the backup, by rename too, so the backup is always
+    /// a whole file. Best effort: a backup that cannot be refreshed (a full disk, a folder in its
+    /// place) does not hold the save back; the log says why, once.
+    /// </summary>
+    private void RefreshBackup(string main)
+    {
+        var backupTemp = main + ".bak.tmp";
+        try
         {
-            // The backup is replaced by rename too, so it is always a whole file.
-            var backupTemp = main + ".bak.tmp";
+            BeforeBackup?.Invoke();
             File.Copy(main, backupTemp, overwrite: true);
             File.Move(backupTemp, main + ".bak", overwrite: true);
+            backupProblemLogged = false;
         }
-        File.Move(temp, main, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(backupTemp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Removed at the next start.
+            }
+            if (backupProblemLogged) return;
+            backupProblemLogged = true;
+            log.Log($"settings: the backup {main}.bak cannot be refreshed ({e.Message}); the save goes on without it (said once)");
+        }
     }
 
     private void Load()
@@ -208,20 +244,20 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         // The file a cut-short write was making is incomplete or still in the save or the backup.
         foreach (var leftover in new[] { main + ".tmp", backup + ".tmp" })
             RemoveLeftover(leftover);
-        if (File.Exists(main))
+        if (Present(main))
         {
-            if (TryRead(main, out var loaded, out original, out var error))
+            if (TryRead(main, out var loaded, out original, out var error, out var dropped))
             {
-                Replace(loaded);
+                Use(loaded, dropped);
                 return;
             }
             SetAside(main, error);
         }
-        if (File.Exists(backup))
+        if (Present(backup))
         {
-            if (TryRead(backup, out var fromBackup, out original, out var backupError))
+            if (TryRead(backup, out var fromBackup, out original, out var backupError, out var droppedFromBackup))
             {
-                Replace(fromBackup);
+                Use(fromBackup, droppedFromBackup);
                 log.Log($"settings: restored from the backup {backup}");
                 // Write the restored values back as the main file at the first chance.
                 version++;
@@ -235,9 +271,27 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         }
     }
 
+    /// <summary>Whether anything stands at <paramref name="path"/>: a file, a folder, a device, a link, even a dangling one.</summary>
+    private static bool Present(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    /// <summary>Takes the values of a file that was read; the values of the wrong kind were left out, each with a log line.</summary>
+    private void Use(Dictionary<string, Value> loaded, List<string> dropped)
+    {
+        Replace(loaded);
+        if (dropped.Count == 0) return;
+        KeepOriginal();
+        foreach (var line in dropped) log.Log("settings: " + line);
+    }
+
     private void RemoveLeftover(string path)
     {
-        if (!File.Exists(path)) return;
+        if (!Present(path)) return;
+        if (Directory.Exists(path))
+        {
+            // Not a file of ours, but it stands where every write goes.
+            SetAside(path, "it is a folder");
+            return;
+        }
         try
         {
             File.Delete(path);
@@ -254,7 +308,7 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var name = $"{path}.{tag}-{stamp}";
-        for (int i = 2; File.Exists(name); i++) name = $"{path}.{tag}-{stamp}-{i}";
+        for (int i = 2; Present(name); i++) name = $"{path}.{tag}-{stamp}-{i}";
         return name;
     }
 
@@ -263,7 +317,9 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         var aside = Beside(path, "damaged");
         try
         {
-            File.Move(path, aside);
+            // A folder, or a link to one, moves like a file: rename, never a copy.
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, aside);
+            else File.Move(path, aside);
             log.Log($"settings: {path} could not be read ({error}); moved it to {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -326,13 +382,14 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         w.WriteEndObject();
     }
 
-    private static bool TryRead(string path, out Dictionary<string, Value> result, out byte[]? bytes, out string error)
+    private static bool TryRead(string path, out Dictionary<string, Value> result, out byte[]? bytes, out string error, out List<string> dropped)
     {
         result = new Dictionary<string, Value>(StringComparer.Ordinal);
+        dropped = new List<string>();
         bytes = null;
         try
         {
-            var read = File.ReadAllBytes(path);
+            var read = ReadPlainFile(path);
             ReadOnlyMemory<byte> json = read;
             // An editor may have saved the file with a UTF-8 byte order mark, which the parser refuses.
             if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
@@ -343,32 +400,66 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
                 throw new FormatException("unknown format version");
             foreach (var p in Section(root, "ints"))
             {
-                // TryGetInt32 throws on a value that is not a number.
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var i)) throw new FormatException($"'{p.Name}' is not an int");
-                result[p.Name] = new Value(Kind.Int, i, 0f, null);
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) result[p.Name] = new Value(Kind.Int, i, 0f, null);
+                else dropped.Add(WrongKind(p, "a whole number from -2147483648 to 2147483647"));
             }
             foreach (var p in Section(root, "floats"))
             {
-                float x = p.Value.ValueKind == JsonValueKind.String
-                    && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special)
-                    ? special
-                    : p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetSingle() : throw new FormatException($"'{p.Name}' is not a float");
-                result[p.Name] = new Value(Kind.Float, 0, x, null);
+                // Values that are not finite are written as text ("NaN", "Infinity").
+                if (p.Value.ValueKind == JsonValueKind.String
+                    && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special))
+                    result[p.Name] = new Value(Kind.Float, 0, special, null);
+                else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var x) && float.IsFinite(x))
+                    result[p.Name] = new Value(Kind.Float, 0, x, null);
+                else
+                    dropped.Add(WrongKind(p, "a number in the range of a 32-bit float"));
             }
             foreach (var p in Section(root, "strings"))
             {
-                if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"'{p.Name}' is not a string");
-                result[p.Name] = new Value(Kind.String, 0, 0f, p.Value.GetString());
+                if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = new Value(Kind.String, 0, 0f, p.Value.GetString());
+                else dropped.Add(WrongKind(p, "a text"));
             }
             bytes = read;
             error = "";
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        // InvalidOperationException: a name or a text that is not valid UTF-8, or an escaped lone surrogate.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
+            result.Clear();
+            dropped.Clear();
             error = e.Message;
             return false;
         }
+    }
+
+    /// <summary>A save is a few KB: anything past this is not one, and is not read into memory.</summary>
+    internal const int MaxFileBytes = 16 << 20;
+
+    /// <summary>
+    /// The bytes of a plain file of at most <see cref="MaxFileBytes"/>. A device or a pipe
+    /// reports no size, and opening a pipe would wait for a writer: neither is opened.
+    /// </summary>
+    private static byte[] ReadPlainFile(string path)
+    {
+        var info = new FileInfo(path);
+        var target = info.LinkTarget == null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
+        if (target == null || !target.Exists) throw new IOException("it is not a file (a folder, or a link to nothing)");
+        if (target.Length == 0) throw new IOException("it is empty, or not a plain file (a device or a pipe)");
+        if (target.Length > MaxFileBytes) throw new IOException($"it holds {target.Length} bytes, more than a save can ({MaxFileBytes})");
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var bytes = new byte[(int)target.Length];
+        int n = f.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        // A file that grew since its size was read is read no further than that size.
+        return n == bytes.Length ? bytes : bytes[..n];
+    }
+
+    /// <summary>The log line of a value left out for its kind: the key, what was stored (shortened) and what the section holds.</summary>
+    private static string WrongKind(JsonProperty p, string expected)
+    {
+        var raw = p.Value.GetRawText();
+        if (raw.Length > 40) raw = raw[..40] + "…";
+        return $"stored \"{p.Name}\" is {raw}, not {expected}; treated as missing";
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
@@ -378,6 +469,18 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         if (!root.TryGetProperty(name, out var section)) return default;
         if (section.ValueKind != JsonValueKind.Object) throw new FormatException($"'{name}' is not an object");
         return section.EnumerateObject();
+    }
+
+    private sealed class Group(object gate) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            Monitor.Exit(gate);
+        }
     }
 
     private enum Kind : byte

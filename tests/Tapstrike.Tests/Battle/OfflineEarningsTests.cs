@@ -83,6 +83,10 @@ public class OfflineEarningsTests
     [InlineData("")]
     [InlineData("yesterday")]
     [InlineData("9223372036854775807")]   // no date-time has this serial form
+    [InlineData("0")]                      // the year 1
+    [InlineData("-1")]                     // decodes only by folding its tick count back to the year 1
+    [InlineData("-9223372036854775808")]
+    [InlineData("630822815990000000")]     // 1999-12-31 23:59:59, before any save of this game
     public void A_missing_or_unreadable_save_time_makes_no_offer_and_brings_the_monster_at_once(string? stored)
     {
         var f = GameFixture.Started(s =>

@@ -39,4 +39,29 @@ public class DataFolderLockTests
         Assert.False(held!.IsHeld);
         Assert.Null(reason);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lock_file_that_cannot_be_opened_refuses_a_writable_folder_and_plays_on_in_a_read_only_one(bool writable)
+    {
+        using var dir = new TempDir();
+        var folder = Path.Combine(dir.Path, "data");
+        // A folder in the lock file's place: it can be neither opened nor locked.
+        Directory.CreateDirectory(Path.Combine(folder, DataFolderLock.FileName));
+
+        using var held = DataFolderLock.TryAcquire(folder, _ => writable, out var reason);
+
+        if (writable)
+        {
+            Assert.Null(held);
+            Assert.Contains("cannot be opened", reason);
+            Assert.Contains(DataFolderLock.FileName, reason);
+        }
+        else
+        {
+            Assert.False(held!.IsHeld);
+            Assert.Null(reason);
+        }
+    }
 }

@@ -20,6 +20,7 @@ public class LaunchOptionsTests
         { "--autoplay --headless --frames 9", new LaunchOptions { Autoplay = 10, Headless = true, Frames = 9 } },
         { "--autoplay 0", new LaunchOptions { Autoplay = 0 } },
         { "--autoplay 2.5", new LaunchOptions { Autoplay = 2.5f } },
+        { "--version", new LaunchOptions { Version = true } },
     };
 
     [Theory]

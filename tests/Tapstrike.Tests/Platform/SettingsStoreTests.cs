@@ -204,7 +204,7 @@ public class SettingsStoreTests
             Assert.Equal(1, doc.RootElement.GetProperty("ints").GetProperty("gold").GetInt32());
 
         // A second damage is set aside beside the first, which stays as it was.
-        byte[] otherGarbage = Encoding.UTF8.GetBytes("{ \"format\": 1, \"ints\": { \"gold\": \"lots\" } }");
+        byte[] otherGarbage = Encoding.UTF8.GetBytes("{ \"format\": 1, \"ints\": { \"gold\": ");
         File.WriteAllBytes(main, otherGarbage);
         using (var store = new SettingsStore(dir.Path, log, Never)) Assert.Equal(1, store.GetInt("gold"));
         var both = Damaged(dir, SettingsStore.FileName).Select(File.ReadAllBytes).ToList();
@@ -309,5 +309,26 @@ public class SettingsStoreTests
         Assert.InRange(writes, 1, 2);
         using var reread = new SettingsStore(dir.Path, log);
         Assert.Equal(1000, reread.GetInt("n"));
+    }
+
+    [Fact]
+    public void ValuesSetTogetherReachTheFileInOneWrite()
+    {
+        using var dir = new TempDir();
+        var log = new FixtureLog();
+        using var store = new SettingsStore(dir.Path, log, Never);
+        Task write;
+        using (store.Together())
+        {
+            store.SetString("money", "5");
+            // A write asked for in the middle of the group waits for its end.
+            write = Task.Run(store.Flush);
+            Assert.False(write.Wait(200));
+            store.SetInt("level", 1);
+        }
+        write.Wait();
+
+        using var reread = new SettingsStore(dir.Path, log, Never);
+        Assert.Equal(("5", 1), (reread.GetString("money"), reread.GetInt("level")));
     }
 }

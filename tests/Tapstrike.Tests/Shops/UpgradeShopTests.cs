@@ -262,7 +262,7 @@ public class UpgradeShopTests
     }
 
     [Fact]
-    public void Levels_are_saved_every_2_seconds_under_both_key_families_and_load_back()
+    public void A_purchase_is_stored_at_once_with_the_gold_it_cost_and_loads_back()
     {
         var f = GameFixture.Started();
         var gc = f.Gc;
@@ -271,10 +271,10 @@ public class UpgradeShopTests
         f.DpsShop.buyDpsItem(0);
         f.DpcShop.buyDpcItem(0);
         f.DpcShop.buyDpcItem(0);
-        Assert.False(f.Store.HasKey("DPSItemLevels_0"));
 
-        f.StepUntil(() => f.Store.HasKey("DPSItemLevels_0"), 130);
+        // No frame has run since: the store holds the levels with the gold left after paying 11 + 10 + 31.
         Assert.Equal((1, 2), (f.Store.GetInt("DPSItemLevels_0"), f.Store.GetInt("DPCItemLevels_0")));
+        Assert.Equal("948", f.Store.GetString("money"));
         Assert.Equal(0, f.Store.GetInt("DPSItemLevels_59", -1));
         Assert.Equal(0, f.Store.GetInt("DPCItemLevels_59", -1));
 
