@@ -177,8 +177,8 @@ public abstract class UpgradeMarketController : Component
         {
             int i = k + 1;
             int level = ItemLevels[k];
-            double price = Price(i, level);
-            long bonusNow = BonusAt(i, level);
+            var view = views[k];
+            var (price, bonusNow, next) = view.Costs(this, i, level);
             double bonus = bonusNow;
             if (level >= 1) total += bonus;
             if (i == 1) previousLVL = 1;
@@ -187,7 +187,6 @@ public abstract class UpgradeMarketController : Component
             double money = gc.money;
             string levelUp = gc.lang[2];
             string hire = gc.lang[3];
-            var view = views[k];
             view.Marker.SetActive(false);
             view.ButtonText.Text = levelUp;
 
@@ -212,8 +211,6 @@ public abstract class UpgradeMarketController : Component
                 }
             }
 
-            // What the next level adds: the bonus it will give less the present one.
-            double next = BonusAt(i, level + 1L) - bonusNow;
             UpdateItem(view, names[k], bonus, price, level, next);
             showNext = level != 0;
             previousLVL = level;
@@ -238,7 +235,8 @@ public abstract class UpgradeMarketController : Component
     private sealed class ItemView
     {
         private double bonus = double.NaN, next = double.NaN, price = double.NaN;
-        private int level = -1;
+        private int level = -1, costsLevel = -1;
+        private (double Price, long Bonus, double Next) costs;
         private string valueText = "", nextText = "", levelText = "", priceText = "";
 
         public ItemView(Node item)
@@ -264,6 +262,19 @@ public abstract class UpgradeMarketController : Component
         public Label Price { get; }
         public Label ButtonText { get; }
         public Image ButtonImage { get; }
+
+        /// <summary>The price of item <paramref name="i"/>'s next level, its bonus now and what the next level adds, worked out again only when its level changes.</summary>
+        public (double Price, long Bonus, double Next) Costs(UpgradeMarketController shop, int i, int itemLevel)
+        {
+            if (itemLevel != costsLevel)
+            {
+                long bonus = shop.BonusAt(i, itemLevel);
+                // What the next level adds: the bonus it will give less the present one.
+                costs = (shop.Price(i, itemLevel), bonus, shop.BonusAt(i, itemLevel + 1L) - bonus);
+                costsLevel = itemLevel;
+            }
+            return costs;
+        }
 
         public string ValueText(double value, UpgradeMarketController shop)
         {
