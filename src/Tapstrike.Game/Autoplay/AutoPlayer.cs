@@ -313,8 +313,9 @@ public sealed class AutoPlayer : Component
 
     /// <summary>
     /// Back on the furthest stage after a lost boss fight, unless that boss has failed twice:
-    /// then the stage before it is farmed until the damage a second would clear the boss within
-    /// its time and is a tenth above that of the last try.
+    /// then the stage before it is farmed until the damage a second, with the boss skills the
+    /// model holds or can buy, would clear the boss within its time, and is a tenth above that
+    /// of the last try.
     /// </summary>
     private void MoveStage()
     {
@@ -325,11 +326,16 @@ public sealed class AutoPlayer : Component
         {
             double rate = DamageRate();
             double bossHealth = Math.Pow(1.4, next) * 6 * 7;
-            if (rate * g.timerCap < bossHealth || rate < rateAtLastAttempt * 1.1) return;
+            double boost = Holds(1) ? dpsShop.ExtraDps + 1 : 0;
+            double time = g.timerCap + (Holds(3) ? 10 : 0);
+            if (TimeToKill(bossHealth, rate, boost) > time || rate < rateAtLastAttempt * 1.1) return;
         }
         if (next % 5 == 0) rateAtLastAttempt = DamageRate();
         g.Forward();
     }
+
+    /// <summary>True when <paramref name="slot"/> has a charge or the gems for one.</summary>
+    private bool Holds(int slot) => skillShop.skillCount[slot] > 0 || gc!.gem >= skillShop.ItemPrices[slot];
 
     /// <summary>
     /// Buys, as many times as the hand allows, the visible level worth the most damage a second
