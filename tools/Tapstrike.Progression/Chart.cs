@@ -98,6 +98,8 @@ public static class Chart
         }
         plot.Axes.Bottom.TickGenerator = ticks;
         plot.YLabel(yLabel);
+        // A sans face where the system has it; elsewhere the library's own fallback.
+        plot.Font.Set("DejaVu Sans");
         plot.Axes.Bottom.TickLabelStyle.FontSize = 18;
         plot.Axes.Left.TickLabelStyle.FontSize = 18;
         plot.Axes.Left.Label.FontSize = 20;

@@ -399,6 +399,15 @@ public sealed class AutoPlayer : Component
     /// <summary>The expected damage of one tap with <paramref name="extraDpc"/> on the base DPC.</summary>
     private double TapDamage(double extraDpc) => (gc!.dpc + extraDpc) * CritFactor();
 
-    /// <summary>What a tap's damage is worth on average at the present critical chance: a critical hit multiplies it by 9 on average.</summary>
-    private double CritFactor() => 1 + (CritMultiplier - 1) * Math.Clamp(gc!.critChance / 100.0, 0, 1);
+    /// <summary>
+    /// What a tap's damage is worth on average at the critical chance of the combo: a critical hit
+    /// multiplies it by 9 on average. The 50 % of the critical skill lasts 30 s, so a purchase is
+    /// not weighed by it: while it runs, the combo's chance (1 % and a hundredth of a percent a tap) counts.
+    /// </summary>
+    private double CritFactor()
+    {
+        var g = gc!;
+        double chance = g.critiaclSkillEnable ? (g.comboCount > 2 ? g.comboCount / 100.0 + 1 : 1) : g.critChance;
+        return 1 + (CritMultiplier - 1) * Math.Clamp(chance / 100.0, 0, 1);
+    }
 }
