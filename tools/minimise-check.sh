@@ -8,11 +8,7 @@ set -euo pipefail
 data=$1
 cd "$(dirname "$0")/.."
 . tools/xvfb-lib.sh
-xvfb_start
-openbox >/dev/null 2>&1 &
-at_exit "kill $!"
-# The window manager is up once it owns the screen's selection.
-for _ in $(seq 50); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q 'window id' && break; sleep 0.1; done
+TAPSTRIKE_WM=${TAPSTRIKE_WM:-openbox} xvfb_start
 
 mkdir -p "$data"
 dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames 1800 --seed 4 --data-dir "$data" &

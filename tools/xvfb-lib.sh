@@ -1,6 +1,7 @@
 # Shared by the scripts that play the game in a window on a virtual X display; source it.
 #   xvfb_start [WxH]          a virtual display of its own (1280x1024 unless given); sets DISPLAY.
-#                             It and everything given to at_exit go when the script exits.
+#                             It and everything given to at_exit go when the script exits. With
+#                             TAPSTRIKE_WM set (openbox, fluxbox, ...) that window manager runs on it.
 #   at_exit COMMAND           one more command for the exit (a killed process, a removed folder)
 #   wait_log FILE TEXT [SECONDS] [FROM_LINE]
 #                             waits until the log FILE holds a line with TEXT (after line FROM_LINE);
@@ -12,6 +13,11 @@
 #   canvas_click WINDOW X Y [TIMES [PAUSE]]
 #                             plain clicks (press and release together) at the canvas point
 #   canvas_clicks WINDOW X Y  prints the xdotool words of one such click, for long chains
+#   "${game_cmd[@]}" ARGS     runs the game: the program $TAPSTRIKE_GAME names (an absolute path,
+#                             e.g. an unpacked release), else the checkout's build through dotnet run
+
+if [ -n "${TAPSTRIKE_GAME:-}" ]; then game_cmd=("$TAPSTRIKE_GAME")
+else game_cmd=(dotnet run --project src/Tapstrike.Desktop --no-build --); fi
 
 _exit_commands=()
 _run_exit_commands() {
@@ -31,6 +37,20 @@ xvfb_start() {
     read -r -t 20 number <"$fifo" || { rm -f "$fifo"; echo "$(basename "$0"): Xvfb did not start" >&2; return 1; }
     rm -f "$fifo"
     export DISPLAY=:$number
+    case ${TAPSTRIKE_WM:-none} in
+        none) ;;
+        *) wm_start "$TAPSTRIKE_WM" ;;
+    esac
+}
+
+# A window manager on the display; it is up once it owns the screen's check window.
+wm_start() {
+    "$1" >/dev/null 2>&1 &
+    at_exit "kill $!"
+    # A first run of some window managers writes their configuration first: give them 20 s.
+    for _ in $(seq 400); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q 'window id' && return 0; sleep 0.05; done
+    echo "$(basename "$0"): the window manager $1 did not start" >&2
+    return 1
 }
 
 wait_log() {

@@ -18,9 +18,15 @@ if (options.Help)
     Console.WriteLine(LaunchOptions.Usage);
     return ExitCodes.Ok;
 }
+string version = Assembly.GetExecutingAssembly().GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
+if (options.Version)
+{
+    Console.WriteLine($"Tapstrike {version}");
+    return ExitCodes.Ok;
+}
 
 FileSizeSignal.IgnoreOnUnix();
-var scenes = GameScenes.All;
+var scenes = options.Autoplay is { } taps ? Tapstrike.Game.Autoplay.AutoplayScenes.With(GameScenes.All, taps) : GameScenes.All;
 string firstScene = options.Scene ?? GameScenes.StartScene;
 if (!scenes.ContainsKey(firstScene))
 {
@@ -39,8 +45,9 @@ if (folderLock == null)
 }
 
 string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+// In a macOS app bundle they are in Contents/Resources, beside the program's Contents/MacOS.
+if (!Directory.Exists(assets)) assets = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "assets"));
 using var log = new DebugLog(folderLock.IsHeld ? Path.Combine(dataDir, "tapstrike.log") : null);
-string version = Assembly.GetExecutingAssembly().GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
 string? placementFolder = folderLock.IsHeld ? dataDir : null;
 
 // Pictures and the font load in the background while the window opens.

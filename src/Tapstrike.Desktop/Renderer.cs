@@ -224,7 +224,8 @@ internal sealed unsafe class Renderer
             widest = MathF.Max(widest, lineWidths[i]);
         }
         // Text and spacing scale together, so a shrink scales the measured widths too.
-        float shrink = label.ShrinkToFit && boxWidth > 0 && widest > boxWidth ? MathF.Max(0.5f, boxWidth / widest) : 1f;
+        float boxHeight = MathF.Abs(node.Size.Y * xf.Unit * xf.Scale.Y);
+        float shrink = label.FitScale(widest, count, size * 1.08f, boxWidth, boxHeight);
         size *= shrink;
         spacing *= shrink;
         float lineHeight = size * 1.08f;

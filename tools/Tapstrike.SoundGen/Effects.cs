@@ -224,6 +224,115 @@ public static class Effects
         return Finish("next", buf, fadeIn: 0.002, fadeOut: 0.01);
     }
 
+    /// <summary>
+    /// A boss stage begins: two low drum hits (a pitched thump with a noise slap) under a
+    /// brass-like saw stab on A2 and E3 that swells and rings out, a warning rather than a tune.
+    /// </summary>
+    public static Clip BossBegin()
+    {
+        const double length = 0.9;
+        var buf = Alloc(length);
+        Osc[] drums = [new Osc(Rate), new Osc(Rate)];
+        var low = new Osc(Rate);
+        var fifth = new Osc(Rate);
+        var noise = new Noise(0xB055_0007);
+        var slap = new Svf(Rate);
+        var brass = new Svf(Rate);
+        Span<double> saw = stackalloc double[12];
+        for (int k = 0; k < saw.Length; k++) saw[k] = 1.0 / (k + 1);
+
+        ReadOnlySpan<double> hits = [0, 0.16];
+        for (int i = 0; i < buf.Length; i++)
+        {
+            double t = (double)i / Rate;
+            double thump = 0, smack = 0;
+            for (int h = 0; h < hits.Length; h++)
+            {
+                double u = t - hits[h];
+                if (u < 0) continue;
+                thump += drums[h].Sine(55 + 90 * Math.Exp(-u / 0.03)) * Env.AttackDecay(u, 0.002, 0.12);
+                smack += Env.AttackDecay(u, 0.0005, 0.02);
+            }
+            slap.Set(900, 0.8);
+            slap.Process(noise.Next());
+
+            double s = t - 0.16;
+            double stab = 0;
+            if (s >= 0)
+            {
+                brass.Set(400 + 1800 * Env.AttackDecay(s, 0.06, 0.25), 0.9);
+                brass.Process((low.Harmonics(110, saw, 7000) + 0.8 * fifth.Harmonics(164.81, saw, 7000)) * Env.AttackDecay(s, 0.04, 0.3));
+                stab = brass.Low;
+            }
+
+            buf[i] = Dsp.SoftClip(0.9 * thump + 0.4 * slap.Band * smack + 0.6 * stab, 1.3);
+        }
+
+        return Finish("boss_begin", buf, fadeIn: 0.001, fadeOut: 0.08);
+    }
+
+    /// <summary>
+    /// A boss beaten: a quick rising fanfare C5, E5, G5 and a held C6 on a bright square-ish
+    /// tone with a little vibrato on the last note and a soft octave above it.
+    /// </summary>
+    public static Clip BossWon()
+    {
+        var buf = Alloc(0.95);
+        var voice = new Osc(Rate);
+        var shine = new Osc(Rate);
+        ReadOnlySpan<double> squareish = [1, 0, 0.3, 0, 0.12, 0, 0.05];
+        ReadOnlySpan<double> notes = [523.25, 659.25, 783.99, 1046.5];
+        const double step = 0.09;
+
+        for (int i = 0; i < buf.Length; i++)
+        {
+            double t = (double)i / Rate;
+            int n = Math.Min((int)(t / step), notes.Length - 1);
+            double u = t - n * step;
+            bool last = n == notes.Length - 1;
+            double vibrato = last ? 1 + 0.006 * Math.Sin(2 * Math.PI * 5.5 * u) * Math.Min(1, u / 0.15) : 1;
+            double hz = notes[n] * vibrato;
+            double amp = last ? Env.AttackDecay(u, 0.004, 0.32) : Env.Gate(u, step, 0.003, 0.015) * Env.AttackDecay(u, 0.003, 0.12);
+            double glow = last ? 0.25 * shine.Sine(2 * hz + 3) * Env.AttackDecay(u - 0.02, 0.05, 0.25) : 0;
+            buf[i] = voice.Harmonics(hz, squareish, 16000) * amp + glow;
+        }
+
+        Dsp.Apply(buf, new OnePoleLowpass(Rate, 7000));
+        return Finish("boss_won", buf, fadeIn: 0.0005, fadeOut: 0.06, peakDb: -4);
+    }
+
+    /// <summary>
+    /// A boss lost to the timer: a muted "wah-wah" of three falling notes (G3, F-sharp 3, F3)
+    /// and a long drooping E3 on a saw through a closing low-pass, like a sad trombone.
+    /// </summary>
+    public static Clip BossLost()
+    {
+        var buf = Alloc(1.15);
+        var osc = new Osc(Rate);
+        var lp = new Svf(Rate);
+        Span<double> saw = stackalloc double[14];
+        for (int k = 0; k < saw.Length; k++) saw[k] = 1.0 / (k + 1);
+        ReadOnlySpan<double> notes = [196.0, 185.0, 174.61, 164.81];
+        const double step = 0.2;
+
+        for (int i = 0; i < buf.Length; i++)
+        {
+            double t = (double)i / Rate;
+            int n = Math.Min((int)(t / step), notes.Length - 1);
+            double u = t - n * step;
+            bool last = n == notes.Length - 1;
+            double droop = last ? 1 - 0.05 * Math.Clamp(u / 0.5, 0, 1) : 1;
+            double vibrato = last ? 1 + 0.012 * Math.Sin(2 * Math.PI * 6 * u) * Math.Min(1, u / 0.2) : 1;
+            double amp = last ? Env.Gate(u, 0.5, 0.01, 0.12) : Env.Gate(u, step * 0.85, 0.01, 0.03);
+            // Each note opens the filter and closes it again: the "wah".
+            lp.Set(300 + 1100 * Math.Sin(Math.PI * Math.Clamp(u / (last ? 0.6 : step), 0, 1)), 1.6);
+            lp.Process(osc.Harmonics(notes[n] * droop * vibrato, saw, 8000) * amp);
+            buf[i] = lp.Low;
+        }
+
+        return Finish("boss_lost", buf, fadeIn: 0.001, fadeOut: 0.05, peakDb: -5);
+    }
+
     private static double[] Alloc(double seconds) => new double[(int)Math.Round(seconds * Rate)];
 
     /// <summary>Removes DC, fades both ends to zero, then sets the peak level.</summary>

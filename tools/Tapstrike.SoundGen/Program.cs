@@ -15,6 +15,9 @@ Func<Clip>[] recipes =
     Effects.Fail,
     Effects.Coin,
     Effects.Next,
+    Effects.BossBegin,
+    Effects.BossWon,
+    Effects.BossLost,
     Music.Loop,
 ];
 

@@ -42,7 +42,12 @@ public sealed partial class GameController
         if (currentMonster != null)
         {
             timer -= Services.Time.DeltaTime;
-            if (timer <= 0) Back();
+            if (timer <= 0)
+            {
+                Back();
+                bossBanner.Report(BossBanner.Outcome.TimedOut, stage);
+                statistics.BossFailed();
+            }
         }
         timerText.Text = timer.ToString("F2", Culture) + "/" + timerCap.ToString(Culture);
         normalhealtBar.SetActive(true);
@@ -52,6 +57,7 @@ public sealed partial class GameController
 
     public void Kill()
     {
+        int fought = stage;
         soundManager.PlaySound("death");
         FocusOfExtraTime.SetActive(false);
         if (currentMonster != null)
@@ -66,6 +72,8 @@ public sealed partial class GameController
         money += earnedMoney;
         Services.Counters.Add("kills");
         Services.Counters.Add("gold", earnedMoney);
+        statistics.Killed();
+        statistics.Earned(earnedMoney);
         addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         timer = timerCap;
         if (stage == stageMax)
@@ -83,6 +91,12 @@ public sealed partial class GameController
         }
         IsBossChecker();
         health = healthCap;
+        if (fought % 5 == 0)
+        {
+            bossBanner.Report(BossBanner.Outcome.Beaten, stage);
+            statistics.BossBeaten();
+        }
+        else if (stage != fought) ReportBossBegun();
     }
 
     public void Back()
@@ -123,6 +137,13 @@ public sealed partial class GameController
         IsBossChecker();
         health = healthCap;
         timer = timerCap;
+        ReportBossBegun();
+    }
+
+    /// <summary>Announces the boss when the stage now fought is a boss stage.</summary>
+    private void ReportBossBegun()
+    {
+        if (stage % 5 == 0) bossBanner.Report(BossBanner.Outcome.Begun, stage);
     }
 
     private void ShowBackground() => BGgO.Get<Image>().Sprite = bgs[stage / 10 % bgs.Length];

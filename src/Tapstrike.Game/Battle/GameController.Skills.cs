@@ -27,13 +27,23 @@ public sealed partial class GameController
 
     /// <summary>
     /// Click handler of the skill bar's extra-time button: on a boss stage, outside a 2x DPS run,
-    /// 10 s more on the boss timer and on the limit, which every later boss fight starts from.
+    /// 10 s more on the boss timer and on the limit, which every later boss fight starts from;
+    /// elsewhere the bar says why nothing happened.
     /// </summary>
     public void extraTimeSkill()
     {
-        if (BattleWaits || stage % 5 != 0 || x2dpsSkillEnable) return;
+        if (BattleWaits) return;
         var charges = SkillCharges;
-        if (charges[3] <= 0) return;
+        skillController.Refusal? refused =
+            charges[3] <= 0 ? skillController.Refusal.NoCharge
+            : stage % 5 != 0 ? skillController.Refusal.OnlyInBossFight
+            : x2dpsSkillEnable ? skillController.Refusal.NotDuring2xDps
+            : null;
+        if (refused is { } why)
+        {
+            SkillBar.Refuse(3, why);
+            return;
+        }
         timerCap += 10;
         timer += 10;
         FocusOfExtraTime.SetActive(true);
@@ -45,7 +55,11 @@ public sealed partial class GameController
     {
         if (BattleWaits || running) return;
         var charges = SkillCharges;
-        if (charges[slot] <= 0) return;
+        if (charges[slot] <= 0)
+        {
+            SkillBar.Refuse(slot, skillController.Refusal.NoCharge);
+            return;
+        }
         running = true;
         charges[slot]--;
     }
@@ -93,6 +107,8 @@ public sealed partial class GameController
     private bool BattleWaits => currentMonster == null;
 
     private List<int> SkillCharges => SkillMaretkController.Get<SkilMarketController>().skillCount;
+
+    private skillController SkillBar => SkillPanel.Get<skillController>();
 
     private Node FocusOfExtraTime => SkillPanel.GetChild(3).Find("Focus")!;
 }

@@ -90,6 +90,8 @@ public sealed partial class GameController : Component
     public Node vibrationController = null!;
     public Template hitDamageParticle = null!;
     public Node ComboText = null!;
+    public BossBanner bossBanner = null!;
+    public Statistics statistics = null!;
     public Node loadingGo = null!;
     public Node goldAds = null!;
     public Slider healtBar = null!;
@@ -121,6 +123,8 @@ public sealed partial class GameController : Component
         ShowBackground();
         health = healthCap;
         timerCap = 30;
+        // A game resumed on a boss stage announces its boss once the battle shows.
+        ReportBossBegun();
         lang.AddRange(new[] { "Combo", "Crit", "Lvl Up", "Hire", "Buy", "Click It", "Go on", "Free", "Watch" });
     }
 

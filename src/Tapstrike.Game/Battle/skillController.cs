@@ -6,23 +6,96 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Battle;
 
 /// <summary>
-/// The charge counters of the skill bar: the "TextCount" label under each child of its own
-/// node shows the charges of that skill slot in the skill shop, from the 20th frame tick on.
+/// The skill bar's look of readiness: the "TextCount" label under each child of its own node
+/// shows the charges of that skill slot in the skill shop, from the 20th frame tick on; a skill
+/// that cannot fire now (no charge, or +10 s away from a boss fight or during 2x DPS) is drawn
+/// dimmed, its key badge still clear; and a press that cannot fire shows a short hint that says
+/// why over the bar.
 /// </summary>
 public sealed class skillController : Component
 {
+    /// <summary>Why a press of a skill did nothing.</summary>
+    public enum Refusal
+    {
+        NoCharge,
+        OnlyInBossFight,
+        NotDuring2xDps,
+    }
+
+    /// <summary>How long a hint stays, in seconds.</summary>
+    public const float HintSeconds = 2f;
+
+    /// <summary>The tint of a dimmed skill's picture and caption.</summary>
+    public static readonly Color32 Dimmed = new(105, 100, 125, 200);
+
+    private static readonly Color32 CaptionColor = new(217, 210, 255);
+
     /// <summary>The start-up delay: a fixed 0.05 per frame tick, counting starts once it passes 1.</summary>
     public double loadStatus;
 
     /// <summary>The node that carries <see cref="SkilMarketController"/>.</summary>
     public Node SkillMaretkController = null!;
 
+    public GameController gameController = null!;
+
+    /// <summary>The hint over the bar (its label on child 0), off while no hint shows.</summary>
+    public Node hint = null!;
+
+    /// <summary>Seconds the current hint has left.</summary>
+    public float hintLeft;
+
+    /// <summary>The refusal the hint shows, and the slot it was pressed on.</summary>
+    public Refusal hintReason;
+    public int hintSlot;
+
+    /// <summary>Whether slot <paramref name="slot"/> is drawn dimmed this frame.</summary>
+    public bool IsDimmed(int slot) => Node.GetChild(slot).Find("Icon")!.Get<Image>().Color == Dimmed;
+
+    /// <summary>Shows why a press of slot <paramref name="slot"/> did nothing, over that slot.</summary>
+    public void Refuse(int slot, Refusal why)
+    {
+        hintReason = why;
+        hintSlot = slot;
+        hintLeft = HintSeconds;
+        var p = hint.LocalPosition;
+        // Over the pressed slot, kept inside the canvas.
+        hint.LocalPosition = p with { X = Math.Clamp(Node.GetChild(slot).LocalPosition.X, -330f, 330f) };
+        hint.SetActive(true);
+        WriteHint();
+    }
+
     public override void Update()
     {
         loadStatus += 0.05;
+        if (hintLeft > 0)
+        {
+            hintLeft -= Services.Time.DeltaTime;
+            if (hintLeft <= 0) hint.SetActive(false);
+            else WriteHint();
+        }
         if (loadStatus <= 1) return;
         var charges = SkillMaretkController.Get<SkilMarketController>().skillCount;
+        var gc = gameController;
         for (int i = 0; i < 7; i++)
-            Node.GetChild(i).Find("TextCount")!.Get<Label>().Text = charges[i].ToString(CultureInfo.InvariantCulture);
+        {
+            var slot = Node.GetChild(i);
+            slot.Find("TextCount")!.Get<Label>().Text = charges[i].ToString(CultureInfo.InvariantCulture);
+            if (i == 5) continue;
+            bool running = slot.Find("ActivePanel")!.ActiveSelf;
+            bool dim = !running && (charges[i] <= 0 || (i == 3 && (gc.stage % 5 != 0 || gc.x2dpsSkillEnable)));
+            slot.Find("Icon")!.Get<Image>().Color = dim ? Dimmed : Color32.White;
+            slot.Find("Caption")!.GetChild(0).Get<Label>().Color = dim ? Dimmed : CaptionColor;
+        }
+    }
+
+    private void WriteHint()
+    {
+        bool tr = gameController.currentLang;
+        hint.GetChild(0).Get<Label>().Text = hintReason switch
+        {
+            Refusal.NoCharge => tr ? "Hakkın yok: mağazadan al" : "No charge: buy one in the shop",
+            Refusal.OnlyInBossFight => tr ? "Yalnızca boss savaşında" : "Only in a boss fight",
+            _ => tr ? "2x SBH sürerken olmaz" : "Not while 2x DPS runs",
+        };
     }
 }

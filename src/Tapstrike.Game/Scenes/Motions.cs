@@ -78,7 +78,22 @@ public static class Motions
     public static readonly AnimatorGraph Combo = new AnimatorGraph("Still")
         .State(new AnimatorState("Still", 1f, true, _ => Pose.Identity))
         .State(new AnimatorState("ComboTextAnim", 0.25f, false, t =>
-            Pose.Identity with { Scale = new Vector2(1f + 0.3f * (1f - EaseOut(t))) }, "Still"));
+            Pose.Identity with { Scale = new Vector2(1f + 0.15f * (1f - EaseOut(t))) }, "Still"));
+
+    /// <summary>A boss banner: drops in with a bounce, holds, and fades out over its last 0.4 s.</summary>
+    public static readonly AnimatorGraph Banner = new AnimatorGraph("Show")
+        .State(new AnimatorState("Show", Battle.BossBanner.ShowSeconds, false, t =>
+        {
+            float s = t * Battle.BossBanner.ShowSeconds;
+            float end = Battle.BossBanner.ShowSeconds - s;
+            float pop = s < 0.12f ? 0.7f + 0.45f * (s / 0.12f) : s < 0.24f ? 1.15f - 0.15f * ((s - 0.12f) / 0.12f) : 1f;
+            return Pose.Identity with
+            {
+                Scale = new Vector2(pop),
+                Offset = new Vector2(0f, s < 0.12f ? -40f * (1f - s / 0.12f) : 0f),
+                Alpha = s < 0.08f ? s / 0.08f : end < 0.4f ? MathF.Max(0f, end / 0.4f) : 1f,
+            };
+        }));
 
     /// <summary>A damage number that rises and fades over its 0.4 s life.</summary>
     public static readonly AnimatorGraph Rise = RiseBy(0.9f);

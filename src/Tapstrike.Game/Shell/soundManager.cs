@@ -16,10 +16,17 @@ public sealed class soundManager : Component
     [ThreadStatic] public static AudioClip? next;
     [ThreadStatic] public static AudioClip? fail;
     [ThreadStatic] public static AudioClip? coin;
+    [ThreadStatic] public static AudioClip? bossBegin, bossWon, bossLost;
     [ThreadStatic] public static AudioSource? audioSrc;
+
+    /// <summary>True while the M key has muted the game; the volume sliders keep their values meanwhile.</summary>
+    [ThreadStatic] public static bool Muted;
 
     /// <summary>The source of the background music (scene configuration, with its clip).</summary>
     public AudioSource audioSrcBG = null!;
+
+    /// <summary>The mark on the settings button that shows while the game is muted.</summary>
+    public Node? mutedMark;
 
     public override void Start()
     {
@@ -30,17 +37,32 @@ public sealed class soundManager : Component
         fail = audio.Load("fail1");
         coin = audio.Load("coin");
         next = audio.Load("next");
+        bossBegin = audio.Load("boss_begin");
+        bossWon = audio.Load("boss_won");
+        bossLost = audio.Load("boss_lost");
         audioSrc = Node.Get<AudioSource>();
+        Muted = Services.Store.GetInt("Muted", 0) == 1;
         audioSrcBG.Play();
     }
 
     public override void Update()
     {
-        if (audioSrc != null) audioSrc.Volume = Services.Store.GetFloat("soundfx", 0.5f);
-        audioSrcBG.Volume = Services.Store.GetFloat("music", 0.5f);
+        float gain = Muted ? 0f : 1f;
+        if (audioSrc != null) audioSrc.Volume = gain * Services.Store.GetFloat("soundfx", 0.5f);
+        audioSrcBG.Volume = gain * Services.Store.GetFloat("music", 0.5f);
+        mutedMark?.SetActive(Muted);
     }
 
-    /// <summary>Plays an effect by its exact name: "hit", "death", "tic", "next", "fail" or "coin"; any other name plays nothing.</summary>
+    /// <summary>Key handler (M): mutes the effects and the music, or gives them back their volumes; stored at once.</summary>
+    public void toggleMute()
+    {
+        Muted = !Muted;
+        Services.Store.SetInt("Muted", Muted ? 1 : 0);
+        Update();
+    }
+
+    /// <summary>Plays an effect by its exact name: "hit", "death", "tic", "next", "fail", "coin",
+    /// or the boss outcomes "boss_begin", "boss_won" and "boss_lost"; any other name plays nothing.</summary>
     public static void PlaySound(string? clip)
     {
         var chosen = clip switch
@@ -51,6 +73,9 @@ public sealed class soundManager : Component
             "next" => next,
             "fail" => fail,
             "coin" => coin,
+            "boss_begin" => bossBegin,
+            "boss_won" => bossWon,
+            "boss_lost" => bossLost,
             _ => null,
         };
         if (chosen != null) audioSrc?.PlayOneShot(chosen);

@@ -14,6 +14,9 @@ public sealed record LaunchOptions
           --scene NAME        first scene to load (default: the start scene)
           --seed N            seed of the shared random source
           --no-ads            no rewarded breaks: every ad reports not loaded
+          --autoplay [TAPS]   a player model plays, tapping TAPS times a second (0 to 60, default 10);
+                              in the window any press or key hands the game back
+          --version           print the version
           --help              show this text
         """;
 
@@ -24,7 +27,13 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public int? Seed { get; init; }
     public bool NoAds { get; init; }
+
+    /// <summary>The taps a second of the player model, or null when a person plays.</summary>
+    public float? Autoplay { get; init; }
+
+    public const float DefaultAutoplayTaps = 10, MaxAutoplayTaps = 60;
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Reads the arguments; on a bad one, null and what is wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -44,11 +53,20 @@ public sealed record LaunchOptions
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
+                case "--version":
+                    o = o with { Version = true };
+                    break;
                 case "--headless":
                     o = o with { Headless = true };
                     break;
                 case "--no-ads":
                     o = o with { NoAds = true };
+                    break;
+                case "--autoplay":
+                    float taps = DefaultAutoplayTaps;
+                    if (Value() is { } rate && (!float.TryParse(rate, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out taps) || !(taps <= MaxAutoplayTaps)))
+                        return Fail(out error, $"--autoplay takes a number of taps a second from 0 to {MaxAutoplayTaps}");
+                    o = o with { Autoplay = taps };
                     break;
                 case "--data-dir":
                     var dir = Value();

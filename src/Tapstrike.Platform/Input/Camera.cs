@@ -43,6 +43,8 @@ public sealed class Camera
 
     public Vector2 ScreenToCanvas(Vector2 screen) => (screen - ViewportOffset) / ViewportScale;
 
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ViewportScale + ViewportOffset;
+
     public Vector2 CanvasToWorld(Vector2 canvas)
     {
         float ppu = PixelsPerUnit;

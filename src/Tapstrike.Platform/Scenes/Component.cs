@@ -18,6 +18,10 @@ public abstract class Component
     internal long Sequence { get; } = Interlocked.Increment(ref nextSequence);
     internal bool Started { get; set; }
     internal bool Registered { get; set; }
+    /// <summary>In the scene's list of components (merged from the pending adds).</summary>
+    internal bool Listed { get; set; }
+    /// <summary>In the scene's list of components on active nodes.</summary>
+    internal bool Ticking { get; set; }
 
     public Scene Scene => Node.Scene ?? throw new InvalidOperationException($"Node '{Node.Name}' is not in a scene.");
     public Services Services => Scene.Services;

@@ -121,7 +121,14 @@ public sealed class Node
         return node;
     }
 
-    public void SetActive(bool active) => ActiveSelf = active;
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active) return;
+        bool before = ActiveInHierarchy;
+        ActiveSelf = active;
+        // Only a change of the node's activity in the hierarchy changes which components tick.
+        if (Scene != null && before != ActiveInHierarchy) Scene.ActivityChanged(this, active);
+    }
 
     public Node AddChild(Node child)
     {

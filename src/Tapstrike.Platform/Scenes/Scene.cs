@@ -9,13 +9,27 @@ namespace Tapstrike.Platform.Scenes;
 /// and the queue of destroys. Structural changes made during a frame are queued: added
 /// components start at the next start pass, destroyed nodes leave at the end of the frame.
 /// </summary>
+/// <remarks>
+/// Besides the list of all its components the scene keeps the list of those on nodes active in
+/// the hierarchy, in the same order, changed when a node is switched on or off, when added
+/// components join and when nodes leave; a frame's passes walk only that list, so a frame costs
+/// what is active. A pass walks the live list with a cursor that the changes made during it
+/// move along, so what an earlier tick switches on later in the order still runs in that frame,
+/// and what it switches off or what comes before the cursor does not, as over a full list.
+/// </remarks>
 public sealed class Scene
 {
     private readonly List<Component> components = new();
+    private readonly List<Component> ticking = new();
     private readonly List<Component> pendingAdds = new();
     private readonly List<Node> pendingDestroys = new();
-    private readonly List<Component> snapshot = new();
     private int structureLock;
+    // The pass over the ticking list: the index of the component it is at, and that component
+    // (null outside a pass).
+    private int cursor;
+    private Component? current;
+    // Ticking components that have not started yet: without any, a frame skips the start checks.
+    private int unstarted;
 
     public Scene(string name, Services services)
     {
@@ -94,31 +108,37 @@ public sealed class Scene
     internal void TickComponents()
     {
         MergePendingAdds();
-        snapshot.Clear();
-        snapshot.AddRange(components);
-        // Start pass: every component due to start does so before any frame tick.
-        foreach (var c in snapshot)
+        try
         {
-            if (CanStart(c)) StartOnce(c);
+            // Start pass: every component due to start does so before any frame tick.
+            for (cursor = 0; unstarted > 0 && cursor < ticking.Count; cursor++)
+            {
+                var c = current = ticking[cursor];
+                if (CanStart(c)) StartOnce(c);
+            }
+            for (cursor = 0; cursor < ticking.Count; cursor++)
+            {
+                var c = current = ticking[cursor];
+                // One switched on by an earlier tick of this frame starts now, before its first tick.
+                if (unstarted > 0 && CanStart(c)) StartOnce(c);
+                if (c.Started && c.Ticking) c.Update();
+            }
         }
-        foreach (var c in snapshot)
+        finally
         {
-            // One switched on by an earlier tick of this frame starts now, before its first tick.
-            if (CanStart(c)) StartOnce(c);
-            if (c.Started && CanTick(c)) c.Update();
+            current = null;
         }
     }
 
-    private static void StartOnce(Component c)
+    private void StartOnce(Component c)
     {
         c.Started = true;
+        unstarted--;
         c.Start();
     }
 
     // A component whose node is queued for destruction never starts.
-    private static bool CanStart(Component c) => !c.Started && CanTick(c) && !c.Node.IsLeaving;
-
-    private static bool CanTick(Component c) => c.Registered && c.Node.ActiveInHierarchy;
+    private static bool CanStart(Component c) => !c.Started && c.Ticking && !c.Node.IsLeaving;
 
     /// <summary>Removes the nodes queued for destruction.</summary>
     internal void ApplyDestroys()
@@ -150,8 +170,50 @@ public sealed class Scene
     internal void Unregister(Component component)
     {
         component.Registered = false;
-        pendingAdds.Remove(component);
-        components.Remove(component);
+        if (component.Listed)
+        {
+            component.Listed = false;
+            components.RemoveAt(IndexOf(components, component));
+        }
+        else pendingAdds.Remove(component);
+        StopTicking(component);
+    }
+
+    /// <summary>Puts the components of a node's subtree that are now active in the hierarchy into the ticking list, or takes them out.</summary>
+    internal void ActivityChanged(Node node, bool active)
+    {
+        foreach (var c in node.Components)
+        {
+            if (!c.Listed) continue;
+            if (active) StartTicking(c);
+            else StopTicking(c);
+        }
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            // A child switched off itself stays off whatever its parent does.
+            if (child.ActiveSelf) ActivityChanged(child, active);
+        }
+    }
+
+    private void StartTicking(Component c)
+    {
+        if (c.Ticking) return;
+        c.Ticking = true;
+        if (!c.Started) unstarted++;
+        ticking.Insert(InsertionPoint(ticking, c), c);
+        // One that sorts up to the pass's component waits for the next frame, as in a full list.
+        if (current != null && Compare(c, current) <= 0) cursor++;
+    }
+
+    private void StopTicking(Component c)
+    {
+        if (!c.Ticking) return;
+        c.Ticking = false;
+        if (!c.Started) unstarted--;
+        int i = IndexOf(ticking, c);
+        ticking.RemoveAt(i);
+        if (current != null && i <= cursor) cursor--;
     }
 
     internal void GuardStructure()
@@ -162,13 +224,34 @@ public sealed class Scene
     private void MergePendingAdds()
     {
         if (pendingAdds.Count == 0) return;
-        foreach (var c in pendingAdds)
+        for (int i = 0; i < pendingAdds.Count; i++)
         {
-            int i = components.Count;
-            while (i > 0 && Compare(components[i - 1], c) > 0) i--;
-            components.Insert(i, c);
+            var c = pendingAdds[i];
+            components.Insert(InsertionPoint(components, c), c);
+            c.Listed = true;
+            if (c.Node.ActiveInHierarchy) StartTicking(c);
         }
         pendingAdds.Clear();
+    }
+
+    // Both lists are sorted by execution order, then creation; a binary search finds a place in them.
+    private static int InsertionPoint(List<Component> list, Component c)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (Compare(list[mid], c) <= 0) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private static int IndexOf(List<Component> list, Component c)
+    {
+        int i = InsertionPoint(list, c) - 1;
+        if (i < 0 || list[i] != c) throw new InvalidOperationException("The scene's component lists are out of order.");
+        return i;
     }
 
     private static int Compare(Component a, Component b)

@@ -19,6 +19,28 @@ public sealed class Label : Scenes.Component
     public float Outline { get; set; }
     public Color32 OutlineColor { get; set; } = new(20, 16, 40);
 
-    /// <summary>Shrinks the font, never below half size, so the text fits the node's width.</summary>
+    /// <summary>
+    /// Shrinks the font, never below <see cref="MinShrink"/> of its size, so the text fits the
+    /// node's width, and a text of several lines also its height.
+    /// </summary>
     public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>The smallest fraction of <see cref="FontSize"/> that <see cref="ShrinkToFit"/> goes down to.</summary>
+    public float MinShrink { get; set; } = 0.5f;
+
+    /// <summary>
+    /// The factor (at most 1) by which a text of <paramref name="lines"/> lines, its widest line
+    /// <paramref name="widest"/> wide at full size, is drawn to fit a box of
+    /// <paramref name="boxWidth"/> by <paramref name="boxHeight"/> (0: no limit); lines are
+    /// <paramref name="lineHeight"/> apart at full size.
+    /// </summary>
+    public float FitScale(float widest, int lines, float lineHeight, float boxWidth, float boxHeight)
+    {
+        if (!ShrinkToFit) return 1f;
+        float k = 1f;
+        if (boxWidth > 0 && widest > boxWidth) k = boxWidth / widest;
+        // One line may stand a little over its box's height, as a caption's glyphs often do.
+        if (lines > 1 && boxHeight > 0 && lineHeight * lines > boxHeight) k = MathF.Min(k, boxHeight / (lineHeight * lines));
+        return MathF.Max(MinShrink, k);
+    }
 }

@@ -18,7 +18,7 @@ public class ScreenshotPathTests
 
         Assert.Null(Parse(path, out var error));
         Assert.StartsWith($"--screenshot {path} cannot be written: ", error);
-        Assert.DoesNotContain('\n', error);
+        Assert.DoesNotContain('\n', error!);
     }
 
     [Fact]

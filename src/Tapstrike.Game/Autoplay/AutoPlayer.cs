@@ -1,0 +1,413 @@
+using System.Globalization;
+using System.Numerics;
+using Tapstrike.Game.Battle;
+using Tapstrike.Game.Shell;
+using Tapstrike.Game.Shops;
+using Tapstrike.Platform.Ads;
+using Tapstrike.Platform.Input;
+using Tapstrike.Platform.Scenes;
+
+namespace Tapstrike.Game.Autoplay;
+
+/// <summary>
+/// A player in front of the game: it presses START, answers the language pop-up, collects the
+/// offline box, taps the monster at a fixed rate, buys what gives the most damage per gold,
+/// buys and fires skills, watches the ad box's breaks and stays a stage back to farm once a boss
+/// has beaten it twice. It acts only as a player can: taps are presses and releases queued on the
+/// platform's input at the monster's screen point, everything else goes through the click
+/// handlers of the controls a player would press. Any input that is not its own (a press, a
+/// key, the wheel) hands the game back to the player for good.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    /// <summary>The pointer number of the model's taps, apart from the mouse (0) and the fingers (1 up).</summary>
+    public const int Pointer = 1000;
+
+    /// <summary>Seconds between two looks at the screen (pop-ups, skills, the stage, the shops).</summary>
+    public const float DecisionPeriod = 0.25f;
+
+    /// <summary>Gems kept for the boss skills: the other skills are bought only above this.</summary>
+    public const int GemReserve = 50;
+
+    /// <summary>Seconds of shop clicks that the gold on hand is reckoned to be spread over.</summary>
+    public const float ClickHorizon = 10;
+
+    /// <summary>The average multiplier of a critical hit (a whole number from 5 to 13).</summary>
+    private const double CritMultiplier = 9;
+
+    private static readonly int[] SupportSkills = { 0, 2, 4, 6 };
+
+    private readonly List<BossWall> walls = new();
+    private readonly Dictionary<int, int> failures = new();
+    private GameController? gc;
+    private dpcMarketController dpcShop = null!;
+    private dpsMarketController dpsShop = null!;
+    private SkilMarketController skillShop = null!;
+    private float tapsOwed, buysOwed, sinceDecision, sinceStart;
+    private int lastStage;
+    private int fightStage;
+    private bool extraTimeUsed;
+    private double rateAtLastAttempt;
+    private bool startPressed;
+
+    public AutoPlayer(float tapsPerSecond, float purchasesPerSecond = 10)
+    {
+        if (!(tapsPerSecond >= 0) || !(purchasesPerSecond > 0)) throw new ArgumentOutOfRangeException(nameof(tapsPerSecond), "Rates must be finite and not negative.");
+        TapsPerSecond = tapsPerSecond;
+        PurchasesPerSecond = purchasesPerSecond;
+    }
+
+    public float TapsPerSecond { get; }
+
+    /// <summary>Shop purchases a second at most: one level a click, as fast as a quick hand.</summary>
+    public float PurchasesPerSecond { get; }
+
+    /// <summary>False once real input has handed the game back to the player.</summary>
+    public bool Playing { get; private set; } = true;
+
+    public int TapsQueued { get; private set; }
+    public int DpcLevelsBought { get; private set; }
+    public int DpsLevelsBought { get; private set; }
+    public int SkillChargesBought { get; private set; }
+    public int SkillsFired { get; private set; }
+    public int AdsWatched { get; private set; }
+
+    /// <summary>Every boss that failed twice, when its second failure came.</summary>
+    public IReadOnlyList<BossWall> Walls => walls;
+
+    /// <summary>Failures of the boss of <paramref name="stage"/> so far.</summary>
+    public int Failures(int stage) => failures.GetValueOrDefault(stage);
+
+    /// <summary>Ticks after the game and its shops, so it reads this frame's figures.</summary>
+    public override int ExecutionOrder => 100;
+
+    public override void Start() => Services.Log.Log($"autoplay: {TapsPerSecond.ToString(CultureInfo.InvariantCulture)} taps a second; any press or key hands the game back");
+
+    public override void Update()
+    {
+        if (!Playing) return;
+        if (RealInput())
+        {
+            Playing = false;
+            Services.Log.Log("autoplay: real input; the player has the game");
+            return;
+        }
+        float dt = Services.Time.DeltaTime;
+        sinceStart += dt;
+        gc ??= FindGame();
+        if (gc == null)
+        {
+            PressStart();
+            return;
+        }
+        CountFailure();
+        Tap(dt);
+        sinceDecision += dt;
+        if (sinceDecision < DecisionPeriod) return;
+        buysOwed = Math.Min(buysOwed + PurchasesPerSecond * sinceDecision, PurchasesPerSecond * DecisionPeriod + 1);
+        sinceDecision = 0;
+        Decide();
+    }
+
+    /// <summary>The damage a second the model can deal now: DPS and its taps at the present critical chance, skills left out.</summary>
+    public double DamageRate()
+    {
+        var g = gc!;
+        return g.dps + dpsShop.ExtraDps + TapsPerSecond * TapDamage(dpcShop.ExtraDpc);
+    }
+
+    private bool RealInput()
+    {
+        var events = Services.Input.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.Kind)
+            {
+                case InputEventKind.KeyDown or InputEventKind.Wheel:
+                    return true;
+                case InputEventKind.PointerDown or InputEventKind.PointerUp when e.Pointer != Pointer:
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private GameController? FindGame()
+    {
+        var node = Scene.World.Find("GameController");
+        var found = node?.GetComponent<GameController>();
+        if (found == null) return null;
+        dpcShop = found.DpcMarketController.Get<dpcMarketController>();
+        dpsShop = found.DpsMarketController.Get<dpsMarketController>();
+        skillShop = found.SkillMaretkController.Get<SkilMarketController>();
+        lastStage = found.stage;
+        return found;
+    }
+
+    // The start scene: its button is clicked once the screen has shown for a moment.
+    private void PressStart()
+    {
+        if (startPressed || sinceStart < 0.5f) return;
+        var button = Scene.Ui.Find("StartScreen")?.Find("StartButton");
+        if (button is not { ActiveInHierarchy: true }) return;
+        Click(new Vector2(button.Position.X, button.Position.Y));
+        startPressed = true;
+    }
+
+    /// <summary>A boss stage left for the one before it without the model's arrow: its timer ran out.</summary>
+    private void CountFailure()
+    {
+        int stage = gc!.stage;
+        if (lastStage % 5 == 0 && stage == lastStage - 1)
+        {
+            int n = failures[lastStage] = Failures(lastStage) + 1;
+            if (n == 2)
+            {
+                walls.Add(new BossWall(lastStage, Services.Time.Time));
+                Services.Log.Log($"autoplay: the boss of stage {lastStage} failed twice; farming stage {stage}");
+            }
+        }
+        lastStage = stage;
+    }
+
+    private void Tap(float dt)
+    {
+        var monster = gc!.currentMonster;
+        if (monster is not { ActiveInHierarchy: true } || TapsPerSecond <= 0)
+        {
+            tapsOwed = 0;
+            return;
+        }
+        tapsOwed += TapsPerSecond * dt;
+        if (tapsOwed < 1) return;
+        var camera = Services.Camera;
+        var at = camera.WorldToCanvas(new Vector2(monster.Position.X, monster.Position.Y));
+        while (tapsOwed >= 1)
+        {
+            tapsOwed -= 1;
+            Click(at);
+            TapsQueued++;
+        }
+    }
+
+    /// <summary>A press and its release at a canvas point, queued for the next frame as a click of the model's pointer.</summary>
+    private void Click(Vector2 canvas)
+    {
+        var input = Services.Input;
+        var screen = Services.Camera.CanvasToScreen(canvas);
+        input.PointerDown(Pointer, screen);
+        input.PointerUp(Pointer, screen);
+    }
+
+    private void Decide()
+    {
+        var g = gc!;
+        var loading = g.loadingGo;
+        if (!loading.IsDestroyed && loading.Find("langSelectPopUp") is { ActiveSelf: true })
+        {
+            loading.Get<loadingController>().selectLangEN();
+            return;
+        }
+        if (g.offlineBox.ActiveSelf)
+        {
+            g.CloseOfflineBox();
+            return;
+        }
+        if (g.currentMonster == null || BreakShowing) return;
+        bool boss = g.stage % 5 == 0;
+        if (!boss && WatchAd()) return;
+        UseSkills(boss);
+        MoveStage();
+        Buy();
+    }
+
+    private bool BreakShowing => Scene.Ui.Find(BreakPlayer.NodeName) is { IsDestroyed: false };
+
+    /// <summary>Presses the ad box's gold or gem button when it shows.</summary>
+    private bool WatchAd()
+    {
+        var box = gc!.goldAds;
+        if (!box.ActiveInHierarchy) return false;
+        if (box.GetChild(0).ActiveSelf) gc.showCoinReward();
+        else if (box.GetChild(1).ActiveSelf) gc.showGemReward();
+        else return false;
+        AdsWatched++;
+        return true;
+    }
+
+    /// <summary>
+    /// In a boss fight: 10 s more when the boss would not fall in the time left but would with
+    /// them, then 2x DPS; the other skills whenever they have a charge (or gems above the reserve)
+    /// and something for them to act on.
+    /// </summary>
+    private void UseSkills(bool boss)
+    {
+        var g = gc!;
+        if (g.stage != fightStage)
+        {
+            fightStage = g.stage;
+            extraTimeUsed = false;
+        }
+        if (boss)
+        {
+            if (!extraTimeUsed && !g.x2dpsSkillEnable)
+            {
+                double needed = TimeToKill(g.health, g.dps + g.ExtraDps + TapsPerSecond * TapDamage(g.ExtraDpc), Charged(1, 0) ? g.ExtraDps + 1 : 0);
+                if (needed > g.timer && needed <= g.timer + 10 && Charged(3, 0))
+                {
+                    g.extraTimeSkill();
+                    extraTimeUsed = true;
+                    SkillsFired++;
+                }
+            }
+            Fire(1, g.x2dpsSkillEnable, g.dpsSkillEnable, 0);
+        }
+        bool tapping = TapsPerSecond > 0 || g.autoClickSkillEnable;
+        foreach (int slot in SupportSkills)
+        {
+            if (slot != 2 && !tapping) continue;
+            bool running = slot switch
+            {
+                0 => g.x2dpcSkillEnable,
+                2 => g.autoClickSkillEnable,
+                4 => g.goldMasterSkillEnable,
+                _ => g.critiaclSkillEnable,
+            };
+            Action fire = slot switch
+            {
+                0 => g.dpcSkillEnable,
+                2 => g.autoClickEnable,
+                4 => g.goldMasterEnable,
+                _ => g.criticalEnable,
+            };
+            Fire(slot, running, fire, GemReserve);
+        }
+    }
+
+    /// <summary>Seconds to deal <paramref name="health"/> at <paramref name="rate"/> a second, with <paramref name="boost"/> more for the 15 s of a 2x DPS run.</summary>
+    private static double TimeToKill(double health, double rate, double boost)
+    {
+        const double run = 15;
+        if (health <= (rate + boost) * run) return health / (rate + boost);
+        return run + (health - (rate + boost) * run) / rate;
+    }
+
+    private void Fire(int slot, bool running, Action fire, int reserve)
+    {
+        if (running || !Charged(slot, reserve)) return;
+        fire();
+        SkillsFired++;
+    }
+
+    /// <summary>True when <paramref name="slot"/> has a charge, buying one first when the gems beyond <paramref name="reserve"/> pay for it.</summary>
+    private bool Charged(int slot, int reserve)
+    {
+        var charges = skillShop.skillCount;
+        if (charges[slot] > 0) return true;
+        if (gc!.gem < skillShop.ItemPrices[slot] + reserve) return false;
+        skillShop.buySkillItem(slot);
+        SkillChargesBought++;
+        return charges[slot] > 0;
+    }
+
+    /// <summary>
+    /// Back on the furthest stage after a lost boss fight, unless that boss has failed twice:
+    /// then the stage before it is farmed until the damage a second, with the boss skills the
+    /// model holds or can buy, would clear the boss within its time, and is a tenth above that
+    /// of the last try.
+    /// </summary>
+    private void MoveStage()
+    {
+        var g = gc!;
+        if (g.stage >= g.stageMax) return;
+        int next = g.stage + 1;
+        if (next % 5 == 0 && Failures(next) >= 2)
+        {
+            double rate = DamageRate();
+            double bossHealth = Math.Pow(1.4, next) * 6 * 7;
+            double boost = Holds(1) ? dpsShop.ExtraDps + 1 : 0;
+            double time = g.timerCap + (Holds(3) ? 10 : 0);
+            if (TimeToKill(bossHealth, rate, boost) > time || rate < rateAtLastAttempt * 1.1) return;
+        }
+        if (next % 5 == 0) rateAtLastAttempt = DamageRate();
+        g.Forward();
+    }
+
+    /// <summary>True when <paramref name="slot"/> has a charge or the gems for one.</summary>
+    private bool Holds(int slot) => skillShop.skillCount[slot] > 0 || gc!.gem >= skillShop.ItemPrices[slot];
+
+    /// <summary>
+    /// Buys, as many times as the hand allows, the visible level worth the most damage a second
+    /// per gold, while it is affordable. A click counts as gold too: the gold on hand spread over
+    /// the clicks of the next <see cref="ClickHorizon"/> seconds. With little gold that is nothing
+    /// and the cheapest damage wins; with more gold than the hand can spend, the level that adds
+    /// the most for one click does.
+    /// </summary>
+    private void Buy()
+    {
+        while (buysOwed >= 1)
+        {
+            var g = gc!;
+            double click = g.money / (PurchasesPerSecond * ClickHorizon);
+            var (shop, item, price) = Best(TapsPerSecond * CritFactor(), click);
+            if (shop == null || price > g.money) return;
+            if (shop == dpcShop)
+            {
+                dpcShop.buyDpcItem(item);
+                DpcLevelsBought++;
+            }
+            else
+            {
+                dpsShop.buyDpsItem(item);
+                DpsLevelsBought++;
+            }
+            buysOwed -= 1;
+        }
+    }
+
+    /// <summary>The visible shop item with the most damage a second per gold, a click costing <paramref name="click"/>; one DPC is worth <paramref name="perDpc"/> a second.</summary>
+    private (UpgradeMarketController? Shop, int Item, double Price) Best(double perDpc, double click)
+    {
+        UpgradeMarketController? best = null;
+        int bestItem = -1;
+        double bestRatio = 0, bestPrice = 0;
+        Consider(dpcShop, perDpc, click, ref best, ref bestItem, ref bestRatio, ref bestPrice);
+        Consider(dpsShop, 1, click, ref best, ref bestItem, ref bestRatio, ref bestPrice);
+        return (best, bestItem, bestPrice);
+    }
+
+    private static void Consider(UpgradeMarketController shop, double worth, double click, ref UpgradeMarketController? best, ref int bestItem, ref double bestRatio, ref double bestPrice)
+    {
+        if (worth <= 0) return;
+        var levels = shop.ItemLevels;
+        var items = shop.selectorArr;
+        for (int k = 0; k < items.Length; k++)
+        {
+            if (!items[k].ActiveSelf) continue;
+            int level = levels[k];
+            double gain = shop.NextGain(k + 1, level) * worth;
+            if (!(gain > 0)) continue;
+            double price = shop.Price(k + 1, level);
+            double cost = price + click;
+            double ratio = cost > 0 ? gain / cost : double.PositiveInfinity;
+            if (ratio <= bestRatio) continue;
+            (best, bestItem, bestRatio, bestPrice) = (shop, k, ratio, price);
+        }
+    }
+
+    /// <summary>The expected damage of one tap with <paramref name="extraDpc"/> on the base DPC.</summary>
+    private double TapDamage(double extraDpc) => (gc!.dpc + extraDpc) * CritFactor();
+
+    /// <summary>
+    /// What a tap's damage is worth on average at the critical chance of the combo: a critical hit
+    /// multiplies it by 9 on average. The 50 % of the critical skill lasts 30 s, so a purchase is
+    /// not weighed by it: while it runs, the combo's chance (1 % and a hundredth of a percent a tap) counts.
+    /// </summary>
+    private double CritFactor()
+    {
+        var g = gc!;
+        double chance = g.critiaclSkillEnable ? (g.comboCount > 2 ? g.comboCount / 100.0 + 1 : 1) : g.critChance;
+        return 1 + (CritMultiplier - 1) * Math.Clamp(chance / 100.0, 0, 1);
+    }
+}
