@@ -24,6 +24,8 @@ internal sealed unsafe class Renderer
     private readonly ArtLibrary art;
     private float[] lineWidths = new float[4];
     private string[] lines = new string[4];
+    // The two lines of each text drawn wrapped (null: it has no space to break at), kept so a frame allocates nothing.
+    private readonly Dictionary<string, (string First, string Second)?> wraps = new();
 
     public Renderer(DesktopWindow window, AtlasPages atlas, GlyphAtlas text, ArtLibrary art)
     {
@@ -226,6 +228,18 @@ internal sealed unsafe class Renderer
         // Text and spacing scale together, so a shrink scales the measured widths too.
         float boxHeight = MathF.Abs(node.Size.Y * xf.Unit * xf.Scale.Y);
         float shrink = label.FitScale(widest, count, size * 1.08f, boxWidth, boxHeight);
+        if (label.WrapToFit && count == 1 && shrink < 1f && Wrapped(label.Text) is var (first, second))
+        {
+            float a = Text.Measure(first, size, spacing), b = Text.Measure(second, size, spacing);
+            float twoLines = label.FitScale(MathF.Max(a, b), 2, size * 1.08f, boxWidth, boxHeight);
+            if (twoLines > shrink)
+            {
+                if (lineWidths.Length < 2) lineWidths = new float[2];
+                (lines[0], lines[1], lineWidths[0], lineWidths[1]) = (first, second, a, b);
+                count = 2;
+                shrink = twoLines;
+            }
+        }
         size *= shrink;
         spacing *= shrink;
         float lineHeight = size * 1.08f;
@@ -245,6 +259,20 @@ internal sealed unsafe class Renderer
             var offset = new Vector2(ox, i * lineHeight - total / 2f);
             Text.Draw(batch, lines[i], xf.Pos, offset, xf.Rotation, size, spacing, xf.Animated, outline, rim, color);
         }
+    }
+
+    // A text's two lines broken at the space nearest its middle, worked out once per text.
+    private (string, string)? Wrapped(string text)
+    {
+        if (wraps.TryGetValue(text, out var known)) return known;
+        int best = -1;
+        for (int i = 0; i < text.Length; i++)
+            if (text[i] == ' ' && (best < 0 || Math.Abs(text.Length - 2 * i) < Math.Abs(text.Length - 2 * best))) best = i;
+        (string, string)? split = best < 0 ? null : (text[..best], text[(best + 1)..]);
+        // Texts that change every frame would grow the table without end; such labels do not wrap.
+        if (wraps.Count > 256) wraps.Clear();
+        wraps[text] = split;
+        return split;
     }
 
     // The label's lines, without allocating for the common single line.

@@ -25,6 +25,12 @@ public sealed class Label : Scenes.Component
     /// </summary>
     public bool ShrinkToFit { get; set; } = true;
 
+    /// <summary>
+    /// A one-line text too wide for its box is drawn on two lines, broken at the space that
+    /// suits it best, when that lets it stand larger than shrinking it on one line would.
+    /// </summary>
+    public bool WrapToFit { get; set; }
+
     /// <summary>The smallest fraction of <see cref="FontSize"/> that <see cref="ShrinkToFit"/> goes down to.</summary>
     public float MinShrink { get; set; } = 0.5f;
 
