@@ -261,13 +261,11 @@ internal sealed unsafe class Renderer
         }
     }
 
-    // A text's two lines broken at the space nearest its middle, worked out once per text.
+    // A text's two lines, broken where Label.BreakAt says, worked out once per text.
     private (string, string)? Wrapped(string text)
     {
         if (wraps.TryGetValue(text, out var known)) return known;
-        int best = -1;
-        for (int i = 0; i < text.Length; i++)
-            if (text[i] == ' ' && (best < 0 || Math.Abs(text.Length - 2 * i) < Math.Abs(text.Length - 2 * best))) best = i;
+        int best = Label.BreakAt(text);
         (string, string)? split = best < 0 ? null : (text[..best], text[(best + 1)..]);
         // Texts that change every frame would grow the table without end; such labels do not wrap.
         if (wraps.Count > 256) wraps.Clear();

@@ -31,6 +31,16 @@ public sealed class Label : Scenes.Component
     /// </summary>
     public bool WrapToFit { get; set; }
 
+    /// <summary>Where <see cref="WrapToFit"/> breaks a text: the index of the space that leaves the two
+    /// lines' lengths nearest each other (the first of equals), or -1 when it has none.</summary>
+    public static int BreakAt(string text)
+    {
+        int best = -1;
+        for (int i = 0; i < text.Length; i++)
+            if (text[i] == ' ' && (best < 0 || Math.Abs(text.Length - 1 - 2 * i) < Math.Abs(text.Length - 1 - 2 * best))) best = i;
+        return best;
+    }
+
     /// <summary>The smallest fraction of <see cref="FontSize"/> that <see cref="ShrinkToFit"/> goes down to.</summary>
     public float MinShrink { get; set; } = 0.5f;
 
