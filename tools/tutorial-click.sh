@@ -19,7 +19,7 @@ log=$data/tapstrike.log
 # (the log's length before the launch, so that waits see this launch's lines only).
 launch() {
     from=$( [ -e "$log" ] && wc -l <"$log" || echo 0)
-    dotnet run --project src/Tapstrike.Desktop --no-build -- --frames "$1" --seed 4 --no-ads \
+    "${game_cmd[@]}" --frames "$1" --seed 4 --no-ads \
         ${2:+--screenshot "$2"} --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
     game=$!
     at_exit "kill $game"

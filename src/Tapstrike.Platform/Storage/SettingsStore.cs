@@ -468,10 +468,13 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         return n == bytes.Length ? bytes : bytes[..n];
     }
 
+    private static readonly char[] LineBreaks = ['\r', '\n'];
+
     /// <summary>The log line of a value left out for its kind: the key, what was stored (shortened) and what the section holds.</summary>
     private static string WrongKind(JsonProperty p, string expected)
     {
-        var raw = p.Value.GetRawText();
+        // One line, however the value was laid out.
+        var raw = string.Join(' ', p.Value.GetRawText().Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         if (raw.Length > 40) raw = raw[..40] + "…";
         return $"stored \"{p.Name}\" is {raw}, not {expected}; treated as missing";
     }
