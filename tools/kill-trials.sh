@@ -97,9 +97,9 @@ shop_clicks() {
     canvas_click "$window" 450 1810; sleep 0.3
     while :; do
         canvas_click "$window" 195 280; sleep 0.1
-        canvas_click "$window" 866 482 3 0.12
+        canvas_click "$window" 866 586 3 0.12
         canvas_click "$window" 490 280; sleep 0.1
-        canvas_click "$window" 866 482 3 0.12
+        canvas_click "$window" 866 586 3 0.12
     done
 }
 
