@@ -13,6 +13,11 @@
 #   canvas_click WINDOW X Y [TIMES [PAUSE]]
 #                             plain clicks (press and release together) at the canvas point
 #   canvas_clicks WINDOW X Y  prints the xdotool words of one such click, for long chains
+#   "${game_cmd[@]}" ARGS     runs the game: the program $TAPSTRIKE_GAME names (an absolute path,
+#                             e.g. an unpacked release), else the checkout's build through dotnet run
+
+if [ -n "${TAPSTRIKE_GAME:-}" ]; then game_cmd=("$TAPSTRIKE_GAME")
+else game_cmd=(dotnet run --project src/Tapstrike.Desktop --no-build --); fi
 
 _exit_commands=()
 _run_exit_commands() {
