@@ -13,6 +13,11 @@
 #   canvas_click WINDOW X Y [TIMES [PAUSE]]
 #                             plain clicks (press and release together) at the canvas point
 #   canvas_clicks WINDOW X Y  prints the xdotool words of one such click, for long chains
+#   "${game_cmd[@]}" ARGS     runs the game: the program $TAPSTRIKE_GAME names (an absolute path,
+#                             e.g. an unpacked release), else the checkout's build through dotnet run
+
+if [ -n "${TAPSTRIKE_GAME:-}" ]; then game_cmd=("$TAPSTRIKE_GAME")
+else game_cmd=(dotnet run --project src/Tapstrike.Desktop --no-build --); fi
 
 _exit_commands=()
 _run_exit_commands() {
@@ -42,7 +47,8 @@ xvfb_start() {
 wm_start() {
     "$1" >/dev/null 2>&1 &
     at_exit "kill $!"
-    for _ in $(seq 100); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q 'window id' && return 0; sleep 0.05; done
+    # A first run of some window managers writes their configuration first: give them 20 s.
+    for _ in $(seq 400); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q 'window id' && return 0; sleep 0.05; done
     echo "$(basename "$0"): the window manager $1 did not start" >&2
     return 1
 }
