@@ -29,6 +29,7 @@ internal sealed unsafe class DesktopHost
     private readonly ILog log;
     private readonly Dictionary<SDL_FingerID, int> fingers = new();
     private readonly FrameStepper stepper = new();
+    private const int SettleSeconds = 10;
     private bool quit;
 
     public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, ArtLibrary art, SdlAudio? audio, ILog log)
@@ -49,6 +50,8 @@ internal sealed unsafe class DesktopHost
         long logicFrames = 0, drawn = 0, glyphQuads = 0, calls = 0, backgroundDrawn = 0;
         double backgroundTime = 0, minimizedTime = 0;
         TimeSpan firstCpu = TimeSpan.Zero;
+        // The main thread's allocations once the game has settled (10 s after the first frame).
+        long firstDrawnAt = 0, settledAt = 0, settledBytes = 0, settledDrawn = 0, settledLogic = 0;
         while (true)
         {
             PumpEvents();
@@ -82,6 +85,7 @@ internal sealed unsafe class DesktopHost
                     window.TrackPlacement();
                     renderer.Text.TakeQuadCount();
                     firstCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    firstDrawnAt = Stopwatch.GetTimestamp();
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     log.Log($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after start (CPU {firstCpu.TotalMilliseconds:F0} ms)");
                 }
@@ -91,6 +95,12 @@ internal sealed unsafe class DesktopHost
                     calls += renderer.Batch.Calls;
                 }
                 renderer.Batch.ResetStats();
+                if (settledAt == 0 && drawn > 1 && Stopwatch.GetElapsedTime(firstDrawnAt).TotalSeconds >= SettleSeconds)
+                {
+                    settledAt = Stopwatch.GetTimestamp();
+                    settledBytes = GC.GetAllocatedBytesForCurrentThread();
+                    (settledDrawn, settledLogic) = (drawn, logicFrames);
+                }
             }
             if (end) break;
             // Pictures not yet needed become textures a few a frame, ahead of their first use.
@@ -105,6 +115,12 @@ internal sealed unsafe class DesktopHost
         if (stepper.Dropped > 0) log.Log($"the game stalled: {stepper.Dropped:F0} s of real time were beyond the catch-up bound and were skipped");
         if (backgroundTime >= 1) log.Log($"unfocused or covered for {backgroundTime:F1} s: {backgroundDrawn / backgroundTime:F1} frames drawn a second");
         if (minimizedTime >= 1) log.Log($"minimised for {minimizedTime:F1} s: nothing drawn");
+        if (settledAt != 0 && drawn > settledDrawn)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - settledBytes;
+            log.Log($"main thread after the first {SettleSeconds} s: {bytes} B allocated in {drawn - settledDrawn} drawn and {logicFrames - settledLogic} logic frames, "
+                + $"{(double)bytes / (drawn - settledDrawn):F1} B a drawn frame");
+        }
         if (drawn > 1)
         {
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - firstCpu;

@@ -23,7 +23,8 @@ internal sealed unsafe class Renderer
     private readonly ShapeMasks shapes;
     private readonly ArtLibrary art;
     private float[] lineWidths = new float[4];
-    private string[] lines = new string[4];
+    // The lines of the label being drawn: where each starts in its text, and its length.
+    private (int Start, int Length)[] lines = new (int, int)[4];
 
     public Renderer(DesktopWindow window, AtlasPages atlas, GlyphAtlas text, ArtLibrary art)
     {
@@ -108,8 +109,9 @@ internal sealed unsafe class Renderer
         ScrollView? list = null;
         if (xf.Alpha > 0.003f)
         {
-            foreach (var c in node.Components)
+            for (int k = 0; k < node.ComponentCount; k++)
             {
+                var c = node.GetComponentAt(k);
                 switch (c)
                 {
                     case RoundedBox box: DrawBox(box, node, xf); break;
@@ -210,17 +212,18 @@ internal sealed unsafe class Renderer
 
     private void DrawLabel(Label label, Node node, in Xf xf)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
+        var text = label.Chars;
+        if (text.IsEmpty) return;
         float size = label.FontSize * xf.Unit * MathF.Abs(xf.Scale.Y);
         if (size < 1f) return;
         float boxWidth = MathF.Abs(node.Size.X * xf.Unit * xf.Scale.X);
-        int count = SplitLines(label.Text);
+        int count = SplitLines(text);
         float spacing = size * 0.02f;
         if (lineWidths.Length < count) lineWidths = new float[count];
         float widest = 0;
         for (int i = 0; i < count; i++)
         {
-            lineWidths[i] = Text.Measure(lines[i], size, spacing);
+            lineWidths[i] = Text.Measure(Line(text, i), size, spacing);
             widest = MathF.Max(widest, lineWidths[i]);
         }
         // Text and spacing scale together, so a shrink scales the measured widths too.
@@ -243,23 +246,25 @@ internal sealed unsafe class Renderer
                 _ => -w / 2f,
             };
             var offset = new Vector2(ox, i * lineHeight - total / 2f);
-            Text.Draw(batch, lines[i], xf.Pos, offset, xf.Rotation, size, spacing, xf.Animated, outline, rim, color);
+            Text.Draw(batch, Line(text, i), xf.Pos, offset, xf.Rotation, size, spacing, xf.Animated, outline, rim, color);
         }
     }
 
-    // The label's lines, without allocating for the common single line.
-    private int SplitLines(string text)
+    // Finds the label's lines without allocating.
+    private int SplitLines(ReadOnlySpan<char> text)
     {
-        if (!text.Contains('\n'))
+        int count = 0, start = 0;
+        while (true)
         {
-            lines[0] = text;
-            return 1;
+            int end = text[start..].IndexOf('\n');
+            if (count == lines.Length) Array.Resize(ref lines, count * 2);
+            lines[count++] = (start, end < 0 ? text.Length - start : end);
+            if (end < 0) return count;
+            start += end + 1;
         }
-        var parts = text.Split('\n');
-        if (lines.Length < parts.Length) lines = new string[parts.Length];
-        parts.CopyTo(lines, 0);
-        return parts.Length;
     }
+
+    private ReadOnlySpan<char> Line(ReadOnlySpan<char> text, int i) => text.Slice(lines[i].Start, lines[i].Length);
 
     private static Vector2 BoxSize(Node node, in Xf xf) => Vector2.Abs(node.Size * xf.Unit * xf.Scale);
 
