@@ -24,7 +24,6 @@ internal sealed unsafe class DesktopHost
     private readonly Engine engine;
     private readonly DesktopWindow window;
     private readonly Renderer renderer;
-    private readonly ArtLibrary art;
     private readonly SdlAudio? audio;
     private readonly ILog log;
     private readonly Dictionary<SDL_FingerID, int> fingers = new();
@@ -32,12 +31,11 @@ internal sealed unsafe class DesktopHost
     private const int SettleSeconds = 10;
     private bool quit;
 
-    public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, ArtLibrary art, SdlAudio? audio, ILog log)
+    public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, SdlAudio? audio, ILog log)
     {
         this.engine = engine;
         this.window = window;
         this.renderer = renderer;
-        this.art = art;
         this.audio = audio;
         this.log = log;
     }
@@ -103,8 +101,6 @@ internal sealed unsafe class DesktopHost
                 }
             }
             if (end) break;
-            // Pictures not yet needed become textures a few a frame, ahead of their first use.
-            art.UploadDecoded(2);
             // The next logic frame, and no drawing (or catch-up) sooner than the pace allows;
             // an event (a click, a restore) ends the wait early.
             double sinceMark = Stopwatch.GetElapsedTime(mark).TotalSeconds;

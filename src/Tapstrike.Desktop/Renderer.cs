@@ -194,6 +194,7 @@ internal sealed unsafe class Renderer
             size = new Vector2(picture.Width * k, picture.Height * k);
         }
         var tex = picture.For(size.X);
+        if (tex == null) return;
         // A negative scale mirrors the picture.
         var uv = new Vector4(xf.Scale.X < 0 ? 1 : 0, xf.Scale.Y < 0 ? 1 : 0, xf.Scale.X < 0 ? 0 : 1, xf.Scale.Y < 0 ? 0 : 1);
         var h = size / 2f;
