@@ -98,13 +98,40 @@ internal sealed unsafe class ArtLibrary : IDisposable
     private nint MakeTexture(Entry e, int level)
     {
         if (renderer == null || e.Failed) return 0;
+        var surface = MakeSurface(e, level);
+        if (surface == null) return 0;
+        var tex = SDL_CreateTextureFromSurface(renderer, surface);
+        SDL_DestroySurface(surface);
+        if (tex == null) return Fail(e, "could not be made a texture");
+        SDL_SetTextureScaleMode(tex, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        return (nint)tex;
+    }
+
+    /// <summary>Saves the copy of a picture whose texture this is as a PNG (premultiplied colour); false when it is no picture's.</summary>
+    public bool TrySave(nint texture, string path)
+    {
+        foreach (var e in order)
+        {
+            int level = e.Art == null ? -1 : Array.IndexOf(e.Art.Textures, texture);
+            if (level < 0) continue;
+            var surface = MakeSurface(e, level);
+            bool ok = surface != null && SDL_SavePNG(surface, path);
+            SDL_DestroySurface(surface);
+            return ok;
+        }
+        return false;
+    }
+
+    // The pixels of one copy of the picture: decoded, premultiplied and halved down to its size; null when that fails (logged once).
+    private SDL_Surface* MakeSurface(Entry e, int level)
+    {
         var bytes = e.Bytes!;
         SDL_Surface* surface;
         fixed (byte* p = bytes) surface = SDL_LoadPNG_IO(SDL_IOFromConstMem((nint)p, (nuint)bytes.Length), true);
-        if (surface == null) return Fail(e, "could not be decoded");
+        if (surface == null) return (SDL_Surface*)Fail(e, "could not be decoded");
         var converted = SDL_ConvertSurface(surface, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
         SDL_DestroySurface(surface);
-        if (converted == null) return Fail(e, "could not be converted");
+        if (converted == null) return (SDL_Surface*)Fail(e, "could not be converted");
         // Premultiplied, so that filtering and shrinking never bleed the colour of clear pixels into edges.
         SDL_PremultiplySurfaceAlpha(converted, false);
         surface = converted;
@@ -115,12 +142,8 @@ internal sealed unsafe class ArtLibrary : IDisposable
             SDL_DestroySurface(surface);
             surface = half;
         }
-        if (surface == null) return Fail(e, "could not be shrunk");
-        var tex = SDL_CreateTextureFromSurface(renderer, surface);
-        SDL_DestroySurface(surface);
-        if (tex == null) return Fail(e, "could not be made a texture");
-        SDL_SetTextureScaleMode(tex, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        return (nint)tex;
+        if (surface == null) Fail(e, "could not be shrunk");
+        return surface;
     }
 
     private nint Fail(Entry e, string what)

@@ -48,7 +48,11 @@ internal sealed unsafe class DesktopHost
         long logicFrames = 0, drawn = 0, glyphQuads = 0, calls = 0, backgroundDrawn = 0;
         double backgroundTime = 0, minimizedTime = 0;
         TimeSpan firstCpu = TimeSpan.Zero;
+        // On request (for bench/frame-cost.sh) the last frame's drawing is saved for the floor to replay.
+        string? drawList = Environment.GetEnvironmentVariable("TAPSTRIKE_DRAW_LIST");
+        DrawBatch.Captured? capture = null;
         // The main thread's allocations once the game has settled (10 s after the first frame).
+        TimeSpan settledCpu = TimeSpan.Zero;
         long firstDrawnAt = 0, settledAt = 0, settledBytes = 0, settledDrawn = 0, settledLogic = 0;
         while (true)
         {
@@ -74,6 +78,7 @@ internal sealed unsafe class DesktopHost
             if (steps > 0) mark = now;
             if (steps > 0 && (end || pace.Draw))
             {
+                if (end && drawList != null) renderer.Batch.Capture = capture = new DrawBatch.Captured();
                 Draw(end ? screenshot : null);
                 drawn++;
                 if (!state.Focused || state.Covered) backgroundDrawn++;
@@ -97,15 +102,20 @@ internal sealed unsafe class DesktopHost
                 {
                     settledAt = Stopwatch.GetTimestamp();
                     settledBytes = GC.GetAllocatedBytesForCurrentThread();
+                    settledCpu = Process.GetCurrentProcess().TotalProcessorTime;
                     (settledDrawn, settledLogic) = (drawn, logicFrames);
                 }
             }
-            if (end) break;
+            if (end)
+            {
+                if (drawList != null && capture != null) SaveDrawList(drawList, capture);
+                break;
+            }
             // The next logic frame, and no drawing (or catch-up) sooner than the pace allows;
             // an event (a click, a restore) ends the wait early.
             double sinceMark = Stopwatch.GetElapsedTime(mark).TotalSeconds;
             double wait = Math.Max(stepper.UntilNextStep, pace.Interval - sinceMark);
-            if (wait > 0.0005) SDL_WaitEventTimeout(null, Math.Max(1, (int)(wait * 1000)));
+            if (wait > 0.0002) SDL_WaitEventTimeout(null, (int)Math.Ceiling(wait * 1000));
         }
         if (X11ButtonEchoes.Dropped > 0) log.Log($"dropped {X11ButtonEchoes.Dropped} doubled copies of mouse button events");
         if (stepper.Dropped > 0) log.Log($"the game stalled: {stepper.Dropped:F0} s of real time were beyond the catch-up bound and were skipped");
@@ -114,8 +124,10 @@ internal sealed unsafe class DesktopHost
         if (settledAt != 0 && drawn > settledDrawn)
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread() - settledBytes;
-            log.Log($"main thread after the first {SettleSeconds} s: {bytes} B allocated in {drawn - settledDrawn} drawn and {logicFrames - settledLogic} logic frames, "
-                + $"{(double)bytes / (drawn - settledDrawn):F1} B a drawn frame");
+            double seconds = Stopwatch.GetElapsedTime(settledAt).TotalSeconds;
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - settledCpu;
+            log.Log($"after the first {SettleSeconds} s: {drawn - settledDrawn} frames drawn and {logicFrames - settledLogic} logic frames in {seconds:F1} s, "
+                + $"CPU {cpu.TotalMilliseconds / (drawn - settledDrawn):F2} ms a drawn frame; the main thread allocated {bytes} B, {(double)bytes / (drawn - settledDrawn):F1} B a drawn frame");
         }
         if (drawn > 1)
         {
@@ -223,6 +235,37 @@ internal sealed unsafe class DesktopHost
         if (screenshot != null) SaveScreenshot(screenshot);
         SDL_RenderPresent(r);
         renderer.EndFrame();
+    }
+
+    // A frame's drawing and its textures, for the frame benchmark's floor to replay.
+    private void SaveDrawList(string folder, DrawBatch.Captured captured)
+    {
+        Directory.CreateDirectory(folder);
+        var textures = new List<nint>();
+        var calls = new List<DrawList.Call>();
+        foreach (var (tex, blend, clip, start, count) in captured.Calls)
+        {
+            int index = tex == 0 ? -1 : textures.IndexOf(tex);
+            if (tex != 0 && index < 0)
+            {
+                index = textures.Count;
+                textures.Add(tex);
+                if (!renderer.SaveTexture(tex, DrawList.TexturePath(folder, index))) throw new IOException($"a texture of the draw list could not be saved ({SDL_GetError()})");
+            }
+            calls.Add(new DrawList.Call(index, blend, clip, start, count));
+        }
+        var list = new DrawList
+        {
+            Width = (int)window.PixelSize.X,
+            Height = (int)window.PixelSize.Y,
+            ClearColor = (uint)(Letterbox.R | Letterbox.G << 8 | Letterbox.B << 16 | 255 << 24),
+            TextureCount = textures.Count,
+            Vertices = captured.Vertices,
+            Indices = captured.Indices,
+        };
+        list.Calls.AddRange(calls);
+        list.Save(folder);
+        log.Log($"draw list of the last frame saved to {Path.GetFullPath(folder)}: {calls.Count} calls, {list.Indices.Length / 3} triangles, {textures.Count} textures");
     }
 
     private void SaveScreenshot(string path)

@@ -59,6 +59,9 @@ internal sealed unsafe class Renderer
         batch.Submit();
     }
 
+    /// <summary>Saves a texture that the frame drew from as a PNG; false when it is none of the pictures' or the atlas pages'.</summary>
+    public bool SaveTexture(nint texture, string path) => art.TrySave(texture, path) || atlas.TrySave(texture, path);
+
     /// <summary>After the frame is presented: the atlas pages start over if they grew too many.</summary>
     public void EndFrame() => atlas.EndFrame();
 
