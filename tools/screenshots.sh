@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Saves the README's pictures with the game's own --screenshot under a virtual X display, the
-# window WIDTH x HEIGHT: the start, the battle, a boss, the offline box; the three shop tabs from
-# docs/shop-save.json; the shell (the language pop-up, the three tutorial hints, the settings in
+# window WIDTH x HEIGHT: the start, the battle, a boss, the offline box; the three shop tabs and
+# bulk buying (English and Turkish) from docs/shop-save.json; the shell (the language pop-up, the three tutorial hints, the settings in
 # English and Turkish, the about panel); a running skill and the rewarded break (tools/skill-click.sh).
 # Usage: tools/screenshots.sh OUTDIR [WIDTH HEIGHT]   (needs Xvfb and xdotool)
 set -euo pipefail
@@ -42,7 +42,8 @@ shot() {
     fi
     wait $run
 }
-shop_button=450,1810 dpc_tab=195,280 dps_tab=490,280 skill_tab=785,280 first_item=866,482 gear=920,1810
+shop_button=450,1810 dpc_tab=195,280 dps_tab=490,280 skill_tab=785,280 first_item=866,586 gear=920,1810
+bulk_ten=419,426 bulk_max=903,426
 
 folder start && game --frames 90 --data-dir "$work/start" --screenshot "$out/start.png"
 folder boss "$(returning '{ "format": 1, "ints": { "stage": 5, "stageMax": 5, "isBoss": 7, "gem": 999 }, "floats": { "kills": 0, "killsMax": 1 },
@@ -69,6 +70,10 @@ shop=$(returning "$(cat docs/shop-save.json)")
 folder shop_dpc "$shop" && shot shop_dpc 360 $shop_button $dpc_tab
 folder shop_dps "$shop" && shot shop_dps 360 $shop_button $dps_tab
 folder shop_skills "$shop" && shot shop_skills 360 $shop_button $skill_tab
+# Bulk buying on the DPS tab with gold for some of it: ten levels a click in English, MAX in Turkish.
+bulk=${shop/\"money\": \"9000\"/\"money\": \"250000\"}
+folder shop-bulk "$bulk" && shot shop-bulk 390 $shop_button $dps_tab $bulk_ten
+folder shop-bulk-tr "${bulk/\"Language\": 0/\"Language\": 1}" && shot shop-bulk-tr 390 $shop_button $dps_tab $bulk_max
 
 # The shell: a first launch's pop-up over the full loading bar; the tap hint on stage 1; the DPC
 # hint once 10 gold are held after the fourth kill; the DPS hint after the first DPC item is hired

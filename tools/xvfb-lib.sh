@@ -47,7 +47,8 @@ xvfb_start() {
 wm_start() {
     "$1" >/dev/null 2>&1 &
     at_exit "kill $!"
-    for _ in $(seq 100); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q 'window id' && return 0; sleep 0.05; done
+    # A first run of some window managers writes their configuration first: give them 20 s.
+    for _ in $(seq 400); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q 'window id' && return 0; sleep 0.05; done
     echo "$(basename "$0"): the window manager $1 did not start" >&2
     return 1
 }

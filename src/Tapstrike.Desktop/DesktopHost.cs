@@ -45,15 +45,21 @@ internal sealed unsafe class DesktopHost
     public void Run(int? frames, string? screenshot, Func<bool> stop)
     {
         var services = engine.Services;
-        long last = Stopwatch.GetTimestamp();
-        long logicFrames = 0, drawn = 0, glyphQuads = 0, calls = 0;
+        long last = Stopwatch.GetTimestamp(), mark = last;
+        long logicFrames = 0, drawn = 0, glyphQuads = 0, calls = 0, backgroundDrawn = 0;
+        double backgroundTime = 0, minimizedTime = 0;
         TimeSpan firstCpu = TimeSpan.Zero;
         while (true)
         {
             PumpEvents();
             if (quit || stop()) break;
+            var state = window.State;
+            var pace = FramePacing.For(state, window.RefreshRate);
             long now = Stopwatch.GetTimestamp();
-            int steps = logicFrames == 0 ? 1 : stepper.Advance(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            double elapsed = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            if (state.Minimized) minimizedTime += elapsed;
+            else if (!state.Focused || state.Covered) backgroundTime += elapsed;
+            int steps = logicFrames == 0 ? 1 : stepper.Advance(elapsed);
             last = now;
             if (frames is { } cap) steps = (int)Math.Min(steps, cap - logicFrames);
             services.Camera.FitTo(window.PixelSize);
@@ -64,10 +70,12 @@ internal sealed unsafe class DesktopHost
             }
             audio?.Update();
             bool end = frames is { } n && logicFrames >= n;
-            if (steps > 0 && (end || !window.IsMinimized))
+            if (steps > 0) mark = now;
+            if (steps > 0 && (end || pace.Draw))
             {
                 Draw(end ? screenshot : null);
                 drawn++;
+                if (!state.Focused || state.Covered) backgroundDrawn++;
                 if (drawn == 1)
                 {
                     // By now the desktop has placed the window where it opened.
@@ -87,11 +95,16 @@ internal sealed unsafe class DesktopHost
             if (end) break;
             // Pictures not yet needed become textures a few a frame, ahead of their first use.
             art.UploadDecoded(2);
-            double wait = stepper.UntilNextStep;
-            if (wait > 0.0005) SDL_DelayNS((ulong)(wait * 1e9));
+            // The next logic frame, and no drawing (or catch-up) sooner than the pace allows;
+            // an event (a click, a restore) ends the wait early.
+            double sinceMark = Stopwatch.GetElapsedTime(mark).TotalSeconds;
+            double wait = Math.Max(stepper.UntilNextStep, pace.Interval - sinceMark);
+            if (wait > 0.0005) SDL_WaitEventTimeout(null, Math.Max(1, (int)(wait * 1000)));
         }
         if (X11ButtonEchoes.Dropped > 0) log.Log($"dropped {X11ButtonEchoes.Dropped} doubled copies of mouse button events");
         if (stepper.Dropped > 0) log.Log($"the game stalled: {stepper.Dropped:F0} s of real time were beyond the catch-up bound and were skipped");
+        if (backgroundTime >= 1) log.Log($"unfocused or covered for {backgroundTime:F1} s: {backgroundDrawn / backgroundTime:F1} frames drawn a second");
+        if (minimizedTime >= 1) log.Log($"minimised for {minimizedTime:F1} s: nothing drawn");
         if (drawn > 1)
         {
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - firstCpu;
@@ -137,7 +150,11 @@ internal sealed unsafe class DesktopHost
                     if (fingers.Remove(e.tfinger.fingerID, out var lifted)) input.PointerUp(lifted, FingerPoint(e.tfinger));
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                    input.SetModifiers(Modifiers(e.key.mod));
                     if (!e.key.repeat) KeyDown(e.key);
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_UP:
+                    input.SetModifiers(Modifiers(e.key.mod));
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
                     window.TrackPlacement();
@@ -145,6 +162,12 @@ internal sealed unsafe class DesktopHost
             }
         }
     }
+
+    // A click carries the modifiers of the last key event before it, so Shift-click works however quickly it comes.
+    private static KeyModifiers Modifiers(SDL_Keymod mod) =>
+        ((mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0 ? KeyModifiers.Shift : KeyModifiers.None)
+        | ((mod & SDL_Keymod.SDL_KMOD_CTRL) != 0 ? KeyModifiers.Ctrl : KeyModifiers.None)
+        | ((mod & SDL_Keymod.SDL_KMOD_ALT) != 0 ? KeyModifiers.Alt : KeyModifiers.None);
 
     private void KeyDown(in SDL_KeyboardEvent key)
     {
@@ -166,7 +189,14 @@ internal sealed unsafe class DesktopHost
             SDL_Scancode.SDL_SCANCODE_4 or SDL_Scancode.SDL_SCANCODE_KP_4 => Key.Digit4,
             SDL_Scancode.SDL_SCANCODE_5 or SDL_Scancode.SDL_SCANCODE_KP_5 => Key.Digit5,
             SDL_Scancode.SDL_SCANCODE_6 or SDL_Scancode.SDL_SCANCODE_KP_6 => Key.Digit6,
-            _ => null,
+            SDL_Scancode.SDL_SCANCODE_F1 => Key.F1,
+            // Letters go by the letter the layout types.
+            _ => key.key switch
+            {
+                SDL_Keycode.SDLK_S => Key.S,
+                SDL_Keycode.SDLK_M => Key.M,
+                _ => null,
+            },
         };
         if (mapped is { } k) engine.Services.Input.PressKey(k);
     }

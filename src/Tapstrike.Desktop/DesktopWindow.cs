@@ -1,5 +1,6 @@
 using System.Numerics;
 using SDL;
+using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Logging;
 using static SDL.SDL3;
 
@@ -13,16 +14,21 @@ internal sealed unsafe class DesktopWindow : IDisposable
 {
     /// <summary>The share of the screen's usable height that a new window takes.</summary>
     public const float ScreenShare = 0.9f;
-    public const int MinWidth = 270, MinHeight = 480;
+    /// <summary>The smallest window, a third of the canvas: every text of the game stays readable there.</summary>
+    public const int MinWidth = 360, MinHeight = 640;
 
     private WindowPlacement windowed;
 
-    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed)
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed, bool vsync)
     {
         Window = window;
         Renderer = renderer;
         this.windowed = windowed;
+        Vsync = vsync;
     }
+
+    /// <summary>True when presenting a frame waits for the display's refresh.</summary>
+    public bool Vsync { get; }
 
     public SDL_Window* Window { get; }
     public SDL_Renderer* Renderer { get; }
@@ -87,11 +93,14 @@ internal sealed unsafe class DesktopWindow : IDisposable
             SDL_Quit();
             return null;
         }
+        // Where the renderer offers it, the refresh paces the drawing; a timer does otherwise.
+        bool vsync = SDL_SetRenderVSync(renderer, 1);
         SDL_ShowWindow(window);
         if (saved is { Fullscreen: true }) SDL_SetWindowFullscreen(window, true);
         problem = null;
-        log.Log($"window {place.Width}x{place.Height} on {SDL_GetCurrentVideoDriver()}, drawn by {SDL_GetRendererName(renderer)}");
-        return new DesktopWindow(window, renderer, place);
+        log.Log($"window {place.Width}x{place.Height} on {SDL_GetCurrentVideoDriver()}, drawn by {SDL_GetRendererName(renderer)}, "
+            + (vsync ? "paced by vsync" : "paced by a timer (no vsync)"));
+        return new DesktopWindow(window, renderer, place, vsync);
     }
 
     /// <summary>The drawable size in pixels (larger than the window's size on a high-density display).</summary>
@@ -115,7 +124,29 @@ internal sealed unsafe class DesktopWindow : IDisposable
         }
     }
 
-    public bool IsMinimized => (SDL_GetWindowFlags(Window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
+    /// <summary>Focus, cover and minimisation now, for the pace of the frames.</summary>
+    public WindowState State
+    {
+        get
+        {
+            var flags = SDL_GetWindowFlags(Window);
+            return new WindowState(
+                Focused: (flags & SDL_WindowFlags.SDL_WINDOW_INPUT_FOCUS) != 0,
+                Covered: (flags & SDL_WindowFlags.SDL_WINDOW_OCCLUDED) != 0,
+                Minimized: (flags & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0,
+                Vsync: Vsync);
+        }
+    }
+
+    /// <summary>The refresh rate of the display the window is on, in hertz; 0 when unknown.</summary>
+    public double RefreshRate
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(Window));
+            return mode == null ? 0 : mode->refresh_rate;
+        }
+    }
 
     private bool IsFullscreen => (SDL_GetWindowFlags(Window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 

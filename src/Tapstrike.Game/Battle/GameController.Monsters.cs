@@ -46,6 +46,7 @@ public sealed partial class GameController
             {
                 Back();
                 bossBanner.Report(BossBanner.Outcome.TimedOut, stage);
+                statistics.BossFailed();
             }
         }
         timerText.Text = timer.ToString("F2", Culture) + "/" + timerCap.ToString(Culture);
@@ -71,6 +72,8 @@ public sealed partial class GameController
         money += earnedMoney;
         Services.Counters.Add("kills");
         Services.Counters.Add("gold", earnedMoney);
+        statistics.Killed();
+        statistics.Earned(earnedMoney);
         addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         timer = timerCap;
         if (stage == stageMax)
@@ -88,7 +91,11 @@ public sealed partial class GameController
         }
         IsBossChecker();
         health = healthCap;
-        if (fought % 5 == 0) bossBanner.Report(BossBanner.Outcome.Beaten, stage);
+        if (fought % 5 == 0)
+        {
+            bossBanner.Report(BossBanner.Outcome.Beaten, stage);
+            statistics.BossBeaten();
+        }
         else if (stage != fought) ReportBossBegun();
     }
 

@@ -13,4 +13,8 @@ public enum Key
     Digit4,
     Digit5,
     Digit6,
+    /// <summary>The letter keys by the letter they type, so they follow the keyboard's layout.</summary>
+    S,
+    M,
+    F1,
 }

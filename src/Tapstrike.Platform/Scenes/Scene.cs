@@ -28,6 +28,8 @@ public sealed class Scene
     // (null outside a pass).
     private int cursor;
     private Component? current;
+    // Ticking components that have not started yet: without any, a frame skips the start checks.
+    private int unstarted;
 
     public Scene(string name, Services services)
     {
@@ -109,7 +111,7 @@ public sealed class Scene
         try
         {
             // Start pass: every component due to start does so before any frame tick.
-            for (cursor = 0; cursor < ticking.Count; cursor++)
+            for (cursor = 0; unstarted > 0 && cursor < ticking.Count; cursor++)
             {
                 var c = current = ticking[cursor];
                 if (CanStart(c)) StartOnce(c);
@@ -118,7 +120,7 @@ public sealed class Scene
             {
                 var c = current = ticking[cursor];
                 // One switched on by an earlier tick of this frame starts now, before its first tick.
-                if (CanStart(c)) StartOnce(c);
+                if (unstarted > 0 && CanStart(c)) StartOnce(c);
                 if (c.Started && c.Ticking) c.Update();
             }
         }
@@ -128,9 +130,10 @@ public sealed class Scene
         }
     }
 
-    private static void StartOnce(Component c)
+    private void StartOnce(Component c)
     {
         c.Started = true;
+        unstarted--;
         c.Start();
     }
 
@@ -197,6 +200,7 @@ public sealed class Scene
     {
         if (c.Ticking) return;
         c.Ticking = true;
+        if (!c.Started) unstarted++;
         ticking.Insert(InsertionPoint(ticking, c), c);
         // One that sorts up to the pass's component waits for the next frame, as in a full list.
         if (current != null && Compare(c, current) <= 0) cursor++;
@@ -206,6 +210,7 @@ public sealed class Scene
     {
         if (!c.Ticking) return;
         c.Ticking = false;
+        if (!c.Started) unstarted--;
         int i = IndexOf(ticking, c);
         ticking.RemoveAt(i);
         if (current != null && i <= cursor) cursor--;

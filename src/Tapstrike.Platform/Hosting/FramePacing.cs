@@ -1,0 +1,38 @@
+namespace Tapstrike.Platform.Hosting;
+
+/// <summary>What a host window is doing, as far as the pace of its drawing goes.</summary>
+/// <param name="Focused">The window has the keyboard focus.</param>
+/// <param name="Covered">Other windows cover it entirely.</param>
+/// <param name="Minimized">It is minimised or hidden: nothing of it shows.</param>
+/// <param name="Vsync">Presenting a frame waits for the display's refresh.</param>
+public readonly record struct WindowState(bool Focused, bool Covered, bool Minimized, bool Vsync);
+
+/// <summary>How a window's loop runs: whether it draws, and the shortest time from one drawing (or, when it does not draw, one logic catch-up) to the next.</summary>
+public readonly record struct FramePace(bool Draw, double Interval);
+
+/// <summary>
+/// The power-aware pace of a window's frames. A window in front draws at the display's rate
+/// (vsync paces it where the renderer offers it; a timer otherwise), one unfocused or covered
+/// at most <see cref="BackgroundRate"/> frames a second, and a minimised one draws nothing and
+/// sleeps up to <see cref="MinimizedSleep"/> between its logic catch-ups. The logic frames run
+/// in full in every state (the <see cref="FrameStepper"/> catches up the time slept).
+/// </summary>
+public static class FramePacing
+{
+    public const double BackgroundRate = 30;
+    public const double MinimizedSleep = 0.25;
+
+    // With vsync the present waits for the refresh; the timer only keeps a loop whose vsync the
+    // system ignores near the display's rate, a little early so it never makes the present miss one.
+    private const double VsyncTimerShare = 0.9;
+
+    /// <param name="state">The window's state now.</param>
+    /// <param name="refreshRate">The display's refresh rate in hertz; 0 or less when unknown (60 is used).</param>
+    public static FramePace For(in WindowState state, double refreshRate)
+    {
+        if (state.Minimized) return new FramePace(false, MinimizedSleep);
+        double display = 1.0 / (refreshRate > 0 ? refreshRate : 60);
+        if (!state.Focused || state.Covered) return new FramePace(true, Math.Max(display, 1.0 / BackgroundRate));
+        return new FramePace(true, state.Vsync ? display * VsyncTimerShare : display);
+    }
+}

@@ -1,0 +1,37 @@
+using Tapstrike.Platform.Hosting;
+
+namespace Tapstrike.Tests.Platform;
+
+public class FramePacingTests
+{
+    [Theory]
+    // focused, covered, minimised, vsync, refresh rate -> draws, interval in ms
+    [InlineData(true, false, false, false, 60, true, 16.67)]     // in front, no vsync: the timer at the display's rate
+    [InlineData(true, false, false, false, 0, true, 16.67)]      // refresh rate unknown: 60
+    [InlineData(true, false, false, false, 144, true, 6.94)]
+    [InlineData(true, false, false, true, 60, true, 15.0)]       // vsync paces; the timer only keeps it near the rate
+    [InlineData(false, false, false, true, 60, true, 33.33)]     // unfocused: at most 30 a second
+    [InlineData(true, true, false, false, 60, true, 33.33)]      // covered: the same
+    [InlineData(false, false, false, false, 24, true, 41.67)]    // a display slower than 30 keeps its own rate
+    [InlineData(true, false, true, true, 60, false, 250)]        // minimised: nothing drawn, a quarter second's sleep
+    [InlineData(false, true, true, false, 60, false, 250)]
+    public void The_pace_follows_the_window_state(bool focused, bool covered, bool minimized, bool vsync, double refresh, bool draws, double intervalMs)
+    {
+        var pace = FramePacing.For(new WindowState(focused, covered, minimized, vsync), refresh);
+        Assert.Equal(draws, pace.Draw);
+        Assert.Equal(intervalMs, pace.Interval * 1000, 2);
+    }
+
+    [Fact]
+    public void A_quarter_second_of_sleep_is_caught_up_in_whole_frames_so_a_minimised_game_earns_the_same()
+    {
+        // Four catch-ups a second for a minute give the same frames as sixty drawings a second.
+        var minimised = new FrameStepper();
+        var visible = new FrameStepper();
+        long slept = 0, drawn = 0;
+        for (int i = 0; i < 4 * 60; i++) slept += minimised.Advance(FramePacing.MinimizedSleep);
+        for (int i = 0; i < 60 * 60; i++) drawn += visible.Advance(1.0 / 60);
+        Assert.Equal(3600, slept);
+        Assert.Equal(drawn, slept);
+    }
+}
