@@ -149,6 +149,13 @@ if not as_nobody or shutil.which("setpriv") and subprocess.run(as_nobody + ["tes
          {"says": "cannot be saved", "no_write": True}, setup=read_only, run={"prefix": as_nobody})
     case("env: a read-only folder without a lock file", MAIN_BYTES, None,
          {"says": "cannot be saved", "no_write": True}, setup=lambda d: os.chmod(d, 0o555), run={"prefix": as_nobody})
+if os.geteuid() == 0 and shutil.which("setpriv") and subprocess.run(as_nobody + ["test", "-r", GAME[-1]], capture_output=True).returncode == 0:
+    def roots_lock(d):
+        # What a run with sudo leaves: a lock file the player cannot write, in the player's folder.
+        with open(os.path.join(d, "tapstrike.lock"), "w"): pass
+        os.chmod(d, 0o777)
+        os.chmod(os.path.join(d, "settings.json"), 0o666)
+    case("env: a lock file of root's in the player's folder", MAIN_BYTES, None, {"kept": True}, setup=roots_lock, run={"prefix": as_nobody})
 # The runtime maps its code through a file; without that it starts under a tiny file size limit.
 case("env: a file size limit of 2 KiB", MAIN_BYTES, None, {"says": "cannot be saved", "no_write": True},
      run={"ulimit": 2, "env": {"DOTNET_EnableWriteXorExecute": "0"}})
@@ -223,7 +230,10 @@ def check(c, d, code, err):
     if e.get("bad_backup"):
         if not damaged_bak: return "the bad backup was not set aside"
         if ints["stage"] != 1: return "a game from nothing was expected"
-    if e.get("kept") and (ints.get("DPCItemLevels_5") != 33 or ints["stage"] != 9): return "the save's values were not kept"
+    if e.get("kept"):
+        if ints.get("DPCItemLevels_5") != 33 or ints["stage"] != 9: return "the save's values were not kept"
+        # The game's own save holds every shop level; the file laid out here holds a few.
+        if "cannot be saved" in err or "DPCItemLevels_59" not in ints: return "the game did not save"
     key = e.get("wrong_kind")
     if key:
         if damaged: return "one bad value made the whole file damaged"
