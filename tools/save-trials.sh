@@ -4,8 +4,8 @@
 # save afterwards (stage 1 or more, finite amounts, no negative count), the backup used when the
 # file cannot be read, the other values kept when one is bad, and the original kept aside
 # (damaged-... or repaired-...). Then a few cases of the machine around the game: a read-only
-# folder, a lock file that cannot be opened, a backup or a temporary file that is a folder, a
-# file size limit, and the quit signals. Prints one line of figures.
+# folder, a lock file of root's or one that cannot be opened, a backup or a temporary file that
+# is a folder, a file size limit, and the quit signals. Prints one line of figures.
 # The files: text the JSON reader cannot decode (invalid UTF-8, lone surrogates, in values and
 # names) with a good, a bad or no backup; flipped bits and bytes of a real save; values of the
 # wrong kind or out of range; extremes; broken structure; things that are not plain files.
