@@ -139,6 +139,7 @@ def read_only(d):
     os.chmod(d, 0o555)
 case("env: a folder as settings.json.tmp", MAIN_BYTES, None, {"kept": True}, setup=mk_tmp_dir)
 case("env: a folder as the lock file", MAIN_BYTES, None, {"code": 3, "says": "cannot be opened", "no_run": True}, setup=mk_lock_dir)
+skipped = ""
 as_nobody = ["setpriv", "--reuid", "65534", "--regid", "65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp"]
 os.chmod(WORK, 0o755)   # another user must reach the folders
 # Root writes everywhere, so there the read-only cases run as another user, who must reach the program.
@@ -156,6 +157,8 @@ if os.geteuid() == 0 and shutil.which("setpriv") and subprocess.run(as_nobody + 
         os.chmod(d, 0o777)
         os.chmod(os.path.join(d, "settings.json"), 0o666)
     case("env: a lock file of root's in the player's folder", MAIN_BYTES, None, {"kept": True}, setup=roots_lock, run={"prefix": as_nobody})
+elif os.geteuid() == 0:
+    skipped = " (the cases of another user skipped: it cannot reach the program)"
 # The runtime maps its code through a file; without that it starts under a tiny file size limit.
 case("env: a file size limit of 2 KiB", MAIN_BYTES, None, {"says": "cannot be saved", "no_write": True},
      run={"ulimit": 2, "env": {"DOTNET_EnableWriteXorExecute": "0"}})
@@ -255,6 +258,6 @@ for f in failures: print("save-trials: FAIL " + f, file=sys.stderr)
 count = lambda pattern: len(glob.glob(os.path.join(WORK, "*", pattern)))
 print(f"save-trials: {done} cases ({files} hostile files, {done - files} of the machine around the game), {len(failures)} failed; "
       f"{count('settings.json.damaged-*')} files and {count('settings.json.bak.damaged-*')} backups set aside, "
-      f"{count('settings.json.repaired-*')} kept before repairs; slowest start {slowest:.2f} s; seed {SEED}")
+      f"{count('settings.json.repaired-*')} kept before repairs; slowest start {slowest:.2f} s; seed {SEED}{skipped}")
 sys.exit(1 if failures else 0)
 PY
