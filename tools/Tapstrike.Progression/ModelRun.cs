@@ -13,7 +13,7 @@ namespace Tapstrike.Progression;
 /// <summary>What the run stood at after a game minute.</summary>
 public readonly record struct Sample(
     double Time, int Stage, int StageMax, double Gold, int Gems, double Dpc, double Dps,
-    int DpcLevels, int DpsLevels, int SkillCharges, int SkillsFired, int Ads, double Taps, int Walls);
+    int DpcLevels, int DpsLevels, int SkillCharges, int SkillsFired, int Ads, double Taps, int Walls, float BossTime);
 
 /// <summary>
 /// One headless run of the player model from a new game, on its own scene, services and store
@@ -132,7 +132,7 @@ public sealed class ModelRun
         gc.dps + gc.DpsMarketController.Get<dpsMarketController>().ExtraDps,
         t.DpcLevels + model.DpcLevelsBought, t.DpsLevels + model.DpsLevelsBought,
         t.SkillCharges + model.SkillChargesBought, t.SkillsFired + model.SkillsFired, t.Ads + model.AdsWatched,
-        t.Taps + services.Counters["taps"], Walls.Count);
+        t.Taps + services.Counters["taps"], Walls.Count, gc.timerCap);
 
     /// <summary>The model's counts of the sessions before the present one.</summary>
     private sealed class Totals

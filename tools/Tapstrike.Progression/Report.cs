@@ -12,7 +12,7 @@ public static class Report
     public static void SaveCsv(string path, IReadOnlyList<ModelRun> runs)
     {
         var c = CultureInfo.InvariantCulture;
-        var text = new StringBuilder("run,minute,stage,stage_max,gold,gems,dpc,dps,dpc_levels,dps_levels,skill_charges,skills_fired,ads,taps,walls\n");
+        var text = new StringBuilder("run,minute,stage,stage_max,gold,gems,dpc,dps,dpc_levels,dps_levels,skill_charges,skills_fired,ads,taps,walls,boss_seconds\n");
         foreach (var run in runs)
         {
             string name = "\"" + run.Scenario.Label + "\"";
@@ -26,7 +26,8 @@ public static class Report
                     .Append(s.DpcLevels.ToString(c)).Append(',').Append(s.DpsLevels.ToString(c)).Append(',')
                     .Append(s.SkillCharges.ToString(c)).Append(',').Append(s.SkillsFired.ToString(c)).Append(',')
                     .Append(s.Ads.ToString(c)).Append(',').Append(s.Taps.ToString("0", c)).Append(',')
-                    .Append(s.Walls.ToString(c)).Append('\n');
+                    .Append(s.Walls.ToString(c)).Append(',')
+                    .Append(s.BossTime.ToString(c)).Append('\n');
             }
         }
         File.WriteAllText(path, text.ToString());
