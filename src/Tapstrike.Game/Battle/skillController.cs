@@ -22,6 +22,9 @@ public sealed class skillController : Component
         NotDuring2xDps,
     }
 
+    /// <summary>How far from the canvas's middle a hint may stand: half the canvas less half its width (470) and a margin.</summary>
+    public const float HintReach = 540f - 235f - 15f;
+
     /// <summary>How long a hint stays, in seconds.</summary>
     public const float HintSeconds = 2f;
 
@@ -76,7 +79,7 @@ public sealed class skillController : Component
         hintLeft = HintSeconds;
         var p = hint.LocalPosition;
         // Over the pressed slot, kept inside the canvas.
-        hint.LocalPosition = p with { X = Math.Clamp(Node.GetChild(slot).LocalPosition.X, -330f, 330f) };
+        hint.LocalPosition = p with { X = Math.Clamp(Node.GetChild(slot).LocalPosition.X, -HintReach, HintReach) };
         hint.SetActive(true);
         WriteHint();
     }

@@ -77,6 +77,21 @@ public class SkillReadinessTests
         Assert.False(Bar(f).hint.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void The_hint_of_an_end_slot_stays_on_the_canvas(int slot)
+    {
+        var f = On(3, 0);
+
+        f.PressKey(Keys[slot]);
+
+        var hint = Bar(f).hint;
+        Assert.True(hint.ActiveSelf);
+        Assert.InRange(Math.Abs(hint.LocalPosition.X) + hint.Size.X / 2, 0, 540);
+        Assert.Equal(Math.Sign(f.Gc.SkillPanel.GetChild(slot).LocalPosition.X), Math.Sign(hint.LocalPosition.X));
+    }
+
     [Fact]
     public void A_skill_that_fires_shows_no_hint()
     {
