@@ -48,8 +48,25 @@ public sealed class skillController : Component
     public Refusal hintReason;
     public int hintSlot;
 
+    // Each slot's parts, found once at start rather than by name in every frame.
+    private readonly Label[] counts = new Label[7], captions = new Label[7];
+    private readonly Image[] icons = new Image[7];
+    private readonly Node[] runs = new Node[7];
+
     /// <summary>Whether slot <paramref name="slot"/> is drawn dimmed this frame.</summary>
-    public bool IsDimmed(int slot) => Node.GetChild(slot).Find("Icon")!.Get<Image>().Color == Dimmed;
+    public bool IsDimmed(int slot) => icons[slot].Color == Dimmed;
+
+    public override void Start()
+    {
+        for (int i = 0; i < 7; i++)
+        {
+            var slot = Node.GetChild(i);
+            counts[i] = slot.Find("TextCount")!.Get<Label>();
+            captions[i] = slot.Find("Caption")!.GetChild(0).Get<Label>();
+            icons[i] = slot.Find("Icon")!.Get<Image>();
+            runs[i] = slot.Find("ActivePanel")!;
+        }
+    }
 
     /// <summary>Shows why a press of slot <paramref name="slot"/> did nothing, over that slot.</summary>
     public void Refuse(int slot, Refusal why)
@@ -78,13 +95,11 @@ public sealed class skillController : Component
         var gc = gameController;
         for (int i = 0; i < 7; i++)
         {
-            var slot = Node.GetChild(i);
-            slot.Find("TextCount")!.Get<Label>().Text = charges[i].ToString(CultureInfo.InvariantCulture);
+            counts[i].Text = charges[i].ToString(CultureInfo.InvariantCulture);
             if (i == 5) continue;
-            bool running = slot.Find("ActivePanel")!.ActiveSelf;
-            bool dim = !running && (charges[i] <= 0 || (i == 3 && (gc.stage % 5 != 0 || gc.x2dpsSkillEnable)));
-            slot.Find("Icon")!.Get<Image>().Color = dim ? Dimmed : Color32.White;
-            slot.Find("Caption")!.GetChild(0).Get<Label>().Color = dim ? Dimmed : CaptionColor;
+            bool dim = !runs[i].ActiveSelf && (charges[i] <= 0 || (i == 3 && (gc.stage % 5 != 0 || gc.x2dpsSkillEnable)));
+            icons[i].Color = dim ? Dimmed : Color32.White;
+            captions[i].Color = dim ? Dimmed : CaptionColor;
         }
     }
 
