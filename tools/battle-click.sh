@@ -5,11 +5,13 @@
 #   KIND  plain   mouse clicks with no hold: press and release sent together (the default)
 #         held    mouse clicks held 5 ms
 #         space   plain presses of the space bar
-# Usage: tools/battle-click.sh DATA_DIR SCREENSHOT [COUNT] [KIND]   (needs Xvfb and xdotool;
+# LAUNCH  returning  a folder without a save gets that of a returning English player (the default)
+#         first      a first launch: the language pop-up is answered with a click on English
+# Usage: tools/battle-click.sh DATA_DIR SCREENSHOT [COUNT] [KIND] [LAUNCH]   (needs Xvfb and xdotool;
 #        TAPSTRIKE_WM=openbox or fluxbox runs it under that window manager)
 # Exits 1 when a tap is missing or extra; prints "taps N of M sent".
 set -euo pipefail
-data=$1 shot=$2 count=${3:-100} kind=${4:-plain}
+data=$1 shot=$2 count=${3:-100} kind=${4:-plain} launch=${5:-returning}
 cd "$(dirname "$0")/.."
 . tools/xvfb-lib.sh
 xvfb_start
@@ -18,14 +20,21 @@ xvfb_start
 frames=$(( (count / 10 + 8) * 60 ))
 mkdir -p "$data"
 # A returning English player, so no language pop-up waits for an answer.
-[ -e "$data/settings.json" ] || echo '{ "format": 1, "ints": { "Language": 0, "langSelected": 1 } }' > "$data/settings.json"
-dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames "$frames" --seed 4 \
+[ "$launch" = first ] || [ -e "$data/settings.json" ] || echo '{ "format": 1, "ints": { "Language": 0, "langSelected": 1 } }' > "$data/settings.json"
+# A folder played before has a log: the waits look at this launch's lines only.
+from=$( [ -e "$data/tapstrike.log" ] && wc -l <"$data/tapstrike.log" || echo 0)
+"${game_cmd[@]}" --scene Tutorial --frames "$frames" --seed 4 \
     --screenshot "$shot" --data-dir "$data" &
 game=$!
 at_exit "kill $game"
-window=$(find_window "$data/tapstrike.log")
+window=$(find_window "$data/tapstrike.log" "$from")
+if [ "$launch" = first ]; then
+    wait_log "$data/tapstrike.log" "until the player chooses in the pop-up" 30 "$from"
+    sleep 0.3                        # the pop-up is drawn
+    canvas_click "$window" 740 1090  # English
+fi
 # Inputs start once the loading screen has given way to the battle (it takes presses itself).
-wait_log "$data/tapstrike.log" "loading done"
+wait_log "$data/tapstrike.log" "loading done" 30 "$from"
 # The monster stands a little above the middle of the canvas.
 xdotool mousemove --window "$window" $(canvas_xy "$window" 530 845)
 [ "$kind" = space ] && xdotool windowfocus --sync "$window"

@@ -3,9 +3,14 @@
 # kill: the next start works, the save is valid JSON, and the progress in it is never older than
 # the battle's save period (5 s) plus the store's write interval (1 s) at the moment of the kill.
 # The age is read from "OfflineTime", which every save writes together with the progress.
+# In a window the trial buys in the shop until the kill, clicking the first DPC and the first DPS
+# item by turns, from a save with 1,000,000 gold, both levels at 0, no DPS and a stage whose
+# monster outlives the trial (so no gold is earned): every save must hold gold and levels that
+# match, the gold being 1,000,000 less the prices of the levels it holds.
 # Usage: tools/kill-trials.sh N
 #   N kills in all: headless, and every other one in a window on a virtual display when Xvfb is
-#   there (nothing is installed here). Needs python3 and a built game (dotnet build).
+#   there (nothing is installed here). Needs python3, xdotool for the clicks and a built game
+#   (dotnet build).
 set -euo pipefail
 n=${1:?usage: tools/kill-trials.sh N}
 [[ $n =~ ^[1-9][0-9]*$ ]] || { echo "kill-trials: N must be a whole number, 1 or more" >&2; exit 2; }
@@ -44,7 +49,63 @@ print("none" if t is None else "%.3f" % (((int(t) & (1 << 62) - 1) - 62135596800
 
 game() { dotnet run --project src/Tapstrike.Desktop --no-build -- "$@"; }
 
-kills=0 starts=0 leftovers=0 nosave=0
+budget=1000000
+# Readies a window trial's save: the budget in gold, the two items at level 0, nothing that earns.
+shop_ready() {
+    python3 -c '
+import json, sys
+path, budget = sys.argv[1], sys.argv[2]
+try:
+    d = json.load(open(path, encoding="utf-8"))
+except FileNotFoundError:
+    d = {"format": 1}
+for s in ("ints", "floats", "strings"): d.setdefault(s, {})
+d["ints"].update({"Language": 0, "langSelected": 1, "stage": 61, "stageMax": 61, "isBoss": 1, "OfflinePogressCheck": 0,
+                  "DPCItemLevels_0": 0, "DPSItemLevels_0": 0})
+d["ints"].update({"DPSItemLevels_%d" % k: 0 for k in range(60)})
+d["strings"].update({"money": budget, "dps": "0"})
+json.dump(d, open(path, "w", encoding="utf-8"), indent=2)
+' "$1" "$budget"
+}
+
+# Checks a window trial's save: the gold is the budget less the prices of the levels it holds
+# (the prices of the game: DPC item 1 costs 10 + 21 L at level L, DPS item 1 the sum below).
+# Prints the levels bought.
+shop_check() {
+    python3 -c '
+import json, sys
+d = json.load(open(sys.argv[1], encoding="utf-8"))
+budget = float(sys.argv[2])
+dpc, dps, money = d["ints"].get("DPCItemLevels_0", 0), d["ints"].get("DPSItemLevels_0", 0), float(d["strings"]["money"])
+def dps_price(level):
+    b = 11 * (1 + level); q = b // 250
+    return float(b + 2 * level * level * q) + float(2 * level * b) * 1.05
+paid = sum(10 + 21 * l for l in range(dpc)) + sum(dps_price(l) for l in range(dps))
+if abs(budget - paid - money) > 0.01:
+    sys.exit("gold %s with DPC level %d and DPS level %d: the levels cost %s, so the gold should be %s" % (d["strings"]["money"], dpc, dps, paid, budget - paid))
+print(dpc + dps)
+' "$1" "$budget"
+}
+
+# Clicks in the shop until it is killed: the shop button, then the first item of the DPC and of
+# the DPS tab by turns, a few clicks a second.
+shop_clicks() {
+    local err=$1 window
+    window=$(DISPLAY=$display find_window "$err") || return 0
+    DISPLAY=$display wait_log "$err" "loading done" 30 || return 0
+    export DISPLAY=$display
+    # Points on the 1080 x 1920 canvas, as in shop-click.sh.
+    local shop_button=(450 1810) dpc_tab=(195 280) dps_tab=(490 280) first_item=(866 586)
+    canvas_click "$window" "${shop_button[@]}"; sleep 0.3
+    while :; do
+        canvas_click "$window" "${dpc_tab[@]}"; sleep 0.1
+        canvas_click "$window" "${first_item[@]}" 3 0.12
+        canvas_click "$window" "${dps_tab[@]}"; sleep 0.1
+        canvas_click "$window" "${first_item[@]}" 3 0.12
+    done
+}
+
+kills=0 starts=0 leftovers=0 nosave=0 shop_saves=0 bought=0
 declare -A count=() worst=() previous=()
 for mode in "${modes[@]}"; do count[$mode]=0 worst[$mode]=0 previous[$mode]=0; done
 for trial in $(seq 1 "$n"); do
@@ -55,18 +116,27 @@ for trial in $(seq 1 "$n"); do
     delay=$(awk -v r="$RANDOM" -v m="$max" 'BEGIN { printf "%.2f", r / 32767 * m }')
     args=(--data-dir "$dir" --scene Tutorial --frames 100000000)
     [ "$mode" = headless ] && args+=(--headless)
+    [ "$mode" = window ] && { mkdir -p "$dir"; shop_ready "$dir/settings.json"; args+=(--no-ads); }
 
     # Its own session, so the kill reaches the game and not only the dotnet launcher; each line
     # of its log is stamped with the time it arrived.
     ( [ "$mode" = window ] && export DISPLAY=$display; exec setsid dotnet run --project src/Tapstrike.Desktop --no-build -- "${args[@]}" ) \
         2> >(while IFS= read -r line; do printf '%s %s\n' "$(date +%s.%N)" "$line"; done >"$err") >/dev/null &
     pid=$!
+    clicker=
+    if [ "$mode" = window ]; then shop_clicks "$err" >/dev/null 2>&1 & clicker=$!; fi
     sleep "$delay"
     kill -0 "$pid" 2>/dev/null || { wait "$pid" && rc=0 || rc=$?; fail "the game ended by itself (code $rc) before the kill"; }
     killed=$(date +%s.%N)
     kill -KILL -- "-$pid"
     wait "$pid" 2>/dev/null || true
+    [ -n "$clicker" ] && { kill "$clicker" 2>/dev/null; wait "$clicker" 2>/dev/null || true; }
     sleep 0.1   # the log reader finishes its last lines
+    if [ "$mode" = window ]; then
+        levels=$(shop_check "$dir/settings.json" 2>&1) || fail "killed after ${delay}s: $levels"
+        shop_saves=$((shop_saves + 1))
+        bought=$((bought + levels))
+    fi
 
     # How old the progress on disk is: since its last save, or since this run started playing
     # (its first frame in a window, which opens after the log's first line).
@@ -94,9 +164,12 @@ for trial in $(seq 1 "$n"); do
     starts=$((starts + 1))
 done
 
+# Trials long enough to reach the shop that bought nothing mean the clicks miss it.
+[ "$shop_saves" -lt 4 ] || [ "$bought" -gt 0 ] || { trial=end; mode=window; fail "no window trial bought anything: the clicks miss the shop"; }
 damaged=$(find "$work" -name 'settings.json*.damaged-*' | wc -l)
 [ "$damaged" -eq 0 ] || { trial=end; mode=all; fail "$damaged damaged files were set aside"; }
 line="kill-trials: $kills kills"
 for mode in "${modes[@]}"; do line+=", ${count[$mode]} $mode (oldest save at a kill ${worst[$mode]}s)"; done
 line+="; $starts next starts fine, every save parsed, $damaged damaged, $leftovers temporary files left and removed, $nosave killed before any save; limit ${limit}s"
+[ "$shop_saves" -gt 0 ] && line+="; $shop_saves window saves after buying held gold and levels that match ($bought levels bought)"
 echo "$line"

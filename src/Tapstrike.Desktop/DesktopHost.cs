@@ -174,7 +174,11 @@ internal sealed unsafe class DesktopHost
                     if (fingers.Remove(e.tfinger.fingerID, out var lifted)) input.PointerUp(lifted, FingerPoint(e.tfinger));
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                    input.SetModifiers(Modifiers(e.key.mod));
                     if (!e.key.repeat) KeyDown(e.key);
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_UP:
+                    input.SetModifiers(Modifiers(e.key.mod));
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
                     window.TrackPlacement();
@@ -182,6 +186,12 @@ internal sealed unsafe class DesktopHost
             }
         }
     }
+
+    // A click carries the modifiers of the last key event before it, so Shift-click works however quickly it comes.
+    private static KeyModifiers Modifiers(SDL_Keymod mod) =>
+        ((mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0 ? KeyModifiers.Shift : KeyModifiers.None)
+        | ((mod & SDL_Keymod.SDL_KMOD_CTRL) != 0 ? KeyModifiers.Ctrl : KeyModifiers.None)
+        | ((mod & SDL_Keymod.SDL_KMOD_ALT) != 0 ? KeyModifiers.Alt : KeyModifiers.None);
 
     private void KeyDown(in SDL_KeyboardEvent key)
     {
@@ -203,7 +213,14 @@ internal sealed unsafe class DesktopHost
             SDL_Scancode.SDL_SCANCODE_4 or SDL_Scancode.SDL_SCANCODE_KP_4 => Key.Digit4,
             SDL_Scancode.SDL_SCANCODE_5 or SDL_Scancode.SDL_SCANCODE_KP_5 => Key.Digit5,
             SDL_Scancode.SDL_SCANCODE_6 or SDL_Scancode.SDL_SCANCODE_KP_6 => Key.Digit6,
-            _ => null,
+            SDL_Scancode.SDL_SCANCODE_F1 => Key.F1,
+            // Letters go by the letter the layout types.
+            _ => key.key switch
+            {
+                SDL_Keycode.SDLK_S => Key.S,
+                SDL_Keycode.SDLK_M => Key.M,
+                _ => null,
+            },
         };
         if (mapped is { } k) engine.Services.Input.PressKey(k);
     }

@@ -14,7 +14,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
 {
     /// <summary>The share of the screen's usable height that a new window takes.</summary>
     public const float ScreenShare = 0.9f;
-    public const int MinWidth = 270, MinHeight = 480;
+    /// <summary>The smallest window, a third of the canvas: every text of the game stays readable there.</summary>
+    public const int MinWidth = 360, MinHeight = 640;
 
     private WindowPlacement windowed;
 

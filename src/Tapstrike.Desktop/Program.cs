@@ -25,6 +25,7 @@ if (options.Version)
     return ExitCodes.Ok;
 }
 
+FileSizeSignal.IgnoreOnUnix();
 var scenes = options.Autoplay is { } taps ? Tapstrike.Game.Autoplay.AutoplayScenes.With(GameScenes.All, taps) : GameScenes.All;
 string firstScene = options.Scene ?? GameScenes.StartScene;
 if (!scenes.ContainsKey(firstScene))
@@ -76,6 +77,17 @@ var services = new Services(store, log, seed: options.Seed ?? Environment.TickCo
 };
 var engine = new Engine(services, scenes);
 using var quit = new QuitSignal();
+if (window != null)
+{
+    // No SDL call is made on the way out: the display is gone.
+    DisplayLoss.Watch(() =>
+    {
+        log.Log("the display was lost (its X server went away): saving and quitting");
+        engine.Quit();
+        store.Dispose();
+        LogSummary();
+    });
+}
 
 try
 {
@@ -110,9 +122,14 @@ finally
         window.Dispose();
     }
     store.Dispose();
-    // The log's last line sums up the run.
+    LogSummary();
+}
+return ExitCodes.Ok;
+
+// The log's last line sums up the run.
+void LogSummary()
+{
     var time = services.Time;
     string counted = services.Counters.Summary();
     log.Log($"run summary: frames {time.FrameCount}, {(counted.Length > 0 ? counted + ", " : "")}play time {time.Time:F1} s");
 }
-return ExitCodes.Ok;

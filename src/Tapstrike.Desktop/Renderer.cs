@@ -233,6 +233,20 @@ internal sealed unsafe class Renderer
         // Text and spacing scale together, so a shrink scales the measured widths too.
         float boxHeight = MathF.Abs(node.Size.Y * xf.Unit * xf.Scale.Y);
         float shrink = label.FitScale(widest, count, size * 1.08f, boxWidth, boxHeight);
+        if (label.WrapToFit && count == 1 && shrink < 1f && Label.BreakAt(text) is var best and >= 0)
+        {
+            var first = text[..best];
+            var second = text[(best + 1)..];
+            float a = Text.Measure(first, size, spacing), b = Text.Measure(second, size, spacing);
+            float twoLines = label.FitScale(MathF.Max(a, b), 2, size * 1.08f, boxWidth, boxHeight);
+            if (twoLines > shrink)
+            {
+                if (lineWidths.Length < 2) lineWidths = new float[2];
+                (lines[0], lines[1], lineWidths[0], lineWidths[1]) = ((0, best), (best + 1, second.Length), a, b);
+                count = 2;
+                shrink = twoLines;
+            }
+        }
         size *= shrink;
         spacing *= shrink;
         float lineHeight = size * 1.08f;

@@ -41,7 +41,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
             File.WriteAllText(path + ".tmp", JsonSerializer.Serialize(this, PlacementJson.Default.WindowPlacement));
             File.Move(path + ".tmp", path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             log.Log($"the window's place cannot be kept in {path} ({e.Message})");
         }

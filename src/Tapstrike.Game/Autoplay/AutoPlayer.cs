@@ -29,6 +29,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Gems kept for the boss skills: the other skills are bought only above this.</summary>
     public const int GemReserve = 50;
 
+    /// <summary>Seconds of shop clicks that the gold on hand is reckoned to be spread over.</summary>
+    public const float ClickHorizon = 10;
+
     /// <summary>The average multiplier of a critical hit (a whole number from 5 to 13).</summary>
     private const double CritMultiplier = 9;
 
@@ -310,8 +313,9 @@ public sealed class AutoPlayer : Component
 
     /// <summary>
     /// Back on the furthest stage after a lost boss fight, unless that boss has failed twice:
-    /// then the stage before it is farmed until the damage a second would clear the boss within
-    /// its time and is a tenth above that of the last try.
+    /// then the stage before it is farmed until the damage a second, with the boss skills the
+    /// model holds or can buy, would clear the boss within its time, and is a tenth above that
+    /// of the last try.
     /// </summary>
     private void MoveStage()
     {
@@ -322,19 +326,32 @@ public sealed class AutoPlayer : Component
         {
             double rate = DamageRate();
             double bossHealth = Math.Pow(1.4, next) * 6 * 7;
-            if (rate * g.timerCap < bossHealth || rate < rateAtLastAttempt * 1.1) return;
+            double boost = Holds(1) ? dpsShop.ExtraDps + 1 : 0;
+            double time = g.timerCap + (Holds(3) ? 10 : 0);
+            if (TimeToKill(bossHealth, rate, boost) > time || rate < rateAtLastAttempt * 1.1) return;
         }
         if (next % 5 == 0) rateAtLastAttempt = DamageRate();
         g.Forward();
     }
 
-    /// <summary>Buys, as many times as the hand allows, the visible level with the most damage a second per gold, while it is affordable.</summary>
+    /// <summary>True when <paramref name="slot"/> has a charge or the gems for one.</summary>
+    private bool Holds(int slot) => skillShop.skillCount[slot] > 0 || gc!.gem >= skillShop.ItemPrices[slot];
+
+    /// <summary>
+    /// Buys, as many times as the hand allows, the visible level worth the most damage a second
+    /// per gold, while it is affordable. A click counts as gold too: the gold on hand spread over
+    /// the clicks of the next <see cref="ClickHorizon"/> seconds. With little gold that is nothing
+    /// and the cheapest damage wins; with more gold than the hand can spend, the level that adds
+    /// the most for one click does.
+    /// </summary>
     private void Buy()
     {
         while (buysOwed >= 1)
         {
-            var (shop, item, price) = Best(TapsPerSecond * CritFactor());
-            if (shop == null || price > gc!.money) return;
+            var g = gc!;
+            double click = g.money / (PurchasesPerSecond * ClickHorizon);
+            var (shop, item, price) = Best(TapsPerSecond * CritFactor(), click);
+            if (shop == null || price > g.money) return;
             if (shop == dpcShop)
             {
                 dpcShop.buyDpcItem(item);
@@ -349,18 +366,18 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    /// <summary>The shop item with the most damage a second per gold among those a player sees; DPC counts at <paramref name="perDpc"/> a second each.</summary>
-    private (UpgradeMarketController? Shop, int Item, double Price) Best(double perDpc)
+    /// <summary>The visible shop item with the most damage a second per gold, a click costing <paramref name="click"/>; one DPC is worth <paramref name="perDpc"/> a second.</summary>
+    private (UpgradeMarketController? Shop, int Item, double Price) Best(double perDpc, double click)
     {
         UpgradeMarketController? best = null;
         int bestItem = -1;
         double bestRatio = 0, bestPrice = 0;
-        Consider(dpcShop, perDpc, ref best, ref bestItem, ref bestRatio, ref bestPrice);
-        Consider(dpsShop, 1, ref best, ref bestItem, ref bestRatio, ref bestPrice);
+        Consider(dpcShop, perDpc, click, ref best, ref bestItem, ref bestRatio, ref bestPrice);
+        Consider(dpsShop, 1, click, ref best, ref bestItem, ref bestRatio, ref bestPrice);
         return (best, bestItem, bestPrice);
     }
 
-    private static void Consider(UpgradeMarketController shop, double worth, ref UpgradeMarketController? best, ref int bestItem, ref double bestRatio, ref double bestPrice)
+    private static void Consider(UpgradeMarketController shop, double worth, double click, ref UpgradeMarketController? best, ref int bestItem, ref double bestRatio, ref double bestPrice)
     {
         if (worth <= 0) return;
         var levels = shop.ItemLevels;
@@ -372,7 +389,8 @@ public sealed class AutoPlayer : Component
             double gain = shop.NextGain(k + 1, level) * worth;
             if (!(gain > 0)) continue;
             double price = shop.Price(k + 1, level);
-            double ratio = price > 0 ? gain / price : double.PositiveInfinity;
+            double cost = price + click;
+            double ratio = cost > 0 ? gain / cost : double.PositiveInfinity;
             if (ratio <= bestRatio) continue;
             (best, bestItem, bestRatio, bestPrice) = (shop, k, ratio, price);
         }
@@ -381,6 +399,15 @@ public sealed class AutoPlayer : Component
     /// <summary>The expected damage of one tap with <paramref name="extraDpc"/> on the base DPC.</summary>
     private double TapDamage(double extraDpc) => (gc!.dpc + extraDpc) * CritFactor();
 
-    /// <summary>What a tap's damage is worth on average at the present critical chance: a critical hit multiplies it by 9 on average.</summary>
-    private double CritFactor() => 1 + (CritMultiplier - 1) * Math.Clamp(gc!.critChance / 100.0, 0, 1);
+    /// <summary>
+    /// What a tap's damage is worth on average at the critical chance of the combo: a critical hit
+    /// multiplies it by 9 on average. The 50 % of the critical skill lasts 30 s, so a purchase is
+    /// not weighed by it: while it runs, the combo's chance (1 % and a hundredth of a percent a tap) counts.
+    /// </summary>
+    private double CritFactor()
+    {
+        var g = gc!;
+        double chance = g.critiaclSkillEnable ? (g.comboCount > 2 ? g.comboCount / 100.0 + 1 : 1) : g.critChance;
+        return 1 + (CritMultiplier - 1) * Math.Clamp(chance / 100.0, 0, 1);
+    }
 }

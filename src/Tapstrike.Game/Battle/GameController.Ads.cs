@@ -42,6 +42,7 @@ public sealed partial class GameController
             coinExplodeControllers.Get<CoinExploodeScript>().coinExplode();
             earnedMoney = Payable(AdGoldReward, "the ad's gold reward");
             money += earnedMoney;
+            statistics.Earned(earnedMoney);
             addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
             rewardGoldNext = 60;
         }

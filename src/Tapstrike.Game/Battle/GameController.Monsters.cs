@@ -46,6 +46,7 @@ public sealed partial class GameController
             {
                 Back();
                 bossBanner.Report(BossBanner.Outcome.TimedOut, stage);
+                statistics.BossFailed();
             }
         }
         timerText.Show(this, timer, timerCap, static (GameController gc, double t, double cap, Span<char> to, out int n) =>
@@ -72,6 +73,8 @@ public sealed partial class GameController
         money += earnedMoney;
         Services.Counters.Add("kills");
         Services.Counters.Add("gold", earnedMoney);
+        statistics.Killed();
+        statistics.Earned(earnedMoney);
         addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         timer = timerCap;
         if (stage == stageMax)
@@ -89,7 +92,11 @@ public sealed partial class GameController
         }
         IsBossChecker();
         health = healthCap;
-        if (fought % 5 == 0) bossBanner.Report(BossBanner.Outcome.Beaten, stage);
+        if (fought % 5 == 0)
+        {
+            bossBanner.Report(BossBanner.Outcome.Beaten, stage);
+            statistics.BossBeaten();
+        }
         else if (stage != fought) ReportBossBegun();
     }
 

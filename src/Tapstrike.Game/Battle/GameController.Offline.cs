@@ -48,6 +48,7 @@ public sealed partial class GameController
     {
         money += moneyToEarn;
         Services.Counters.Add("gold", moneyToEarn);
+        statistics.Earned(moneyToEarn);
         // Stored at once, with the time that ends the absence it paid for.
         Save();
         offlineBox.SetActive(false);

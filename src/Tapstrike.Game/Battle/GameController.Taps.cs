@@ -18,6 +18,7 @@ public sealed partial class GameController
     {
         if (currentMonster == null) return;
         Services.Counters.Add("taps");
+        statistics.Tapped();
         soundManager.PlaySound("hit");
         ComboText.GetComponent<Animator>()?.Play("ComboTextAnim", 0, 0f);
         comboTime = 0;
@@ -38,6 +39,7 @@ public sealed partial class GameController
             earnedMoney = Payable(Math.Ceiling(healthCap / 60), "the gold per tap");
             money += earnedMoney;
             Services.Counters.Add("gold", earnedMoney);
+            statistics.Earned(earnedMoney);
             addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         }
 
@@ -55,6 +57,7 @@ public sealed partial class GameController
             p.Y += Services.Random.Range(-0.84f, 1.1f);
             number.Position = p;
             number.GetChild(0).Get<Label>().Text = WordNotation(damage, "f2");
+            Spread(number, 1.6f);
             health -= damage;
         }
         else
@@ -63,6 +66,7 @@ public sealed partial class GameController
             int m = Services.Random.Range(5, 14);
             var number = Scene.Instantiate(hitcritDamagePrefeb, Node.Position, Node);
             number.GetChild(0).Get<Label>().Text = WordNotation(damage * m, "f2");
+            Spread(number, 1.0f);
             health -= damage * m;
             bg.Play("critBG", 0, 0f);
             vibrationController.Get<VibrationExample>().VibrateHitCritic();
@@ -71,5 +75,52 @@ public sealed partial class GameController
         if (health <= 0) Kill();
         else monsterDamaged();
         vibrationController.Get<VibrationExample>().VibrateHit();
+    }
+
+    /// <summary>At most this many damage numbers stand at once; a new one takes the place of the oldest.</summary>
+    public const int MaxDamageNumbers = 4;
+
+    // Where a new damage number may go, from the point drawn for it: there, above it, or to either side.
+    private static readonly Vector2[] SpreadSteps = { Vector2.Zero, new(0f, 0.62f), new(-1.15f, 0.3f), new(1.15f, 0.3f) };
+
+    /// <summary>The damage numbers on screen, oldest first.</summary>
+    private readonly List<Node> damageNumbers = new();
+
+    /// <summary>
+    /// Keeps quick taps' numbers readable: the new number moves to the first nearby place that
+    /// no standing number covers (where each stands now, in its rise), within
+    /// <paramref name="reach"/> of the battle's middle, and only the newest
+    /// <see cref="MaxDamageNumbers"/> stay.
+    /// </summary>
+    private void Spread(Node number, float reach)
+    {
+        damageNumbers.RemoveAll(static n => n.IsDestroyed);
+        var drawn = number.Position;
+        foreach (var step in SpreadSteps)
+        {
+            var at = drawn with { X = Math.Clamp(drawn.X + step.X, Node.Position.X - reach, Node.Position.X + reach), Y = drawn.Y + step.Y };
+            if (!Covered(at))
+            {
+                number.Position = at;
+                break;
+            }
+        }
+        if (damageNumbers.Count >= MaxDamageNumbers)
+        {
+            Scene.Destroy(damageNumbers[0]);
+            damageNumbers.RemoveAt(0);
+        }
+        damageNumbers.Add(number);
+    }
+
+    private bool Covered(Vector3 at)
+    {
+        foreach (var n in damageNumbers)
+        {
+            var p = n.Position;
+            var offset = n.Pose.Offset;
+            if (MathF.Abs(p.X + offset.X - at.X) < 1.05f && MathF.Abs(p.Y + offset.Y - at.Y) < 0.5f) return true;
+        }
+        return false;
     }
 }

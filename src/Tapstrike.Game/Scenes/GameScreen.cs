@@ -33,10 +33,11 @@ public static class GameScreen
         screen.AddChild(StageBar(gc));
         screen.AddChild(HealthBar(gc));
         screen.AddChild(ComboDisplay(gc));
-        screen.AddChild(BossBannerNode(gc));
         gc.SkillPanel = screen.AddChild(SkillBar(gc));
         screen.AddChild(SkillHint(gc.SkillPanel.Get<skillController>()));
         gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
+        // Over the ad box, whose buttons it may cover for its few seconds; presses go through it.
+        screen.AddChild(BossBannerNode(gc));
         return screen;
     }
 
@@ -47,10 +48,12 @@ public static class GameScreen
         shop.AddChild(UiKit.Picture("Icon", 0, -4, 300, 130, "icon_shop"));
         // Both shops' badges sit on the same spot: the badge shows while either shop has an affordable hire.
         badges = (NotifyBadge("DpcNotify"), NotifyBadge("DpsNotify"));
-        shop.With(badges.Dpc, badges.Dps);
+        shop.With(badges.Dpc, badges.Dps, KeyBadge("S", -246, -50));
 
         var settings = UiKit.GameButton("SettingsButton", 380, 0, 150, 150, "", panels.openSettings, top: Palette.PanelTop, bottom: Palette.PanelBottom);
         settings.AddChild(UiKit.Picture("Icon", 0, 0, 104, 104, "icon_settings"));
+        settings.AddChild(KeyBadge("F1", -52, -52, 60));
+        settings.AddChild(MutedMark());
         return UiKit.Empty("MenuBar", 0, 850).With(shop, settings);
     }
 
@@ -83,7 +86,7 @@ public static class GameScreen
     private static Node StageBar(GameController gc)
     {
         var badge = UiKit.Panel("StageBadge", 0, 0, 250, 124, 62).With(
-            UiKit.Text("Caption", 0, -44, 200, 30, "STAGE", 24, Palette.Soft, outline: 2),
+            UiKit.Text("Caption", 0, -42, 200, 34, "STAGE", 30, Palette.Soft, outline: 2),
             UiKit.Text("StageText", 0, 10, 220, 90, "1", 76));
         gc.stageText = badge.GetChild(1).Get<Label>();
 
@@ -123,9 +126,12 @@ public static class GameScreen
 
     private static Node ComboDisplay(GameController gc)
     {
-        var combo = UiKit.Empty("ComboText", 0, -500, 900, 80);
+        // Clear of the ad box at the left, also at the height of its pop; a long combo shrinks
+        // to fit rather than run under it.
+        var combo = UiKit.Empty("ComboText", 0, -500, 600, 80);
         combo.AddComponent(new Animator(Motions.Combo));
-        combo.AddChild(UiKit.Text("ComboText", 0, 0, 900, 80, "", 58, Palette.Gold, outline: 6));
+        combo.AddChild(UiKit.Text("ComboText", 0, 0, 600, 80, "", 58, Palette.Gold, outline: 6));
+        combo.GetChild(0).Get<Label>().MinShrink = 0.3f;
         combo.SetActive(false);
         gc.ComboText = combo;
         return combo;
@@ -185,18 +191,18 @@ public static class GameScreen
             focus.SetActive(false);
             var active = UiKit.Empty("ActivePanel", 0, 0, 128, 128);
             active.AddComponent(new RoundedBox { Fill = new Color32(10, 6, 24, 150), Radius = 26 });
-            active.AddChild(UiKit.Text("Seconds", 0, 0, 124, 40, "", 29));
+            active.AddChild(UiKit.Text("Seconds", 0, 0, 124, 40, "", 32));
             active.SetActive(false);
             slot.With(
                 UiKit.Picture("Icon", 0, 0, 128, 128, $"skill_{i}"),
                 focus,
-                UiKit.Empty("Caption", 0, 86).With(UiKit.Text("Text", 0, 0, 140, 36, SkillCaptions[i], 29, Palette.Soft, outline: 3)),
+                UiKit.Empty("Caption", 0, 86).With(UiKit.Text("Text", 0, 0, 144, 38, SkillCaptions[i], 32, Palette.Soft, outline: 3)),
                 active,
                 UiKit.Text("TextCount", 46, -48, 60, 44, "0", 34, Palette.Gold, outline: 5));
             if (fire[i] is var (onClick, key))
             {
                 slot.AddComponent(new Button { OnClick = onClick, Hotkey = key });
-                slot.AddChild(KeyBadge(key));
+                slot.AddChild(KeyBadge((key - Key.Digit1 + 1).ToString(CultureInfo.InvariantCulture), -50, -50, 42));
             }
             else
             {
@@ -218,11 +224,23 @@ public static class GameScreen
         return hint;
     }
 
-    /// <summary>The small badge at a skill button's upper left corner that names its key.</summary>
-    private static Node KeyBadge(Key key)
+    /// <summary>The small badge at a button's upper left corner that names its key.</summary>
+    private static Node KeyBadge(string key, float x, float y, float width = 42)
     {
-        var badge = UiKit.Empty("Key", -50, -50, 40, 40);
+        var badge = UiKit.Empty("Key", x, y, width, 42);
         badge.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(230), Radius = 12, Border = 3, BorderColor = Palette.Soft.WithAlpha(200) });
-        return badge.With(UiKit.Text("Text", 0, 1, 40, 34, (key - Key.Digit1 + 1).ToString(CultureInfo.InvariantCulture), 26, Palette.Soft, outline: 0));
+        return badge.With(UiKit.Text("Text", 0, 1, width - 4, 34, key, 30, Palette.Soft, outline: 0));
+    }
+
+    /// <summary>The mark at the settings button's lower left corner while the M key has muted the game: the speaker with a red cross.</summary>
+    private static Node MutedMark()
+    {
+        var mark = UiKit.Empty("Muted", -52, 52, 64, 64);
+        mark.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(235), Radius = 32, Border = 3, BorderColor = Palette.Danger });
+        mark.With(
+            UiKit.Picture("Icon", -4, 0, 42, 42, "icon_sound"),
+            UiKit.Picture("Cross", 14, 12, 28, 28, "icon_close", Palette.Danger));
+        mark.SetActive(false);
+        return mark;
     }
 }

@@ -78,7 +78,7 @@ public static class Motions
     public static readonly AnimatorGraph Combo = new AnimatorGraph("Still")
         .State(new AnimatorState("Still", 1f, true, _ => Pose.Identity))
         .State(new AnimatorState("ComboTextAnim", 0.25f, false, t =>
-            Pose.Identity with { Scale = new Vector2(1f + 0.3f * (1f - EaseOut(t))) }, "Still"));
+            Pose.Identity with { Scale = new Vector2(1f + 0.15f * (1f - EaseOut(t))) }, "Still"));
 
     /// <summary>A boss banner: drops in with a bounce, holds, and fades out over its last 0.4 s.</summary>
     public static readonly AnimatorGraph Banner = new AnimatorGraph("Show")

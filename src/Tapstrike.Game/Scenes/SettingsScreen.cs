@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
 using Tapstrike.Platform.Audio;
@@ -9,12 +8,13 @@ namespace Tapstrike.Game.Scenes;
 
 /// <summary>
 /// The settings screen: the two volume sliders, the vibration switch, the language control,
-/// the about panel ("Other Games"), a new game behind a confirmation, and the close control
-/// (Esc closes it too). Its root carries <see cref="Panel"/>, whose texts sit at fixed child
+/// the about panel ("Other Games"), the statistics page, a new game behind a confirmation, and
+/// the close control (Esc closes it too); the three boxes it opens are built in the partial
+/// files beside this one (.About, .Stats, .Confirm). Its root carries <see cref="Panel"/>, whose texts sit at fixed child
 /// paths of the root: 0/1/0/0/0 the language's name, 0/1/1/0/0 "Other Games", 0/2/k/2 the
 /// slider captions, 0/2/2/1 and 0/2/2/{2,3}/1 the vibration texts, 0/4/0/2 the title.
 /// </summary>
-public static class SettingsScreen
+public static partial class SettingsScreen
 {
     /// <summary>The credits and licences the about panel lists, as the README gives them.</summary>
     public const string Credits =
@@ -45,7 +45,7 @@ public static class SettingsScreen
         var tune = SliderRow("Music", 0, "icon_music", out panels.music);
         panel.SoundSlider = panels.soundfx;
         panel.MusicSlider = panels.music;
-        var rows = UiKit.Empty("Rows", 0, -170).With(sound, tune, VibrationRow(panels));
+        var rows = UiKit.Empty("Rows", 0, -250).With(sound, tune, VibrationRow(panels));
 
         var language = Control("LanguageButton", -215, panel.Language, Palette.PanelTop, Palette.PanelBottom);
         var flag = UiKit.Picture("Flag", -120, 0, 112, 76, "flag_tr");
@@ -58,7 +58,7 @@ public static class SettingsScreen
         otherGames.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
 
         var confirm = Confirm(screen, gc, panels);
-        var newGame = UiKit.GameButton("NewGame", 0, 465, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
+        var newGame = UiKit.GameButton("NewGame", 0, 505, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
         newGame.GetChild(0).AddComponent(new LangText { settings = screen, tr = "YENİ OYUN", en = "NEW GAME" });
 
         var ribbon = UiKit.Panel("Ribbon", 0, 0, 600, 132, 44, Palette.ButtonTop, Palette.ButtonBottom).With(
@@ -66,17 +66,26 @@ public static class SettingsScreen
             UiKit.Picture("GearRight", 235, 0, 84, 84, "icon_settings"),
             UiKit.Text("Title", 0, -2, 380, 100, "", 66, Color32.White, outline: 6));
 
-        var inset = UiKit.Empty("Inset", 0, -170, 820, 600);
+        var inset = UiKit.Empty("Inset", 0, -250, 820, 600);
         inset.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(150), Radius = 36 });
 
-        screen.AddChild(UiKit.Panel("Panel", 0, 20, 900, 1140, 48).With(
+        var stats = StatsPage(screen, gc);
+        var statsButton = UiKit.Panel("Statistics", 0, 340, 820, 124, 40);
+        statsButton.AddComponent(new Button { OnClick = stats.open });
+        var statsCaption = UiKit.Text("Text", 30, -2, 600, 90, "", 44, Color32.White, outline: 4);
+        statsCaption.AddComponent(new LangText { settings = screen, tr = "İSTATİSTİKLER", en = "STATISTICS" });
+        statsButton.With(statsCaption, UiKit.Picture("Icon", -330, 0, 84, 84, "skill_6"));
+
+        // Child order is fixed: Panel's texts are found at child paths.
+        screen.AddChild(UiKit.Panel("Panel", 0, 100, 900, 1300, 48).With(
             inset,
-            UiKit.Empty("Buttons", 0, 250).With(language, otherGames),
+            UiKit.Empty("Buttons", 0, 170).With(language, otherGames),
             rows,
             newGame,
-            UiKit.Empty("Header", 0, -570).With(ribbon),
-            UiKit.CloseButton(panels.closeSettings, 405, -540)));
-        screen.With(about, confirm.Node);
+            UiKit.Empty("Header", 0, -650).With(ribbon),
+            UiKit.CloseButton(panels.closeSettings, 405, -620),
+            statsButton));
+        screen.With(about, confirm.Node, stats.Node);
         return screen;
     }
 
@@ -136,48 +145,9 @@ public static class SettingsScreen
     {
         var node = UiKit.Panel(name, x, 0, 390, 150, 40, top, bottom);
         node.AddComponent(new Button { OnClick = onClick });
-        return node.With(UiKit.Empty("Name", 45, 0).With(UiKit.Text("Text", 0, -2, 236, 110, "", 42, Color32.White, outline: 4)));
-    }
-
-    /// <summary>The about panel: the game's name and version, the credits and licences, and its close control.</summary>
-    private static Node About(Node settings)
-    {
-        var version = typeof(SettingsScreen).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
-        // The build may append "+commit"; the player needs the version only.
-        version = version.Split('+')[0];
-        var versionText = UiKit.Text("Version", 0, -165, 700, 56, "", 40, Palette.Soft, outline: 3);
-        versionText.AddComponent(new LangText { settings = settings, tr = "Sürüm " + version, en = "Version " + version });
-        var heading = UiKit.Text("Heading", 0, -95, 700, 56, "", 42, Palette.Gold, outline: 4);
-        heading.AddComponent(new LangText { settings = settings, tr = "Emeği geçenler ve lisanslar", en = "Credits and licences" });
-
-        var about = UiKit.Empty("About", 0, 0, 1080, 1920);
-        DimInto(about);
-        about.AddChild(UiKit.Panel("Box", 0, 0, 860, 820, 48).With(
-            UiKit.Picture("Logo", 0, -295, 520, 216, "title_logo"),
-            versionText,
-            heading,
-            UiKit.Text("Credits", 0, 130, 780, 400, Credits, 36, Color32.White, outline: 3),
-            UiKit.CloseButton(() => about.SetActive(false), 385, -365)));
-        about.SetActive(false);
-        return about;
-    }
-
-    /// <summary>The confirmation of a new game, with its yes and no controls.</summary>
-    private static NewGameConfirm Confirm(Node settings, GameController gc, PanelCotroller panels)
-    {
-        var node = UiKit.Empty("Confirm", 0, 0, 1080, 1920);
-        DimInto(node);
-        var confirm = node.AddComponent(new NewGameConfirm { gameController = gc.Node, settings = settings, panels = panels });
-        var yes = UiKit.GameButton("Yes", -175, 170, 300, 124, "", confirm.confirm, 52, Palette.Danger, Palette.DangerDeep);
-        var no = UiKit.GameButton("No", 175, 170, 300, 124, "", confirm.cancel, 52);
-        var message = UiKit.Text("Message", 0, -70, 720, 260, "", 44, Color32.White, outline: 4);
-        node.AddChild(UiKit.Panel("Box", 0, 0, 800, 560, 48).With(message, yes, no));
-        confirm.message = message.Get<Label>();
-        confirm.yes = yes;
-        confirm.yesText = yes.GetChild(0).Get<Label>();
-        confirm.noText = no.GetChild(0).Get<Label>();
-        node.SetActive(false);
-        return confirm;
+        var caption = UiKit.Text("Text", 0, -2, 250, 110, "", 42, Color32.White, outline: 4);
+        caption.Get<Label>().WrapToFit = true;
+        return node.With(UiKit.Empty("Name", 45, 0).With(caption));
     }
 
     /// <summary>Darkens the canvas under a node's children and swallows the presses there.</summary>

@@ -14,10 +14,12 @@ namespace Tapstrike.Game.Scenes;
 /// </summary>
 public static class ShopScreen
 {
-    // The lists run from below the tabs to the bottom edge of the canvas, which cuts off what lies further down.
+    // The lists run from below the tabs (the upgrade lists from below the bulk choice) to the bottom
+    // edge of the canvas, which cuts off what lies further down.
     private const float ListTop = 372;
-    private const float ListHeight = 1920 - ListTop;
+    private const float UpgradeListTop = 476;
     private const float TabY = -680;
+    private const float BulkY = -534;
 
     /// <summary>Builds the screen into <see cref="PanelCotroller.shopPanel"/> and the shop components under <paramref name="controllers"/>.</summary>
     public static Node Build(GameController gc, PanelCotroller panels, (Node Dpc, Node Dps) badges, Node controllers)
@@ -35,9 +37,11 @@ public static class ShopScreen
         var dpsTab = Tab("DpsTab", -50, market.showDPSMenu, out market.DPSMenuIcon, out market.DPSMenuTabFocus);
         var skillTab = Tab("SkillTab", 245, market.showSkillMenu, out market.SkillMenuIcon, out market.SkillMenuTabFocus);
 
-        var (dpcList, dpcContent) = List("DpcList");
-        var (dpsList, dpsContent) = List("DpsList");
-        var (skillList, skillContent) = List("SkillList");
+        var (dpcList, dpcContent) = List("DpcList", UpgradeListTop);
+        var (dpsList, dpsContent) = List("DpsList", UpgradeListTop);
+        var (skillList, skillContent) = List("SkillList", ListTop);
+        var (bulkBar, bulk) = BulkBar();
+        market.BulkChoice = bulkBar;
         market.DPCMenuContent = dpcList;
         market.DPSMenuContent = dpsList;
         market.SkillMenuContent = skillList;
@@ -48,6 +52,7 @@ public static class ShopScreen
             UiKit.Dim(),
             frame,
             UiKit.Empty("Tabs", 0, TabY).With(dpcTab, dpsTab, skillTab),
+            bulkBar,
             dpcList,
             dpsList,
             skillList,
@@ -62,6 +67,7 @@ public static class ShopScreen
             btnActive = new Sprite("btn_active"),
             btnDisable = new Sprite("btn_disable"),
             notify = badges.Dpc,
+            bulk = bulk,
         };
         var dps = new dpsMarketController
         {
@@ -71,6 +77,7 @@ public static class ShopScreen
             btnActive = new Sprite("btn_active"),
             btnDisable = new Sprite("btn_disable"),
             notify = badges.Dps,
+            bulk = bulk,
         };
         var skills = new SkilMarketController
         {
@@ -107,10 +114,32 @@ public static class ShopScreen
         return tab.With(focus, icon);
     }
 
-    /// <summary>A list viewport with its content node: it scrolls, and stacks the shown items from its top.</summary>
-    private static (Node View, Node Content) List(string name)
+    /// <summary>The bulk choice under the tabs: ×1, ×10, ×100 and MAX, the one a click would use marked in gold.</summary>
+    private static (Node Bar, BulkBuySelector Selector) BulkBar()
     {
-        var view = UiKit.Empty(name, 0, ListTop + ListHeight / 2f - 960f, 1010, ListHeight);
+        var selector = new BulkBuySelector { focus = new Node[BulkBuySelector.Amounts.Length] };
+        var bar = UiKit.Empty("BulkChoice", 0, BulkY, 1000, 88);
+        bar.AddComponent(selector);
+        for (int k = 0; k < BulkBuySelector.Amounts.Length; k++)
+        {
+            int amount = BulkBuySelector.Amounts[k];
+            string caption = amount == BulkBuySelector.Max ? "MAX" : "×" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var option = UiKit.Empty("Bulk" + caption, -363 + 242 * k, 0, 226, 84);
+            option.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(200), Radius = 28 });
+            option.AddComponent(new Button { OnClick = () => selector.Choose(amount) });
+            var focus = UiKit.Empty("Focus", 0, 0, 232, 90);
+            focus.AddComponent(new RoundedBox { Fill = Palette.PanelTop, FillBottom = Palette.Sky.WithAlpha(120), Radius = 30, Border = 6, BorderColor = Palette.Gold });
+            selector.focus[k] = focus;
+            bar.AddChild(option.With(focus, UiKit.Text("Caption", 0, 0, 200, 70, caption, 46, Color32.White, outline: 4)));
+        }
+        return (bar, selector);
+    }
+
+    /// <summary>A list viewport from <paramref name="top"/> down with its content node: it scrolls, and stacks the shown items from its top.</summary>
+    private static (Node View, Node Content) List(string name, float top)
+    {
+        float height = 1920 - top;
+        var view = UiKit.Empty(name, 0, top + height / 2f - 960f, 1010, height);
         var content = view.AddChild(UiKit.Empty("Content"));
         view.AddComponent(new ScrollView { Content = content });
         view.AddComponent(new ShopListLayout());

@@ -52,7 +52,7 @@ public static class ShopTemplates
     });
 
     /// <summary>
-    /// A skill item: 0 the icon frame with "ITEM_ICON", 1 "ITEMName", 2 "Description", 3 "Button"
+    /// A skill item: 0 the icon frame with "ITEM_ICON" and "Owned" (the charges), 1 "ITEMName", 2 "Description", 3 "Button"
     /// (button image; 0 the word, 1 the price or a word, 2 the small icon).
     /// </summary>
     public static readonly Template SkillItem = new("SkillItem", () =>
@@ -61,6 +61,10 @@ public static class ShopTemplates
         var frame = UiKit.Empty("IconFrame", -400, -20, 150, 150);
         frame.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(160), Radius = 30 });
         frame.AddChild(UiKit.Picture("ITEM_ICON", 0, 0, 140, 140, "skill_5"));
+        // The charges owned on a dark pill over the foot of the icon, as the level of an upgrade item.
+        var owned = frame.AddChild(UiKit.Empty("Owned", 0, 50, 184, 48));
+        owned.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(220), Radius = 24 });
+        owned.AddComponent(new Label { FontSize = 34, Color = Palette.Gold, Outline = 3, OutlineColor = Palette.Ink });
 
         var button = BuyButton(280, 140);
         var small = UiKit.Picture("SmallIcon", -70, 28, 44, 44, "gem");

@@ -3,6 +3,7 @@ using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
 using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Audio;
+using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -49,6 +50,13 @@ public static class TutorialScene
         var shop = ShopScreen.Build(gc, panels, badges, controllers);
         gc.SkillPanel.Get<skillController>().SkillMaretkController = gc.SkillMaretkController;
         controllers.AddComponent(panels);
+        // The keys of the shop, the settings and the mute: buttons without a place, pressed by their key only.
+        var sound = scene.World.Find("Sound")!.Get<soundManager>();
+        sound.mutedMark = game.Find("MenuBar")!.Find("SettingsButton")!.Find("Muted")!;
+        controllers.With(
+            KeyOnly("ShopKey", Key.S, panels.toggleMarket),
+            KeyOnly("SettingsKey", Key.F1, panels.toggleSettings),
+            KeyOnly("MuteKey", Key.M, sound.toggleMute));
         panels.marketPanel = gc.marketPanelController;
         // The three screens are all on for the loading phase, which then leaves the battle's.
         scene.Ui.With(game, shop, settings, Hud(gc), controllers);
@@ -64,6 +72,14 @@ public static class TutorialScene
         gc.loadingGo = LoadingScreen.Build(gc.EnemyController, settings);
         settings.Get<Panel>().landingController = gc.loadingGo;
         scene.Ui.AddChild(gc.loadingGo);
+        panels.covers = new[] { gc.loadingGo, gc.offlineBox };
+    }
+
+    private static Node KeyOnly(string name, Key key, Action onPress)
+    {
+        var node = new Node(name);
+        node.AddComponent(new Button { OnClick = onPress, Hotkey = key, PressFeedback = false });
+        return node;
     }
 
     /// <summary>The battle world; returns the sound player's effects source and the music source.</summary>
@@ -106,6 +122,10 @@ public static class TutorialScene
         var musicSource = music.AddComponent(new AudioSource { Clip = scene.Services.Audio.Load("music"), Loop = true });
         sound.AddComponent(new soundManager { audioSrcBG = musicSource });
         world.AddChild(sound).AddChild(music);
+
+        var statistics = new Node("Statistics");
+        gc.statistics = statistics.AddComponent(new Statistics { gameController = gc });
+        world.AddChild(statistics);
 
         var vibration = new Node("Vibration");
         vibration.AddComponent(new VibrationExample());

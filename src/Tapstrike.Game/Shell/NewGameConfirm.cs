@@ -5,9 +5,10 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Shell;
 
 /// <summary>
-/// The confirmation in front of a new game, which erases the progress. While the offline box
-/// is open a new game is refused (its Collect would bring a second monster), and the box says
-/// why and offers only to go back.
+/// The confirmation in front of a new game, which erases the progress. The statistics stay,
+/// unless the player ticks the box that erases them too. While the offline box is open a new
+/// game is refused (its Collect would bring a second monster), and the box says why and offers
+/// only to go back.
 /// </summary>
 public sealed class NewGameConfirm : Component
 {
@@ -17,13 +18,26 @@ public sealed class NewGameConfirm : Component
     public Node settings = null!;
 
     public PanelCotroller panels = null!;
-    public Label message = null!, yesText = null!, noText = null!;
+    public Label message = null!, yesText = null!, noText = null!, eraseText = null!;
     public Node yes = null!;
+
+    /// <summary>The row that asks to erase the statistics too, and the tick shown while it is chosen.</summary>
+    public Node eraseRow = null!, eraseTick = null!;
+
+    /// <summary>Whether the new game erases the statistics too; off each time the box opens.</summary>
+    public bool eraseStatistics;
 
     private GameController Gc => gameController.Get<GameController>();
 
     /// <summary>Click handler of the settings screen's New game control.</summary>
-    public void open() => Node.SetActive(true);
+    public void open()
+    {
+        eraseStatistics = false;
+        Node.SetActive(true);
+    }
+
+    /// <summary>Click handler of the row that asks to erase the statistics too.</summary>
+    public void toggleErase() => eraseStatistics = !eraseStatistics;
 
     public void cancel() => Node.SetActive(false);
 
@@ -33,6 +47,7 @@ public sealed class NewGameConfirm : Component
         var gc = Gc;
         if (!gc.CanResetPlayerData) return;
         gc.resetPlayerData();
+        if (eraseStatistics) gc.statistics.Reset();
         Node.SetActive(false);
         panels.closeSettings();
     }
@@ -42,6 +57,9 @@ public sealed class NewGameConfirm : Component
         bool tr = settings.Get<Panel>().language;
         bool allowed = Gc.CanResetPlayerData;
         yes.SetActive(allowed);
+        eraseRow.SetActive(allowed);
+        eraseTick.SetActive(eraseStatistics);
+        eraseText.Text = tr ? "İstatistikleri de sil" : "Erase the statistics too";
         message.Text = allowed
             ? (tr ? "Yeni bir oyun başlasın mı?\nTüm ilerlemen silinecek." : "Start a new game?\nAll your progress will be erased.")
             : (tr ? "Şimdi olmaz: önce çevrimdışı\nkazancını topla." : "Not now: collect your offline\nearnings first.");

@@ -52,8 +52,9 @@ public sealed class Panel : Component
     {
         loadLang();
         SettingsSave();
-        foreach (var source in SoundSource) source.Volume = SoundSlider.Value;
-        foreach (var source in MusicSource) source.Volume = MusicSlider.Value;
+        float gain = soundManager.Muted ? 0f : 1f;
+        foreach (var source in SoundSource) source.Volume = gain * SoundSlider.Value;
+        foreach (var source in MusicSource) source.Volume = gain * MusicSlider.Value;
     }
 
     /// <summary>Writes the settings screen's texts and flag for the current language.</summary>

@@ -26,6 +26,9 @@ public sealed class PanelCotroller : Component
 
     public bool loaded;
 
+    /// <summary>Nodes (the loading node, the offline box) that, while shown, keep the shop and settings keys from switching screens.</summary>
+    public Node[] covers = Array.Empty<Node>();
+
     public override void Start()
     {
         var store = Services.Store;
@@ -123,6 +126,34 @@ public sealed class PanelCotroller : Component
     {
         closeAll();
         gamePanel.SetActive(true);
+    }
+
+    /// <summary>Key handler (S): opens the shop, or closes it when it is shown.</summary>
+    public void toggleMarket()
+    {
+        if (!KeysSwitchScreens) return;
+        if (shopPanel.ActiveSelf) closeMarket();
+        else openMarket();
+    }
+
+    /// <summary>Key handler (F1): opens the settings screen, or closes it when it is shown.</summary>
+    public void toggleSettings()
+    {
+        if (!KeysSwitchScreens) return;
+        if (settingsPanel.ActiveSelf) closeSettings();
+        else openSettings();
+    }
+
+    // Not in the loading phase (all screens on), and not under the loading node or the offline box.
+    private bool KeysSwitchScreens
+    {
+        get
+        {
+            if (!loaded) return false;
+            foreach (var cover in covers)
+                if (cover is { IsDestroyed: false, ActiveSelf: true }) return false;
+            return true;
+        }
     }
 
     private void closeAll()

@@ -19,8 +19,14 @@ public sealed class soundManager : Component
     [ThreadStatic] public static AudioClip? bossBegin, bossWon, bossLost;
     [ThreadStatic] public static AudioSource? audioSrc;
 
+    /// <summary>True while the M key has muted the game; the volume sliders keep their values meanwhile.</summary>
+    [ThreadStatic] public static bool Muted;
+
     /// <summary>The source of the background music (scene configuration, with its clip).</summary>
     public AudioSource audioSrcBG = null!;
+
+    /// <summary>The mark on the settings button that shows while the game is muted.</summary>
+    public Node? mutedMark;
 
     public override void Start()
     {
@@ -35,13 +41,24 @@ public sealed class soundManager : Component
         bossWon = audio.Load("boss_won");
         bossLost = audio.Load("boss_lost");
         audioSrc = Node.Get<AudioSource>();
+        Muted = Services.Store.GetInt("Muted", 0) == 1;
         audioSrcBG.Play();
     }
 
     public override void Update()
     {
-        if (audioSrc != null) audioSrc.Volume = Services.Store.GetFloat("soundfx", 0.5f);
-        audioSrcBG.Volume = Services.Store.GetFloat("music", 0.5f);
+        float gain = Muted ? 0f : 1f;
+        if (audioSrc != null) audioSrc.Volume = gain * Services.Store.GetFloat("soundfx", 0.5f);
+        audioSrcBG.Volume = gain * Services.Store.GetFloat("music", 0.5f);
+        mutedMark?.SetActive(Muted);
+    }
+
+    /// <summary>Key handler (M): mutes the effects and the music, or gives them back their volumes; stored at once.</summary>
+    public void toggleMute()
+    {
+        Muted = !Muted;
+        Services.Store.SetInt("Muted", Muted ? 1 : 0);
+        Update();
     }
 
     /// <summary>Plays an effect by its exact name: "hit", "death", "tic", "next", "fail", "coin",

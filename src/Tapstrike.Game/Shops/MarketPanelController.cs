@@ -6,6 +6,7 @@ namespace Tapstrike.Game.Shops;
 /// <summary>
 /// The tabs of the shop screen: exactly one of the DPC, DPS and skill lists is shown, its tab
 /// icon in its active picture and its focus marker on; the other two are hidden and passive.
+/// The bulk choice of the header shows with the two upgrade lists.
 /// </summary>
 public sealed class MarketPanelController : Component
 {
@@ -15,6 +16,7 @@ public sealed class MarketPanelController : Component
     public Sprite DPCMenuIconActive = null!, DPCMenuIconPassive = null!;
     public Sprite DPSMenuIconActive = null!, DPSMenuIconPassive = null!;
     public Sprite SkillMenuIconActive = null!, SkillMenuIconPassive = null!;
+    public Node BulkChoice = null!;
 
     public override void Start()
     {
@@ -24,9 +26,17 @@ public sealed class MarketPanelController : Component
         showDPSMenu();
     }
 
-    public void showDPCMenu() => Show(DPCMenuContent, DPCMenuIcon, DPCMenuIconActive, DPCMenuTabFocus);
+    public void showDPCMenu()
+    {
+        Show(DPCMenuContent, DPCMenuIcon, DPCMenuIconActive, DPCMenuTabFocus);
+        BulkChoice.SetActive(true);
+    }
 
-    public void showDPSMenu() => Show(DPSMenuContent, DPSMenuIcon, DPSMenuIconActive, DPSMenuTabFocus);
+    public void showDPSMenu()
+    {
+        Show(DPSMenuContent, DPSMenuIcon, DPSMenuIconActive, DPSMenuTabFocus);
+        BulkChoice.SetActive(true);
+    }
 
     public void showSkillMenu() => Show(SkillMenuContent, SkillMenuIcon, SkillMenuIconActive, SkillMenuTabFocus);
 
@@ -49,5 +59,6 @@ public sealed class MarketPanelController : Component
         DPSMenuTabFocus.SetActive(false);
         DPCMenuTabFocus.SetActive(false);
         SkillMenuTabFocus.SetActive(false);
+        BulkChoice.SetActive(false);
     }
 }

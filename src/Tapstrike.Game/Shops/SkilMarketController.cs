@@ -94,11 +94,12 @@ public sealed class SkilMarketController : Component
 
         for (int s = 0; s < selectorArr.Length; s++)
         {
-            ref readonly var view = ref views[s];
+            var view = views[s];
             var slot = Slots[s];
             if (s == HiddenSlot) view.Node.SetActive(false);
             view.Title.Text = gc.currentLang ? slot.TitleTr : slot.TitleEn;
             view.Description.Text = gc.currentLang ? slot.DescriptionTr : slot.DescriptionEn;
+            view.Owned.Text = view.OwnedText(skillCount[s], gc.currentLang);
             string buy = gc.lang[4];
             ItemPrices[s] = slot.Price;
             int gems = gc.gem;
@@ -187,13 +188,21 @@ public sealed class SkilMarketController : Component
         rewardedAd.LoadAd(AdRequest.Default);
     }
 
-    /// <summary>The parts of one item that the refresh writes, found once in the template's layout.</summary>
-    private readonly struct ItemView
+    /// <summary>
+    /// The parts of one item that the refresh writes, found once in the template's layout, with
+    /// the text of the charges last shown: it formats again only when the count or the language changes.
+    /// </summary>
+    private sealed class ItemView
     {
+        private int owned = -1;
+        private bool ownedTurkish;
+        private string ownedText = "";
+
         public ItemView(Node item)
         {
             Node = item;
             Icon = Child(item.GetChild(0), "ITEM_ICON").Get<Image>();
+            Owned = Child(item.GetChild(0), "Owned").Get<Label>();
             Title = Child(item, "ITEMName").Get<Label>();
             Description = Child(item, "Description").Get<Label>();
             var button = Child(item, "Button");
@@ -211,6 +220,15 @@ public sealed class SkilMarketController : Component
         public Label Word { get; }
         public Label PriceText { get; }
         public Image SmallIcon { get; }
+        public Label Owned { get; }
+
+        /// <summary>The charges owned, in the language of <paramref name="turkish"/>.</summary>
+        public string OwnedText(int count, bool turkish)
+        {
+            if (count != owned || turkish != ownedTurkish)
+                (owned, ownedTurkish, ownedText) = (count, turkish, (turkish ? "Mevcut: " : "Owned: ") + count.ToString(CultureInfo.InvariantCulture));
+            return ownedText;
+        }
 
         private static Node Child(Node parent, string name) =>
             parent.Find(name) ?? throw new InvalidOperationException($"the skill shop item '{parent.Name}' has no child '{name}'");

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tapstrike.Game.Battle;
-using Tapstrike.Game.Shell;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -13,11 +12,13 @@ namespace Tapstrike.Game.Shops;
 /// only in their price and bonus arithmetic, their total's field and their key family.
 /// </summary>
 /// <remarks>
-/// Prices and bonuses are computed in 64-bit (the price's products in 128-bit) integers and
-/// converted to doubles once, so no level wraps them; where 32-bit arithmetic would not yet
-/// overflow, the results are exactly those of 32-bit arithmetic.
+/// The concerns live in partial files beside this one: the per-frame pass and what it shows
+/// (.Pass), buying one or many levels (.Buying), the stored levels (.Storage) and the parts of a
+/// list item (.ItemView). Prices and bonuses are computed in 64-bit (the price's products in
+/// 128-bit) integers and converted to doubles once, so no level wraps them; where 32-bit
+/// arithmetic would not yet overflow, the results are exactly those of 32-bit arithmetic.
 /// </remarks>
-public abstract class UpgradeMarketController : Component
+public abstract partial class UpgradeMarketController : Component
 {
     public const int ItemCount = 60;
 
@@ -26,6 +27,9 @@ public abstract class UpgradeMarketController : Component
 
     /// <summary>The list the items are created in (the content of the shop's list viewport).</summary>
     public Node listContent = null!;
+
+    /// <summary>The shop header's choice of how many levels a click buys.</summary>
+    public BulkBuySelector bulk = null!;
 
     public Sprite btnActive = null!, btnDisable = null!;
     public List<int> ItemLevels = new();
@@ -56,11 +60,8 @@ public abstract class UpgradeMarketController : Component
     /// <summary>What the shop raises, "DPS" or "DPC": the items' names and value labels begin with it.</summary>
     protected abstract string Caption { get; }
 
-    /// <summary>The base of item <paramref name="i"/>'s price at <paramref name="level"/>.</summary>
-    protected abstract long PriceBase(int i, long level);
-
-    /// <summary>The quotient of the price from its base.</summary>
-    protected abstract long PriceQuotient(long priceBase, int i);
+    /// <summary>The prices of item <paramref name="i"/>'s levels (1-based).</summary>
+    public abstract LevelPrices PricesOf(int i);
 
     /// <summary>The bonus of item <paramref name="i"/> at <paramref name="level"/>.</summary>
     protected abstract long BonusAt(int i, long level);
@@ -69,32 +70,7 @@ public abstract class UpgradeMarketController : Component
     protected abstract void TutorialHook(GameController gc, int i, int level, double money, double price);
 
     /// <summary>The price of item <paramref name="i"/>'s next level when it stands at <paramref name="level"/>.</summary>
-    public double Price(int i, int level)
-    {
-        long b = PriceBase(i, level);
-        long q = PriceQuotient(b, i);
-        Int128 a = b + 2 * (Int128)level * level * q;
-        Int128 rise = 2 * (Int128)level * b;
-        return (double)a + (double)rise * 1.05;
-    }
-
-    /// <summary>What buying item <paramref name="i"/>'s next level from <paramref name="level"/> adds to the shop's total (a level 0 item adds nothing yet).</summary>
-    public double NextGain(int i, int level) => BonusAt(i, level + 1L) - (level >= 1 ? BonusAt(i, level) : 0);
-
-    /// <summary>
-    /// The total bonus of the levels in the store: what the first pass will sum, known before
-    /// the shop has started (the offline offer at the game's start needs the DPS shop's).
-    /// </summary>
-    public double StoredTotal()
-    {
-        double total = 0;
-        for (int k = 0; k < ItemCount; k++)
-        {
-            int level = Levels.Read(Services.Store, k);
-            if (level >= 1) total += BonusAt(k + 1, level);
-        }
-        return total;
-    }
+    public double Price(int i, int level) => PricesOf(i).Price(level);
 
     public override void Start()
     {
@@ -132,175 +108,5 @@ public abstract class UpgradeMarketController : Component
     /// <summary>Saves once more when the program ends, so a purchase of the last two seconds is kept.</summary>
     public override void OnQuit() => Save();
 
-    /// <summary>Buys one level of the item with index <paramref name="itemID"/> when the gold suffices.</summary>
-    /// <remarks>The price is that of the level being bought, not the one the last pass showed, so two clicks in one frame pay two prices.</remarks>
-    protected void Buy(int itemID)
-    {
-        if (ItemLevels[itemID] == int.MaxValue)
-        {
-            Services.Log.Log($"{names[itemID]} is at its highest level; nothing bought");
-            return;
-        }
-        double money = gc.money;
-        double price = Price(itemID + 1, ItemLevels[itemID]);
-        if (money >= price)
-        {
-            soundManager.PlaySound("tic");
-            ItemLevels[itemID] += 1;
-            gc.money = money - price;
-            gc.SavePurchase(Levels, ItemLevels);
-        }
-        else
-        {
-            Services.Log.Log(price.ToString(Services.Culture));
-        }
-    }
-
-    public void Save() => Levels.Save(Services.Store, ItemLevels);
-
-    public void Load() => Levels.Load(Services.Store, ItemLevels);
-
-    /// <summary>Sets every level to 0; the next save stores the zeros.</summary>
-    public void reset()
-    {
-        for (int k = 0; k < ItemLevels.Count; k++) ItemLevels[k] = 0;
-    }
-
     public string WordNotation(double number, string digits) => NumberNotation.WordNotation(number, digits, Services.Culture);
-
-    /// <summary>The per-frame pass over all items, in list order.</summary>
-    private void Pass()
-    {
-        ref double total = ref Total;
-        total = 0;
-        for (int k = 0; k < selectorArr.Length; k++)
-        {
-            int i = k + 1;
-            int level = ItemLevels[k];
-            var view = views[k];
-            var (price, bonusNow, next) = view.Costs(this, i, level);
-            double bonus = bonusNow;
-            if (level >= 1) total += bonus;
-            if (i == 1) previousLVL = 1;
-            ItemPrices[k] = price;
-
-            double money = gc.money;
-            string levelUp = gc.lang[2];
-            string hire = gc.lang[3];
-            view.Marker.SetActive(false);
-            view.ButtonText.Text = levelUp;
-
-            bool hidden = (money < price && level == 0 && !showNext) || previousLVL == 0;
-            if (hidden)
-            {
-                view.Node.SetActive(false);
-            }
-            else
-            {
-                view.Node.SetActive(true);
-                if (level != 0)
-                {
-                    notify.SetActive(false);
-                }
-                else
-                {
-                    view.ButtonText.Text = hire;
-                    bool affordable = price < money;
-                    notify.SetActive(affordable);
-                    view.Marker.SetActive(affordable);
-                }
-            }
-
-            UpdateItem(view, names[k], bonus, price, level, next);
-            showNext = level != 0;
-            previousLVL = level;
-            TutorialHook(gc, i, level, money, price);
-        }
-    }
-
-    private void UpdateItem(ItemView view, string name, double bonus, double price, int level, double next)
-    {
-        view.Name.Text = name;
-        view.Value.Text = view.ValueText(bonus, this);
-        view.Next.Text = view.NextText(next, this);
-        view.Level.Text = view.LevelText(level);
-        view.Price.Text = view.PriceText(price, this);
-        view.ButtonImage.Sprite = gc.money < price ? btnDisable : btnActive;
-    }
-
-    /// <summary>
-    /// The parts of one item that the pass writes, found once in the template's layout, with the
-    /// texts of the last values shown: a value formats again only when it changes.
-    /// </summary>
-    private sealed class ItemView
-    {
-        private double bonus = double.NaN, next = double.NaN, price = double.NaN;
-        private int level = -1, costsLevel = -1;
-        private (double Price, long Bonus, double Next) costs;
-        private string valueText = "", nextText = "", levelText = "", priceText = "";
-
-        public ItemView(Node item)
-        {
-            Node = item;
-            Marker = item.GetChild(1);
-            Name = item.GetChild(2).Get<Label>();
-            Value = Child(item, "ITEMVal").Get<Label>();
-            Next = Child(item, "NextVal").Get<Label>();
-            Level = Child(item, "Level").Get<Label>();
-            var button = item.GetChild(6);
-            Price = Child(button, "PriceText").Get<Label>();
-            ButtonText = Child(button, "ButtonText").Get<Label>();
-            ButtonImage = Child(item, "Button").Get<Image>();
-        }
-
-        public Node Node { get; }
-        public Node Marker { get; }
-        public Label Name { get; }
-        public Label Value { get; }
-        public Label Next { get; }
-        public Label Level { get; }
-        public Label Price { get; }
-        public Label ButtonText { get; }
-        public Image ButtonImage { get; }
-
-        /// <summary>The price of item <paramref name="i"/>'s next level, its bonus now and what the next level adds, worked out again only when its level changes.</summary>
-        public (double Price, long Bonus, double Next) Costs(UpgradeMarketController shop, int i, int itemLevel)
-        {
-            if (itemLevel != costsLevel)
-            {
-                long bonus = shop.BonusAt(i, itemLevel);
-                // What the next level adds: the bonus it will give less the present one.
-                costs = (shop.Price(i, itemLevel), bonus, shop.BonusAt(i, itemLevel + 1L) - bonus);
-                costsLevel = itemLevel;
-            }
-            return costs;
-        }
-
-        public string ValueText(double value, UpgradeMarketController shop)
-        {
-            if (value != bonus) (bonus, valueText) = (value, shop.valuePrefix + shop.WordNotation(value, "F2"));
-            return valueText;
-        }
-
-        public string NextText(double value, UpgradeMarketController shop)
-        {
-            if (value != next) (next, nextText) = (value, " +" + shop.WordNotation(value, "F2"));
-            return nextText;
-        }
-
-        public string LevelText(int value)
-        {
-            if (value != level) (level, levelText) = (value, "Lvl:" + value.ToString(CultureInfo.InvariantCulture));
-            return levelText;
-        }
-
-        public string PriceText(double value, UpgradeMarketController shop)
-        {
-            if (value != price) (price, priceText) = (value, shop.WordNotation(value, "F2"));
-            return priceText;
-        }
-
-        private static Node Child(Node parent, string name) =>
-            parent.Find(name) ?? throw new InvalidOperationException($"the shop item '{parent.Name}' has no child '{name}'");
-    }
 }

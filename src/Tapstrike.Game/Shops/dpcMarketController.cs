@@ -5,7 +5,7 @@ namespace Tapstrike.Game.Shops;
 
 /// <summary>
 /// The upgrade shop of damage per click: only item 1 raises it, by 2 per level, for
-/// 10 + 21 L gold; items 2 … 60 cost nothing and add nothing.
+/// 10 + 21 L gold; items 2 … 60 cost nothing and add nothing, so they are not offered.
 /// </summary>
 public sealed class dpcMarketController : UpgradeMarketController
 {
@@ -17,8 +17,11 @@ public sealed class dpcMarketController : UpgradeMarketController
     protected override StoredCounts Levels => StoredCounts.DpcLevels;
     protected override string Caption => "DPC";
 
-    protected override long PriceBase(int i, long level) => i == 1 ? 10 : 0;
-    protected override long PriceQuotient(long priceBase, int i) => priceBase * i / 250;
+    // Item i's quotient is base × i ÷ 250.
+    private static readonly LevelPrices[] Prices =
+        Enumerable.Range(1, ItemCount).Select(i => new LevelPrices(i == 1 ? 10 : 0, 0, i)).ToArray();
+
+    public override LevelPrices PricesOf(int i) => Prices[i - 1];
     protected override long BonusAt(int i, long level) => i == 1 ? 2 * level : 0;
 
     /// <summary>The first DPC item affordable moves the tutorial from 2 to its DPC hint (3); buying it, on to 4.</summary>

@@ -3,7 +3,7 @@ using Tapstrike.Platform.Scenes;
 
 namespace Tapstrike.Game.Shops;
 
-/// <summary>The upgrade shop of damage per second: item i at level L costs about 11 i² (i + L) and more with every level, and gives 10 i² (L + 1).</summary>
+/// <summary>The upgrade shop of damage per second: item i at level L costs about 11 i² (i + L) and more with every level, and gives 10 i² (L + 1) once hired.</summary>
 public sealed class dpsMarketController : UpgradeMarketController
 {
     public Template PfdpsMarketItem = null!;
@@ -14,8 +14,11 @@ public sealed class dpsMarketController : UpgradeMarketController
     protected override StoredCounts Levels => StoredCounts.DpsLevels;
     protected override string Caption => "DPS";
 
-    protected override long PriceBase(int i, long level) => 11L * i * i * (i + level);
-    protected override long PriceQuotient(long priceBase, int i) => priceBase / 250;
+    // Item i's base is 11 i² (i + L), its quotient base ÷ 250.
+    private static readonly LevelPrices[] Prices =
+        Enumerable.Range(1, ItemCount).Select(i => new LevelPrices(11L * i * i * i, 11L * i * i, 1)).ToArray();
+
+    public override LevelPrices PricesOf(int i) => Prices[i - 1];
     protected override long BonusAt(int i, long level) => 10L * i * i * (level + 1);
 
     /// <summary>The first DPS item affordable moves the tutorial from 4 to its DPS hint (5); that item at level 1 sets 6 from any state.</summary>

@@ -88,6 +88,7 @@ public sealed class Engine
                 case InputEventKind.Wheel: Wheel(scene, e); break;
             }
         }
+        input.EndDispatch();
     }
 
     // A key goes to the topmost button bound to it, as a press does.

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Tapstrike.Platform.Hosting;
 
 /// <summary>
-/// Turns Ctrl+C and a termination request into an orderly quit: the host finishes its frame,
-/// the components save and the store flushes, instead of the process dying mid-frame.
+/// Turns Ctrl+C, a termination request, a closed terminal (hang-up) and Ctrl+\ (quit) into an
+/// orderly quit: the host finishes its frame, the components save and the store flushes,
+/// instead of the process dying mid-frame.
 /// </summary>
 public sealed class QuitSignal : IDisposable
 {
@@ -13,7 +14,7 @@ public sealed class QuitSignal : IDisposable
 
     public QuitSignal()
     {
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
         {
             registrations.Add(PosixSignalRegistration.Create(signal, context =>
             {

@@ -17,5 +17,9 @@ public enum InputEventKind
     KeyDown,
 }
 
-/// <summary>One input event with the screen point it happened at (window pixels, origin top-left).</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, int Pointer = 0, float Wheel = 0f, Key Key = default);
+/// <summary>
+/// One input event with the screen point it happened at (window pixels, origin top-left) and
+/// the modifier keys held when it happened.
+/// </summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, int Pointer = 0, float Wheel = 0f, Key Key = default,
+    KeyModifiers Modifiers = KeyModifiers.None);

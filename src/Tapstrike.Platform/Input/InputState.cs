@@ -11,7 +11,8 @@ namespace Tapstrike.Platform.Input;
 /// The touch reads follow the event being handled: while a pointer event is dispatched,
 /// <see cref="TouchPosition"/> is that event's point and <see cref="TouchCount"/> counts its
 /// pointer when it is down. Outside dispatch they describe the end of the frame's events, and
-/// a frame with a press reports at least one touch.
+/// a frame with a press reports at least one touch. <see cref="Modifiers"/> follows the event
+/// being handled too, and outside dispatch is what the keyboard holds now.
 /// </remarks>
 public sealed class InputState
 {
@@ -19,6 +20,8 @@ public sealed class InputState
     private readonly List<InputEvent> events = new();
     private readonly HashSet<int> down = new();
     private bool pressedThisFrame;
+    private KeyModifiers held;
+    private KeyModifiers? handled;
 
     /// <summary>The events of the current frame, in the order they happened.</summary>
     public IReadOnlyList<InputEvent> Events => events;
@@ -31,15 +34,23 @@ public sealed class InputState
     /// <summary>The number of pointer presses in the current frame.</summary>
     public int PressCount { get; private set; }
 
-    public void PointerDown(int pointer, Vector2 screen) => queued.Add(new InputEvent(InputEventKind.PointerDown, screen, pointer));
-    public void PointerMove(int pointer, Vector2 screen) => queued.Add(new InputEvent(InputEventKind.PointerMove, screen, pointer));
-    public void PointerUp(int pointer, Vector2 screen) => queued.Add(new InputEvent(InputEventKind.PointerUp, screen, pointer));
+    /// <summary>The modifier keys held at the event being handled, or held now outside dispatch.</summary>
+    public KeyModifiers Modifiers => handled ?? held;
+
+    /// <summary>The modifier keys held from now on; the events queued after this carry them.</summary>
+    public void SetModifiers(KeyModifiers modifiers) => held = modifiers;
+
+    public void PointerDown(int pointer, Vector2 screen) => Queue(new InputEvent(InputEventKind.PointerDown, screen, pointer));
+    public void PointerMove(int pointer, Vector2 screen) => Queue(new InputEvent(InputEventKind.PointerMove, screen, pointer));
+    public void PointerUp(int pointer, Vector2 screen) => Queue(new InputEvent(InputEventKind.PointerUp, screen, pointer));
 
     /// <summary>Wheel steps at a screen point; positive scrolls up.</summary>
-    public void Wheel(float steps, Vector2 screen) => queued.Add(new InputEvent(InputEventKind.Wheel, screen, Wheel: steps));
+    public void Wheel(float steps, Vector2 screen) => Queue(new InputEvent(InputEventKind.Wheel, screen, Wheel: steps));
 
     /// <summary>A key press; the host leaves out auto-repeats.</summary>
-    public void PressKey(Key key) => queued.Add(new InputEvent(InputEventKind.KeyDown, TouchPosition, Key: key));
+    public void PressKey(Key key) => Queue(new InputEvent(InputEventKind.KeyDown, TouchPosition, Key: key));
+
+    private void Queue(InputEvent e) => queued.Add(e with { Modifiers = held });
 
     /// <summary>Takes the queued events for the frame that begins.</summary>
     internal void BeginFrame()
@@ -54,6 +65,7 @@ public sealed class InputState
     /// <summary>Makes an event the one being handled: the touch reads now describe it.</summary>
     internal void Apply(in InputEvent e)
     {
+        handled = e.Modifiers;
         switch (e.Kind)
         {
             case InputEventKind.PointerDown:
@@ -72,4 +84,7 @@ public sealed class InputState
                 break;
         }
     }
+
+    /// <summary>Ends the dispatch of the frame's events: <see cref="Modifiers"/> reads the keyboard again.</summary>
+    internal void EndDispatch() => handled = null;
 }

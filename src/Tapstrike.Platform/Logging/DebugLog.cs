@@ -15,6 +15,7 @@ public sealed class DebugLog : ILog, IDisposable
     private readonly string? path;
     private FileStream? file;
     private bool fileFailed;
+    private bool consoleFailed;
 
     /// <param name="path">The log file, or null for standard error only.</param>
     public DebugLog(string? path, TextWriter? console = null)
@@ -27,8 +28,22 @@ public sealed class DebugLog : ILog, IDisposable
     {
         lock (gate)
         {
-            console.WriteLine(line);
+            WriteConsole(line);
             WriteFile(line);
+        }
+    }
+
+    private void WriteConsole(string line)
+    {
+        if (consoleFailed) return;
+        try
+        {
+            console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // The terminal was closed (a hang-up): the file goes on alone.
+            consoleFailed = true;
         }
     }
 
@@ -48,10 +63,10 @@ public sealed class DebugLog : ILog, IDisposable
             file.Write(bytes);
             file.Flush();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             fileFailed = true;
-            console.WriteLine($"log file {path} cannot be written ({e.Message}); logging to standard error only");
+            WriteConsole($"log file {path} cannot be written ({e.Message}); logging to standard error only");
         }
     }
 

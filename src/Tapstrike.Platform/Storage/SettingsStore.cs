@@ -137,7 +137,7 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
             log.Log($"settings: kept the file as it was read in {copy}");
             original = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsWriteFailure(e))
         {
             // The same folder refuses the saves too, so the file as it was stays where it is.
             log.Log($"settings: could not keep the file as it was read in {copy}: {e.Message}");
@@ -185,9 +185,10 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
                     lastLoggedProblem = null;
                 }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (IsWriteFailure(e))
             {
-                Report($"progress cannot be saved to {mainPath}: {e.Message}");
+                Report($"progress cannot be saved to {mainPath}: {Why(e)}");
+                TryDelete(mainPath + ".tmp");
             }
         }
     }
@@ -221,19 +222,32 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
             File.Move(backupTemp, main + ".bak", overwrite: true);
             backupProblemLogged = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsWriteFailure(e))
         {
-            try
-            {
-                File.Delete(backupTemp);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // Removed at the next start.
-            }
+            TryDelete(backupTemp);
             if (backupProblemLogged) return;
             backupProblemLogged = true;
-            log.Log($"settings: the backup {main}.bak cannot be refreshed ({e.Message}); the save goes on without it (said once)");
+            log.Log($"settings: the backup {main}.bak cannot be refreshed ({Why(e)}); the save goes on without it (said once)");
+        }
+    }
+
+    /// <summary>
+    /// A write the disk refused. Past the process's file size limit the runtime reports the
+    /// write as an argument out of range ("file length too large"), not as an I/O error.
+    /// </summary>
+    private static bool IsWriteFailure(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException;
+
+    private static string Why(Exception e) => e is ArgumentOutOfRangeException ? "the file size limit of the process is reached" : e.Message;
+
+    /// <summary>Removes a temporary file a failed write made; one left behind is removed at the next start.</summary>
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 
@@ -454,10 +468,13 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         return n == bytes.Length ? bytes : bytes[..n];
     }
 
+    private static readonly char[] LineBreaks = ['\r', '\n'];
+
     /// <summary>The log line of a value left out for its kind: the key, what was stored (shortened) and what the section holds.</summary>
     private static string WrongKind(JsonProperty p, string expected)
     {
-        var raw = p.Value.GetRawText();
+        // One line, however the value was laid out.
+        var raw = string.Join(' ', p.Value.GetRawText().Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         if (raw.Length > 40) raw = raw[..40] + "…";
         return $"stored \"{p.Name}\" is {raw}, not {expected}; treated as missing";
     }

@@ -90,6 +90,22 @@ public sealed class Label : Scenes.Component
     /// </summary>
     public bool ShrinkToFit { get; set; } = true;
 
+    /// <summary>
+    /// A one-line text too wide for its box is drawn on two lines, broken at the space that
+    /// suits it best, when that lets it stand larger than shrinking it on one line would.
+    /// </summary>
+    public bool WrapToFit { get; set; }
+
+    /// <summary>Where <see cref="WrapToFit"/> breaks a text: the index of the space that leaves the two
+    /// lines' lengths nearest each other (the first of equals), or -1 when it has none.</summary>
+    public static int BreakAt(ReadOnlySpan<char> text)
+    {
+        int best = -1;
+        for (int i = 0; i < text.Length; i++)
+            if (text[i] == ' ' && (best < 0 || Math.Abs(text.Length - 1 - 2 * i) < Math.Abs(text.Length - 1 - 2 * best))) best = i;
+        return best;
+    }
+
     /// <summary>The smallest fraction of <see cref="FontSize"/> that <see cref="ShrinkToFit"/> goes down to.</summary>
     public float MinShrink { get; set; } = 0.5f;
 

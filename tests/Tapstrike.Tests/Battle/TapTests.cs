@@ -83,6 +83,8 @@ public class TapTests
 
         for (int i = 0; i < 40; i++)
         {
+            // Apart enough that no number stands any more, so nothing moves the new one aside.
+            f.Step(25);
             gc.health = 1000;
             gc.Hit();
             Assert.Equal(998, gc.health);
@@ -110,13 +112,39 @@ public class TapTests
             gc.Hit();
             var number = gc.Node.Children.Last();
             Assert.Equal("CritDamage", number.Name);
-            Assert.Equal(gc.Node.Position, number.Position);
             int m = (int)(1e9 - gc.health);
             Assert.Equal(m.ToString(CultureInfo.InvariantCulture) + ".00", number.GetChild(0).Get<Label>().Text);
             seen.Add(m);
         }
 
         Assert.Equal(Enumerable.Range(5, 9), seen.Order());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quick_taps_numbers_spread_apart_and_no_more_than_four_stand(bool critical)
+    {
+        var f = GameFixture.Started(GameFixture.Saved(1, dpc: "2"));
+        var gc = f.Gc;
+        f.SeedRoll(r => critical ? r <= 1 : r > 50);
+        var first = new List<Node>();
+
+        for (int i = 0; i < 12; i++)
+        {
+            gc.health = 1e9;
+            gc.Hit();
+            if (i < 2) first.Add(gc.Node.Children.Last());
+        }
+        f.Step();
+
+        var standing = gc.Node.Children.Where(n => n.Name is "HitDamage" or "CritDamage").ToList();
+        Assert.Equal(4, standing.Count);
+        Assert.All(first, n => Assert.True(n.IsDestroyed));
+        // The second number of a burst is not drawn where the first stands.
+        var (a, b) = (first[0].Position, first[1].Position);
+        Assert.False(MathF.Abs(a.X - b.X) < 1.05f && MathF.Abs(a.Y - b.Y) < 0.5f);
+        Assert.All(standing, n => Assert.InRange(n.Position.X - gc.Node.Position.X, -1.6f, 1.6f));
     }
 
     [Fact]

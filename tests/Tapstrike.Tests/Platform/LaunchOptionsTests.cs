@@ -16,6 +16,10 @@ public class LaunchOptionsTests
         { "--data-dir saves --scene Tutorial", new LaunchOptions { DataDir = "saves", Scene = "Tutorial" } },
         { "--help", new LaunchOptions { Help = true } },
         { "-h --frames 3", new LaunchOptions { Help = true, Frames = 3 } },
+        { "--autoplay", new LaunchOptions { Autoplay = 10 } },
+        { "--autoplay --headless --frames 9", new LaunchOptions { Autoplay = 10, Headless = true, Frames = 9 } },
+        { "--autoplay 0", new LaunchOptions { Autoplay = 0 } },
+        { "--autoplay 2.5", new LaunchOptions { Autoplay = 2.5f } },
         { "--version", new LaunchOptions { Version = true } },
     };
 
@@ -47,6 +51,9 @@ public class LaunchOptionsTests
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs the window")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--autoplay 61", "--autoplay takes")]
+    [InlineData("--autoplay -1", "--autoplay takes")]
+    [InlineData("--autoplay fast", "--autoplay takes")]
     public void BadCommandLinesSayWhatIsWrong(string line, string message)
     {
         var parsed = LaunchOptions.Parse(Split(line), out var error);

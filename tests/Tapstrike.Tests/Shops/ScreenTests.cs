@@ -102,13 +102,14 @@ public class ScreenTests
     {
         var f = GameFixture.Started(store =>
         {
-            for (int k = 0; k < 10; k++) store.SetInt($"DPCItemLevels_{k}", 1);
+            for (int k = 0; k < 10; k++) store.SetInt($"DPSItemLevels_{k}", 1);
         });
+        f.Gc.money = 1e9;
         f.Press(f.ButtonFor(f.Panels.openMarket));
-        f.Press(f.ButtonFor(f.Tabs.showDPCMenu));
-        var list = f.Tabs.DPCMenuContent;
+        f.Press(f.ButtonFor(f.Tabs.showDPSMenu));
+        var list = f.Tabs.DPSMenuContent;
         var view = list.Get<ScrollView>();
-        var items = f.DpcShop.selectorArr;
+        var items = f.DpsShop.selectorArr;
 
         // Ten hired items and the next one to hire, one under another from the top.
         float step = items[1].Position.Y - items[0].Position.Y;
@@ -123,6 +124,6 @@ public class ScreenTests
 
         f.Press(button);
 
-        Assert.Equal(2, f.DpcShop.ItemLevels[under]);
+        Assert.Equal(2, f.DpsShop.ItemLevels[under]);
     }
 }

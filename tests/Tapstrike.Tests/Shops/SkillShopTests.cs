@@ -161,4 +161,23 @@ public class SkillShopTests
         Assert.Equal(("Gold Master", "DPC 6", "Test"), (Title(4), Title(5), Description(5)));
         Assert.Equal("%50 Kritik", Title(6));
     }
+
+    [Fact]
+    public void Each_item_shows_the_charges_owned_as_they_are_bought_and_used_in_the_language_chosen()
+    {
+        var f = WithGems(10);
+        var shop = f.SkillShop;
+        string Owned(int s) => shop.selectorArr[s].GetChild(0).Find("Owned")!.Get<Label>().Text;
+        Assert.Equal(("Owned: 0", "Owned: 0"), (Owned(0), Owned(6)));
+
+        shop.buySkillItem(0);
+        shop.buySkillItem(0);
+        f.Step();
+        Assert.Equal("Owned: 2", Owned(0));
+
+        f.Gc.dpcSkillEnable();
+        f.Gc.currentLang = true;
+        shop.Update();
+        Assert.Equal(("Mevcut: 1", "Mevcut: 0"), (Owned(0), Owned(6)));
+    }
 }

@@ -51,27 +51,47 @@ public class UpgradeShopTests
         UpgradeMarketController shop = prefix == "DPSItemLevels_" ? f.DpsShop : f.DpcShop;
 
         Assert.Equal(price, shop.ItemPrices[item - 1]);
-        Assert.Equal(shop.WordNotation(price, "F2"), PriceText(shop.selectorArr[item - 1]));
+        // An item that costs nothing and adds nothing is not offered, so its button is not written.
+        if (price > 0) Assert.Equal(shop.WordNotation(price, "F2"), PriceText(shop.selectorArr[item - 1]));
     }
 
     [Fact]
-    public void An_item_shows_its_name_bonus_next_level_gain_and_level()
+    public void An_item_shows_its_name_what_it_adds_now_and_what_the_next_level_adds()
     {
-        var f = GameFixture.Started(All(Levels("DPSItemLevels_", (1, 1), (2, 120)), Levels("DPCItemLevels_", (1, 1), (2, 4))));
+        var f = GameFixture.Started(All(Levels("DPSItemLevels_", (1, 1), (2, 120)), Levels("DPCItemLevels_", (1, 1))));
         f.Step();
         var dps1 = f.DpsShop.selectorArr[0];
         var dps2 = f.DpsShop.selectorArr[1];
+        var dps3 = f.DpsShop.selectorArr[2];
         var dpc1 = f.DpcShop.selectorArr[0];
-        var dpc2 = f.DpcShop.selectorArr[1];
 
         Assert.Equal(("DPS 1", "DPS: 20.00", " +10.00", "Lvl:1", "68.20"),
             (dps1.GetChild(2).Get<Label>().Text, Text(dps1, "ITEMVal"), Text(dps1, "NextVal"), Text(dps1, "Level"), PriceText(dps1)));
         Assert.Equal(("DPS: 4.84K", " +40.00", "Lvl:120"), (Text(dps2, "ITEMVal"), Text(dps2, "NextVal"), Text(dps2, "Level")));
-        // The DPC shop says DPC, and its next-level gain is what a level really adds: 2 for item 1, nothing for the others.
+        // Not hired yet, item 3 adds nothing; hiring it adds its first level's 10 × 3² × 2.
+        Assert.Equal(("DPS: 0.00", " +180.00", "HIRE"), (Text(dps3, "ITEMVal"), Text(dps3, "NextVal"), ButtonText(dps3)));
         Assert.Equal(("DPC 1", "DPC: 2.00", " +2.00", "31.00"),
             (dpc1.GetChild(2).Get<Label>().Text, Text(dpc1, "ITEMVal"), Text(dpc1, "NextVal"), PriceText(dpc1)));
-        Assert.Equal(("DPC: 0.00", " +0.00", "0.00"), (Text(dpc2, "ITEMVal"), Text(dpc2, "NextVal"), PriceText(dpc2)));
-        Assert.Equal(("Lvl Up", "HIRE"), (ButtonText(dps1), ButtonText(f.DpsShop.selectorArr[2])));
+        Assert.Equal("Lvl Up", ButtonText(dps1));
+
+        // What the figures promise is what the total gains: hiring item 3 adds 180.
+        double before = f.DpsShop.ExtraDps;
+        f.Gc.money = 1e6;
+        f.DpsShop.buyDpsItem(2);
+        f.Step();
+        Assert.Equal(before + 180, f.DpsShop.ExtraDps);
+        Assert.Equal(("DPS: 180.00", " +90.00"), (Text(dps3, "ITEMVal"), Text(dps3, "NextVal")));
+    }
+
+    [Fact]
+    public void A_dpc_item_with_no_level_adds_nothing_now_and_two_once_hired()
+    {
+        var f = GameFixture.Started();
+        f.Gc.money = 50;
+        f.Step();
+        var dpc1 = f.DpcShop.selectorArr[0];
+
+        Assert.Equal(("DPC: 0.00", " +2.00", "HIRE"), (Text(dpc1, "ITEMVal"), Text(dpc1, "NextVal"), ButtonText(dpc1)));
     }
 
     [Fact]
@@ -189,21 +209,39 @@ public class UpgradeShopTests
         Assert.Equal("68.2", f.Log.Lines[^1]);
     }
 
-    [Fact]
-    public void Free_dpc_items_are_bought_with_no_gold_and_raise_only_their_own_level()
+    [Theory]
+    [InlineData(0)]     // a fresh game
+    [InlineData(7)]     // levels stored by an earlier version, which offered the free items
+    public void Items_that_cost_nothing_and_add_nothing_are_neither_shown_nor_sold_nor_announced(int storedLevel)
     {
-        var f = GameFixture.Started(Levels("DPCItemLevels_", (1, 1)));
+        var f = GameFixture.Started(Levels("DPCItemLevels_", (1, 1), (2, storedLevel), (3, storedLevel), (60, storedLevel)));
         var gc = f.Gc;
-        gc.money = 0;
+        gc.money = 1000;
         OpenShop(f, dpc: true);
 
-        f.Press(f.DpcShop.selectorArr[1].GetChild(6));
-        f.DpcShop.buyDpcItem(1);
+        Assert.True(f.DpcShop.selectorArr[0].ActiveSelf);
+        Assert.All(f.DpcShop.selectorArr.Skip(1), item => Assert.False(item.ActiveSelf));
+        // The last item offered is hired, so the badge is dark although the next free one used to be "affordable".
+        Assert.False(f.DpcShop.notify.ActiveSelf);
 
-        Assert.Equal(new[] { 1, 2, 0 }, f.DpcShop.ItemLevels.Take(3));
-        Assert.Equal(0, gc.money);
-        Assert.Equal(2, f.DpcShop.ExtraDpc);
-        Assert.True(f.DpcShop.selectorArr[2].ActiveSelf);
+        f.DpcShop.buyDpcItem(1);
+        f.Step(130);
+
+        Assert.Equal(new[] { 1, storedLevel, storedLevel }, f.DpcShop.ItemLevels.Take(3));
+        Assert.Equal((storedLevel, storedLevel), (f.Store.GetInt("DPCItemLevels_1"), f.Store.GetInt("DPCItemLevels_59")));
+        Assert.Equal((1000.0, 2.0), (gc.money, f.DpcShop.ExtraDpc));
+        Assert.DoesNotContain("tic", f.Audio.OneShots);
+    }
+
+    [Fact]
+    public void The_badge_still_lights_for_an_affordable_dpc_hire_and_a_dps_hire()
+    {
+        var f = GameFixture.Started(Levels("DPSItemLevels_", (1, 1)));
+        f.Gc.money = 100;
+        f.Step(2);
+
+        Assert.True(f.DpcShop.notify.ActiveSelf);     // DPC item 1 for 10
+        Assert.True(f.DpsShop.notify.ActiveSelf);     // DPS item 2 for 88
     }
 
     [Fact]

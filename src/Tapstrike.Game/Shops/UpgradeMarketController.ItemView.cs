@@ -1,0 +1,81 @@
+using System.Globalization;
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Game.Shops;
+
+/// <summary>The parts of one list item that the pass writes.</summary>
+public abstract partial class UpgradeMarketController
+{
+    /// <summary>
+    /// The parts of one item that the pass writes, found once in the template's layout, with the
+    /// texts of the last values shown: a value formats again only when it changes.
+    /// </summary>
+    private sealed class ItemView
+    {
+        private double bonus = double.NaN, next = double.NaN, price = double.NaN;
+        private int level = -1;
+        private long count = -1;
+        private string word = "";
+        private string valueText = "", nextText = "", levelText = "", priceText = "", wordText = "";
+
+        public ItemView(Node item)
+        {
+            Node = item;
+            Marker = item.GetChild(1);
+            Name = item.GetChild(2).Get<Label>();
+            Value = Child(item, "ITEMVal").Get<Label>();
+            Next = Child(item, "NextVal").Get<Label>();
+            Level = Child(item, "Level").Get<Label>();
+            var button = item.GetChild(6);
+            Price = Child(button, "PriceText").Get<Label>();
+            ButtonText = Child(button, "ButtonText").Get<Label>();
+            ButtonImage = Child(item, "Button").Get<Image>();
+        }
+
+        public Node Node { get; }
+        public Node Marker { get; }
+        public Label Name { get; }
+        public Label Value { get; }
+        public Label Next { get; }
+        public Label Level { get; }
+        public Label Price { get; }
+        public Label ButtonText { get; }
+        public Image ButtonImage { get; }
+
+        public string ValueText(double value, UpgradeMarketController shop)
+        {
+            if (value != bonus) (bonus, valueText) = (value, shop.valuePrefix + shop.WordNotation(value, "F2"));
+            return valueText;
+        }
+
+        public string NextText(double value, UpgradeMarketController shop)
+        {
+            if (value != next) (next, nextText) = (value, " +" + shop.WordNotation(value, "F2"));
+            return nextText;
+        }
+
+        public string LevelText(int value)
+        {
+            if (value != level) (level, levelText) = (value, "Lvl:" + value.ToString(CultureInfo.InvariantCulture));
+            return levelText;
+        }
+
+        public string PriceText(double value, UpgradeMarketController shop)
+        {
+            if (value != price) (price, priceText) = (value, shop.WordNotation(value, "F2"));
+            return priceText;
+        }
+
+        /// <summary>The button's word, with "×" and the number of levels when a click buys more or fewer than one.</summary>
+        public string WordText(string value, long levels, UpgradeMarketController shop)
+        {
+            if (value != word || levels != count)
+                (word, count, wordText) = (value, levels, levels <= 1 ? value : value + " ×" + shop.CountText(levels));
+            return wordText;
+        }
+
+        private static Node Child(Node parent, string name) =>
+            parent.Find(name) ?? throw new InvalidOperationException($"the shop item '{parent.Name}' has no child '{name}'");
+    }
+}

@@ -1,0 +1,30 @@
+namespace Tapstrike.Game.Shops;
+
+/// <summary>The stored levels: saving, loading, starting over, and their total before the shop starts.</summary>
+public abstract partial class UpgradeMarketController
+{
+    public void Save() => Levels.Save(Services.Store, ItemLevels);
+
+    public void Load() => Levels.Load(Services.Store, ItemLevels);
+
+    /// <summary>Sets every level to 0; the next save stores the zeros.</summary>
+    public void reset()
+    {
+        for (int k = 0; k < ItemLevels.Count; k++) ItemLevels[k] = 0;
+    }
+
+    /// <summary>
+    /// The total bonus of the levels in the store: what the first pass will sum, known before
+    /// the shop has started (the offline offer at the game's start needs the DPS shop's).
+    /// </summary>
+    public double StoredTotal()
+    {
+        double total = 0;
+        for (int k = 0; k < ItemCount; k++)
+        {
+            int level = Levels.Read(Services.Store, k);
+            if (level >= 1) total += BonusAt(k + 1, level);
+        }
+        return total;
+    }
+}

@@ -1,0 +1,245 @@
+#!/usr/bin/env bash
+# Starts the game headless on hostile and damaged saves, each in a fresh data folder, and checks
+# what a player would find: no crash and no hang, an exit code from the README's table, a sane
+# save afterwards (stage 1 or more, finite amounts, no negative count), the backup used when the
+# file cannot be read, the other values kept when one is bad, and the original kept aside
+# (damaged-... or repaired-...). Then a few cases of the machine around the game: a read-only
+# folder, a lock file that cannot be opened, a backup or a temporary file that is a folder, a
+# file size limit, and the quit signals. Prints one line of figures.
+# The files: text the JSON reader cannot decode (invalid UTF-8, lone surrogates, in values and
+# names) with a good, a bad or no backup; flipped bits and bytes of a real save; values of the
+# wrong kind or out of range; extremes; broken structure; things that are not plain files.
+# Usage: tools/save-trials.sh [SEED]    (needs python3 and a built game: dotnet build)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+seed=${1:-14}
+[[ $seed =~ ^[0-9]+$ ]] || { echo "save-trials: SEED must be a whole number" >&2; exit 2; }
+dll=src/Tapstrike.Desktop/bin/Debug/net10.0/Tapstrike.dll
+[ -f "$dll" ] || { echo "save-trials: build the game first (dotnet build src/Tapstrike.Desktop)" >&2; exit 2; }
+work=$(mktemp -d)
+trap '[ "${keep:-}" ] || rm -rf "$work"' EXIT
+export SAVE_TRIALS_DLL=$PWD/$dll SAVE_TRIALS_WORK=$work SAVE_TRIALS_SEED=$seed
+python3 - <<'PY' || { keep=1; echo "save-trials: files in $work" >&2; exit 1; }
+import concurrent.futures as cf, glob, json, math, os, random, signal, subprocess, sys, time
+
+DLL, WORK, SEED = os.environ["SAVE_TRIALS_DLL"], os.environ["SAVE_TRIALS_WORK"], int(os.environ["SAVE_TRIALS_SEED"])
+README_CODES = {0, 1, 2, 3, 4}
+FRAMES = "30"
+rng = random.Random(SEED)
+
+def save(stage, sentinel, money, backup_of=None):
+    ints = {"stage": stage, "stageMax": stage, "gem": 40, "isBoss": 1, "OfflinePogressCheck": 0,
+            "DPCItemLevels_5": sentinel, "DPSItemLevels_0": 2, "skillCount_6": 3, "Language": 0, "langSelected": 1}
+    return {"format": 1, "ints": ints, "floats": {"kills": 2.0, "killsMax": 10.0, "critChance": 1.0},
+            "strings": {"money": money, "dpc": "3", "dps": "4", "OfflineTime": "-8584036269439055037"}}
+
+MAIN = save(9, 33, "153.2")
+BACKUP = save(7, 55, "1234")
+def dump(d): return json.dumps(d, indent=2).encode()
+MAIN_BYTES, BACKUP_BYTES = dump(MAIN), dump(BACKUP)
+BAD_BACKUP = b'{ "format": 1, "strings": { "money": "\\udfff" } }'
+
+cases = []   # each: name, setup(dir), expect dict
+def case(name, main=None, backup=None, expect=None, setup=None, run=None):
+    cases.append({"name": name, "main": main, "backup": backup, "expect": expect or {}, "setup": setup, "run": run})
+
+# Text the reader cannot decode, in values and names, with a good, a bad and no backup.
+text = MAIN_BYTES.decode()
+undecodable = {
+    "0xB0 in a digit of money": text.replace('"153.2"', '"1\x00.2"').encode().replace(b"\x00", b"\xb0"),
+    "0xFF in dpc": text.replace('"dpc": "3"', '"dpc": "\x00"').encode().replace(b"\x00", b"\xff"),
+    "truncated sequence in OfflineTime": text.replace('"-858', '"\x00858').encode().replace(b"\x00", b"\xe2\x82"),
+    "overlong slash in dps": text.replace('"dps": "4"', '"dps": "\x00"').encode().replace(b"\x00", b"\xc0\xaf"),
+    "0xE7 in a name": text.replace('"stageMax"', '"st\x00geMax"').encode().replace(b"\x00", b"\xe7"),
+    "lone high surrogate in a value": text.replace('"153.2"', '"15\\ud800"').encode(),
+    "lone low surrogate in a value": text.replace('"dps": "4"', '"dps": "\\udc00"').encode(),
+    "lone surrogate in a name": text.replace('"gem"', '"g\\ud83dem"').encode(),
+}
+for what, content in undecodable.items():
+    case(what + ", good backup", content, BACKUP_BYTES, {"unreadable": True, "from_backup": True})
+    case(what + ", bad backup", content, BAD_BACKUP, {"unreadable": True, "bad_backup": True})
+    case(what + ", no backup", content, None, {"unreadable": True})
+
+# Flipped bits and bytes of a real save: whatever they do, the checks of every case hold.
+for i in range(80):
+    b = bytearray(MAIN_BYTES); at = rng.randrange(len(b)); b[at] ^= 1 << rng.randrange(8)
+    case(f"bit {at} flipped", bytes(b), BACKUP_BYTES if i % 2 else None)
+for i in range(24):
+    b = bytearray(MAIN_BYTES); at = rng.randrange(len(b)); b[at] = rng.randrange(256)
+    case(f"byte {at} replaced", bytes(b), BACKUP_BYTES if i % 2 else None)
+
+# A value of the wrong kind or out of its kind's range: that key alone is missing.
+wrong = [("ints", k, v) for k in ("stage", "stageMax", "gem", "isBoss", "DPSItemLevels_0", "skillCount_6")
+         for v in ("5", 5.5, 2147483648, -2147483649, True, None)]
+wrong += [("floats", k, v) for k in ("kills", "killsMax", "critChance") for v in ("abc", 1e39, True, [1])]
+wrong += [("strings", k, v) for k in ("money", "dpc", "dps", "OfflineTime") for v in (5, True, None, {"a": 1})]
+for section, key, value in wrong:
+    d = json.loads(MAIN_BYTES); d[section][key] = value
+    case(f"{section}.{key} = {json.dumps(value)}", dump(d), None, {"wrong_kind": key})
+
+# Extremes: the game must run on them; what it cannot use is repaired with the original kept.
+def variant(name, **changes):
+    d = json.loads(MAIN_BYTES)
+    for path, value in changes.items():
+        section, key = path.split("__")
+        d[section][key] = value
+    case(name, dump(d), None)
+I32MAX, I32MIN = 2147483647, -2147483648
+variant("every count at the largest int", ints__DPCItemLevels_5=I32MAX, ints__DPSItemLevels_0=I32MAX, ints__skillCount_6=I32MAX, ints__gem=I32MAX)
+variant("every count at the smallest int", ints__DPCItemLevels_5=I32MIN, ints__DPSItemLevels_0=I32MIN, ints__skillCount_6=I32MIN, ints__gem=I32MIN)
+variant("stage at the largest int", ints__stage=I32MAX, ints__stageMax=I32MAX)
+variant("stage below 1", ints__stage=-5, ints__stageMax=-9)
+variant("boss of stage 10", ints__stage=10, ints__stageMax=10, ints__isBoss=7)
+variant("isBoss 0", ints__isBoss=0)
+variant("money near the largest double", strings__money="1.79769313486231E+308")
+variant("money past the largest double", strings__money="1e400")
+variant("money NaN", strings__money="NaN")
+variant("money negative", strings__money="-5")
+variant("money with a comma", strings__money="1,5")
+variant("dps infinite", strings__dps="Infinity")
+variant("kills NaN", floats__kills="NaN")
+variant("killsMax infinite", floats__killsMax="Infinity")
+variant("money 100 000 characters", strings__money="9" * 100000)
+for t in ("0", "-1", "-9223372036854775808", "9223372036854775807", "630822815990000000", "yesterday", "2534022719999999999"):
+    variant(f"OfflineTime {t}", ints__OfflinePogressCheck=1, strings__OfflineTime=t)
+
+# Broken structure: not the game's JSON, set aside, the backup used.
+for cut in (1, 10, 50, len(MAIN_BYTES) // 2, len(MAIN_BYTES) - 2):
+    case(f"cut after {cut} bytes", MAIN_BYTES[:cut], BACKUP_BYTES, {"unreadable": True, "from_backup": True})
+for what, content in {"empty": b"", "only a byte order mark": b"\xef\xbb\xbf", "a top-level array": b"[1, 2]",
+                      "format 2": b'{ "format": 2 }', "no format": b'{ "ints": { "stage": 3 } }',
+                      "ints is a list": b'{ "format": 1, "ints": [3] }', "NUL bytes": b"\0" * 64,
+                      "deep nesting": b"[" * 100000, "not JSON": b"stage=9\nmoney=153.2\n"}.items():
+    case(what, content, BACKUP_BYTES, {"unreadable": True, "from_backup": True})
+
+# Things that are not plain files at the save's path.
+def mk_dir(p): os.makedirs(os.path.join(p, "inside"))
+def mk_fifo(p): os.mkfifo(p)
+def mk_link(target): return lambda p: os.symlink(target, p)
+def mk_big(p):
+    with open(p, "wb") as f: f.truncate(17 << 20)
+def mk_loop(p): os.symlink(p, p)
+for what, make in {"a folder": mk_dir, "a FIFO": mk_fifo, "a link to /dev/zero": mk_link("/dev/zero"),
+                   "a link to /dev/urandom": mk_link("/dev/urandom"), "a link to /dev/null": mk_link("/dev/null"),
+                   "a dangling link": mk_link("/nonexistent/settings.json"), "a link to itself": mk_loop, "17 MiB": mk_big}.items():
+    case(what + ", good backup", make, BACKUP_BYTES, {"unreadable": True, "from_backup": True, "not_plain": True})
+    case(what + ", no backup", make, None, {"unreadable": True, "not_plain": True})
+case("a folder as the backup, a good file", MAIN_BYTES, mk_dir, {"kept": True})
+case("a FIFO as the backup, a bad file", b"{", mk_fifo, {"unreadable": True, "bad_backup": True, "not_plain": True})
+
+files = len(cases)
+
+# The machine around the game.
+def mk_tmp_dir(d): os.makedirs(os.path.join(d, "settings.json.tmp", "inside"))
+def mk_lock_dir(d): os.makedirs(os.path.join(d, "tapstrike.lock"))
+def read_only(d):
+    with open(os.path.join(d, "tapstrike.lock"), "w"): pass
+    os.chmod(d, 0o755)
+case("env: a folder as settings.json.tmp", MAIN_BYTES, None, {"kept": True}, setup=mk_tmp_dir)
+case("env: a folder as the lock file", MAIN_BYTES, None, {"code": 3, "says": "cannot be opened", "no_run": True}, setup=mk_lock_dir)
+if os.geteuid() == 0 and subprocess.run(["sh", "-c", "command -v setpriv"], capture_output=True).returncode == 0:
+    os.chmod(WORK, 0o755)   # the other user must reach the folders
+    as_nobody = ["setpriv", "--reuid", "65534", "--regid", "65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp"]
+    case("env: a read-only folder with the lock file left by a run", MAIN_BYTES, None,
+         {"says": "cannot be saved", "no_write": True}, setup=read_only, run={"prefix": as_nobody})
+    case("env: a read-only folder without a lock file", MAIN_BYTES, None,
+         {"says": "cannot be saved", "no_write": True}, setup=lambda d: os.chmod(d, 0o755), run={"prefix": as_nobody})
+# The runtime maps its code through a file; without that it starts under a tiny file size limit.
+case("env: a file size limit of 2 KiB", MAIN_BYTES, None, {"says": "cannot be saved", "no_write": True},
+     run={"ulimit": 2, "env": {"DOTNET_EnableWriteXorExecute": "0"}})
+for sig in ("SIGHUP", "SIGQUIT", "SIGTERM", "SIGINT"):
+    case(f"env: {sig} while playing", MAIN_BYTES, None, {"summary": True}, run={"signal": sig})
+
+def place(path, what):
+    if what is None: return
+    if callable(what): what(path); return
+    with open(path, "wb") as f: f.write(what)
+
+def run_case(i, c):
+    d = os.path.join(WORK, f"{i:03d}"); os.makedirs(d)
+    main, bak = os.path.join(d, "settings.json"), os.path.join(d, "settings.json.bak")
+    place(main, c["main"]); place(bak, c["backup"])
+    if c["setup"]: c["setup"](d)
+    r = c["run"] or {}
+    frames = "100000000" if "signal" in r else FRAMES
+    cmd = r.get("prefix", []) + ["dotnet", DLL, "--data-dir", d, "--headless", "--scene", "Tutorial", "--frames", frames, "--no-ads"]
+    env = dict(os.environ, **r.get("env", {}))
+    pre = (lambda: __import__("resource").setrlimit(__import__("resource").RLIMIT_FSIZE, (r["ulimit"] * 1024,) * 2)) if "ulimit" in r else None
+    start = time.monotonic()
+    p = subprocess.Popen(cmd, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, env=env, preexec_fn=pre)
+    if "signal" in r:
+        time.sleep(2.0)
+        p.send_signal(getattr(signal, r["signal"]))
+    try:
+        _, err = p.communicate(timeout=60)
+        code = p.returncode
+    except subprocess.TimeoutExpired:
+        p.kill(); p.communicate(); return c, "hung (no exit within 60 s)", 0
+    return c, check(c, d, code, err.decode("utf-8", "replace")), time.monotonic() - start
+
+def check(c, d, code, err):
+    e = c["expect"]
+    main, bak = os.path.join(d, "settings.json"), os.path.join(d, "settings.json.bak")
+    if code not in README_CODES: return f"exit code {code}, not in the README's table; last lines: {err.strip().splitlines()[-3:]}"
+    if code != e.get("code", 0): return f"exit code {code}, not {e.get('code', 0)}: {err.strip().splitlines()[-2:]}"
+    if "stopped on an error" in err or "Unhandled exception" in err: return "stopped on an error: " + err[-400:]
+    if e.get("says") and e["says"] not in err: return f"the log does not say \"{e['says']}\""
+    if e.get("no_run"): return None
+    if e.get("summary") and "run summary:" not in err.strip().splitlines()[-1]: return "the last line is not the run summary"
+    if e.get("no_write"): return None
+    if not os.path.isfile(main) or os.path.islink(main): return "no plain settings.json after the run"
+    try:
+        s = json.load(open(main, encoding="utf-8"))
+        ints, floats, strings = s["ints"], s.get("floats", {}), s["strings"]
+        assert s["format"] == 1 and isinstance(ints["stage"], int) and ints["stage"] >= 1, "stage below 1"
+        for k in ("money", "dpc", "dps"):
+            v = float(strings[k]); assert math.isfinite(v) and v >= 0, f"{k} = {strings[k]}"
+        for k, v in ints.items():
+            if k == "gem" or "Levels_" in k or k.startswith("skillCount_"): assert v >= 0, f"{k} = {v}"
+        for k in ("kills", "killsMax"):
+            v = floats.get(k, 0); assert isinstance(v, (int, float)) and math.isfinite(v) and v >= 0, f"{k} = {v}"
+    except Exception as x:
+        return f"the save after the run is not sane: {x!r}"
+    damaged = sorted(glob.glob(main + ".damaged-*"))
+    damaged_bak = sorted(glob.glob(bak + ".damaged-*"))
+    repaired = sorted(glob.glob(main + ".repaired-*"))
+    original = c["main"] if isinstance(c["main"], bytes) else None
+    # Only plain files are read back: a FIFO set aside would block the read.
+    def content(p): return open(p, "rb").read() if os.path.isfile(p) and not os.path.islink(p) and os.path.getsize(p) < (1 << 20) else None
+    # Whatever the game did with the file, the original is never lost.
+    if f"{main} could not be read" in err and original is not None and original not in [content(p) for p in damaged]:
+        return "the unreadable file was not kept as it was"
+    if ("treated as missing" in err or "; using " in err) and original is not None and original not in [content(p) for p in repaired + damaged]:
+        return "values were repaired but the file as it was is not kept"
+    if e.get("unreadable") and not damaged: return "the unreadable file was not set aside"
+    if e.get("not_plain") and not any(os.path.lexists(p) for p in damaged): return "the odd file was not set aside"
+    if e.get("from_backup"):
+        if ints.get("DPCItemLevels_5") != 55 or ints["stage"] != 7: return f"the backup was not used (stage {ints['stage']})"
+    if e.get("bad_backup"):
+        if not damaged_bak: return "the bad backup was not set aside"
+        if ints["stage"] != 1: return "a game from nothing was expected"
+    if e.get("kept") and (ints.get("DPCItemLevels_5") != 33 or ints["stage"] != 9): return "the save's values were not kept"
+    key = e.get("wrong_kind")
+    if key:
+        if damaged: return "one bad value made the whole file damaged"
+        if not any(f'"{key}"' in line and "treated as missing" in line for line in err.splitlines()): return f"no log line names \"{key}\""
+        if original not in [content(p) for p in repaired]: return "the file as it was is not kept as repaired-..."
+        others = {"DPCItemLevels_5": 33, "stageMax": 9, "skillCount_6": 3, "DPSItemLevels_0": 2}
+        for k, v in others.items():
+            if k != key and ints.get(k) != v and not (key == "stage" and k == "stageMax"): return f"\"{k}\" was not kept ({ints.get(k)})"
+        if key not in ("stage", "stageMax") and ints["stage"] != 9: return "the stage was not kept"
+    return None
+
+failures, slowest, done = [], 0.0, 0
+with cf.ThreadPoolExecutor(max_workers=4) as pool:
+    for c, problem, took in pool.map(lambda a: run_case(*a), enumerate(cases)):
+        done += 1
+        slowest = max(slowest, took)
+        if problem: failures.append(f"{c['name']}: {problem}")
+for f in failures: print("save-trials: FAIL " + f, file=sys.stderr)
+count = lambda pattern: len(glob.glob(os.path.join(WORK, "*", pattern)))
+print(f"save-trials: {done} cases ({files} hostile files, {done - files} of the machine around the game), {len(failures)} failed; "
+      f"{count('settings.json.damaged-*')} files and {count('settings.json.bak.damaged-*')} backups set aside, "
+      f"{count('settings.json.repaired-*')} kept before repairs; slowest start {slowest:.1f} s; seed {SEED}")
+sys.exit(1 if failures else 0)
+PY
