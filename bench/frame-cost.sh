@@ -1,36 +1,93 @@
 #!/usr/bin/env bash
-# The cost of a battle frame against its floor: runs the game's battle and the bare SDL3 loop
-# of bench/Tapstrike.SdlFloor (the same background, monster picture, window size and number of
-# glyph quads) one after the other on one virtual X display, for the same number of frames,
-# both paced at 60 a second, and prints the CPU time per frame and the time from start to the
-# first frame of both, with their ratios.
-# Usage: bench/frame-cost.sh [FRAMES] [RUNS]   (needs Xvfb; Mesa draws in software there)
+# The cost of the battle against its floor, side by side on one machine: a returning player's
+# saved game (docs/shop-save.json) plays the battle in a window on a virtual X display, and its
+# last frame's drawing is recorded (TAPSTRIKE_DRAW_LIST); bench/Tapstrike.SdlFloor replays that
+# frame (the same textures, geometry calls, blend modes and clips, no game logic) in a bare SDL3
+# loop at the same pace. Only frames after the first 10 s count (the loading screen is long
+# gone by then). Each run prints CPU a drawn frame, start to first frame and peak RSS of both,
+# with their ratios, and the game's main-thread allocation a drawn frame; then the medians.
+# Then, side by side on two more displays under openbox: the game minimised for the whole run
+# (its CPU, and its gold against a visible run's) and the game unfocused (frames drawn a second).
+# Usage: bench/frame-cost.sh [SECONDS] [RUNS]   (SECONDS measured after the 10 s; needs Xvfb,
+#        xdotool, x11-utils and openbox; Mesa draws in software there)
 set -euo pipefail
-frames=${1:-600} runs=${2:-1}
+seconds=${1:-20} runs=${2:-3}
 cd "$(dirname "$0")/.."
+. tools/xvfb-lib.sh
 work=$(mktemp -d)
-display=:$((90 + RANDOM % 100))
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null || true; rm -rf "$work"' EXIT
-export DISPLAY=$display
-for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
+at_exit "rm -rf $work"
+frames=$(( (10 + seconds) * 60 ))
 
 dotnet build -c Release -v quiet -nologo src/Tapstrike.Desktop >/dev/null
 dotnet build -c Release -v quiet -nologo bench/Tapstrike.SdlFloor >/dev/null
 game=src/Tapstrike.Desktop/bin/Release/net10.0/Tapstrike.dll
 floor=bench/Tapstrike.SdlFloor/bin/Release/net10.0/Tapstrike.SdlFloor.dll
 
-field() { grep -oE "$2" "$1" | head -1 | grep -oE '[0-9.]+' | head -1; }
-for run in $(seq "$runs"); do
-    rm -rf "$work/data"
-    dotnet "$game" --scene Tutorial --frames "$frames" --seed 4 --data-dir "$work/data" 2>"$work/game.txt"
-    size=$(grep -oE 'window [0-9]+x[0-9]+' "$work/game.txt" | cut -d' ' -f2)
-    glyphs=$(field "$work/game.txt" '[0-9]+ glyph quads')
-    dotnet "$floor" assets/art "$frames" "$glyphs" "${size%x*}" "${size#*x}" 2>"$work/floor.txt"
-    g_cpu=$(field "$work/game.txt" 'CPU [0-9.]+ ms a frame') f_cpu=$(field "$work/floor.txt" 'CPU [0-9.]+ ms a frame')
-    g_start=$(field "$work/game.txt" 'drawn [0-9]+ ms after start') f_start=$(field "$work/floor.txt" 'drawn [0-9]+ ms after start')
-    awk -v run="$run" -v n="$frames" -v size="$size" -v q="$glyphs" -v gc="$g_cpu" -v fc="$f_cpu" -v gs="$g_start" -v fs="$f_start" 'BEGIN {
-        printf "run %d (%d frames, %s window, %d glyph quads): CPU a frame %.2f ms, floor %.2f ms, ratio %.2f; start to first frame %d ms, floor %d ms, ratio %.2f\n",
-            run, n, size, q, gc, fc, gc / fc, gs, fs, gs / fs }'
+# A returning English player's saved game in a fresh data folder.
+returning() {
+    rm -rf "$1" && mkdir -p "$1"
+    sed 's/"ints": *{/"ints": { "Language": 0, "langSelected": 1,/' docs/shop-save.json >"$1/settings.json"
+}
+field() { grep -oE "$2" "$1" | tail -1 | grep -oE '[0-9.]+' | head -1; }
+rss() { grep -oE 'rss [0-9]+' "$1" | cut -d' ' -f2; }
+cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+
+echo "load before: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"
+(
+    xvfb_start
+    for run in $(seq "$runs"); do
+        returning "$work/data"
+        rm -rf "$work/list"
+        TAPSTRIKE_DRAW_LIST=$work/list /usr/bin/time -f "rss %M" -o "$work/game-time.txt" \
+            dotnet "$game" --scene Tutorial --frames "$frames" --seed 4 --data-dir "$work/data" 2>/dev/null
+        /usr/bin/time -f "rss %M" -o "$work/floor-time.txt" dotnet "$floor" "$work/list" "$frames" 10 2>"$work/floor.txt"
+        log=$work/data/tapstrike.log
+        awk -v run="$run" -v gc="$(field "$log" 'CPU [0-9.]+ ms a drawn frame')" -v fc="$(field "$work/floor.txt" 'CPU [0-9.]+ ms a drawn frame')" \
+            -v gs="$(field "$log" 'drawn [0-9]+ ms after start')" -v fs="$(field "$work/floor.txt" 'drawn [0-9]+ ms after start')" \
+            -v gr="$(rss "$work/game-time.txt")" -v fr="$(rss "$work/floor-time.txt")" \
+            -v gf="$(field "$log" '[0-9]+ frames drawn and')" -v al="$(field "$log" '[0-9.]+ B a drawn frame')" \
+            -v calls="$(field "$log" '[0-9]+ calls, ')" -v s="$seconds" 'BEGIN {
+            printf "run %d: CPU a drawn frame %.2f ms, floor %.2f ms, ratio %.2f; start to first frame %d ms, floor %d ms, ratio %.2f; RSS %d MiB, floor %d MiB, ratio %.2f; %.1f frames a second, %d draw calls; main thread %.1f B a drawn frame\n",
+                run, gc, fc, gc / fc, gs, fs, gs / fs, gr / 1024, fr / 1024, gr / fr, gf / s, calls, al }'
+    done
+) | tee "$work/runs.txt"
+for what in "CPU a drawn frame" "start to first frame" "RSS"; do
+    grep -oE "$what [0-9.]+ [a-zA-Z]+, floor [0-9.]+ [a-zA-Z]+, ratio [0-9.]+" "$work/runs.txt" | awk -v w="$what" '
+        { n++; g[n] = $(NF-6); f[n] = $(NF-3); r[n] = $NF }
+        function median(a, n,   i, j, t) { for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (a[j] < a[i]) { t = a[i]; a[i] = a[j]; a[j] = t }
+            return n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2 }
+        END { printf "median of %d: %s %s, floor %s, ratio %.2f\n", n, w, median(g, n), median(f, n), median(r, n) }'
 done
+
+# Minimised, visible and unfocused side by side, each on a display of its own under openbox.
+window_run() {
+    local name=$1 data=$work/$1
+    xvfb_start
+    wm_start openbox
+    returning "$data"
+    # Long enough for the 10 s to settle and the measured seconds, with a margin.
+    dotnet "$game" --scene Tutorial --frames $(( (15 + seconds) * 60 )) --seed 4 --data-dir "$data" 2>/dev/null &
+    local pid=$!
+    local window
+    window=$(find_window "$data/tapstrike.log")
+    case $name in
+        minimised) xdotool windowminimize --sync "$window" ;;
+        unfocused) xmessage -geometry 200x100+0+0 other >/dev/null 2>&1 &
+                   sleep 1; xdotool windowfocus --sync "$(xdotool search --name '^xmessage$' | head -1)" ;;
+    esac
+    sleep 10
+    local t0 c0 t1 c1
+    t0=$(date +%s.%N) c0=$(cpu_ticks $pid)
+    sleep "$seconds"
+    t1=$(date +%s.%N) c1=$(cpu_ticks $pid)
+    wait $pid
+    awk -v n="$name" -v c="$((c1 - c0))" -v t0="$t0" -v t1="$t1" -v hz="$(getconf CLK_TCK)" \
+        -v gold="$(grep -oE 'gold [0-9]+' "$data/tapstrike.log" | tail -1 | cut -d' ' -f2)" \
+        -v fps="$(field "$data/tapstrike.log" 'frames drawn a second')" 'BEGIN {
+        printf "%s: CPU %.2f %% of a core over %.0f s; gold earned %s", n, 100 * c / hz / (t1 - t0), t1 - t0, gold
+        if (fps != "") printf "; %s frames drawn a second while unfocused", fps
+        printf "\n" }'
+}
+for name in visible minimised unfocused; do (window_run "$name") & done
+wait
+echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -94,12 +94,14 @@ shop_clicks() {
     window=$(DISPLAY=$display find_window "$err") || return 0
     DISPLAY=$display wait_log "$err" "loading done" 30 || return 0
     export DISPLAY=$display
-    canvas_click "$window" 450 1810; sleep 0.3
+    # Points on the 1080 x 1920 canvas, as in shop-click.sh.
+    local shop_button=(450 1810) dpc_tab=(195 280) dps_tab=(490 280) first_item=(866 586)
+    canvas_click "$window" "${shop_button[@]}"; sleep 0.3
     while :; do
-        canvas_click "$window" 195 280; sleep 0.1
-        canvas_click "$window" 866 482 3 0.12
-        canvas_click "$window" 490 280; sleep 0.1
-        canvas_click "$window" 866 482 3 0.12
+        canvas_click "$window" "${dpc_tab[@]}"; sleep 0.1
+        canvas_click "$window" "${first_item[@]}" 3 0.12
+        canvas_click "$window" "${dps_tab[@]}"; sleep 0.1
+        canvas_click "$window" "${first_item[@]}" 3 0.12
     done
 }
 
@@ -162,6 +164,8 @@ for trial in $(seq 1 "$n"); do
     starts=$((starts + 1))
 done
 
+# Trials long enough to reach the shop that bought nothing mean the clicks miss it.
+[ "$shop_saves" -lt 4 ] || [ "$bought" -gt 0 ] || { trial=end; mode=window; fail "no window trial bought anything: the clicks miss the shop"; }
 damaged=$(find "$work" -name 'settings.json*.damaged-*' | wc -l)
 [ "$damaged" -eq 0 ] || { trial=end; mode=all; fail "$damaged damaged files were set aside"; }
 line="kill-trials: $kills kills"

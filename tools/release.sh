@@ -117,7 +117,8 @@ for rid in "${rids[@]}"; do
             copy_program "$app/MacOS"
             mv "$app/MacOS/assets" "$app/Resources/assets"
             cp packaging/tapstrike.icns "$app/Resources/"
-            sed -e "s/@VERSION@/$version/" -e "s/@SHORT_VERSION@/${version%%-*}/" packaging/Info.plist >"$app/Info.plist"
+            # The bundle's versions are plain numbers; --version and the about panel give the whole one.
+            sed "s/@SHORT_VERSION@/${version%%-*}/" packaging/Info.plist >"$app/Info.plist"
             extras "$stage"
             archive=dist/$name.zip
             rm -f "$archive"

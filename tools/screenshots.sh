@@ -1,8 +1,11 @@
 #!/usr/bin/env bash
 # Saves the README's pictures with the game's own --screenshot under a virtual X display, the
 # window WIDTH x HEIGHT: the start, the battle, a boss, the offline box; the three shop tabs and
-# bulk buying (English and Turkish) from docs/shop-save.json; the shell (the language pop-up, the three tutorial hints, the settings in
-# English and Turkish, the about panel); a running skill and the rewarded break (tools/skill-click.sh).
+# bulk buying (English and Turkish) from docs/shop-save.json; the shell (the language pop-up, the
+# three tutorial hints, the settings in English and Turkish, the about panel); a running skill and
+# the rewarded break (tools/skill-click.sh); the boss banners, a combo past x1000, a dimmed
+# skill's hint, the statistics page and the smallest window, each in English and in Turkish
+# (NAME-tr.png).
 # Usage: tools/screenshots.sh OUTDIR [WIDTH HEIGHT]   (needs Xvfb and xdotool)
 set -euo pipefail
 out=$(realpath -m "$1") width=${2:-540} height=${3:-960}
@@ -18,18 +21,21 @@ xvfb_start "$((width + 100))x$((height + 100))"
 english='{ "format": 1, "ints": { "Language": 0, "langSelected": 1 } }'
 folder() {
     mkdir -p "$work/$1"
-    printf '{ "x": 0, "y": 0, "width": %d, "height": %d, "fullscreen": false }\n' "$width" "$height" >"$work/$1/window.json"
+    printf '{ "x": 0, "y": 0, "width": %d, "height": %d, "fullscreen": false }\n' "${W:-$width}" "${H:-$height}" >"$work/$1/window.json"
     [ "${2:-}" = - ] || printf '%s\n' "${2:-$english}" >"$work/$1/settings.json"
 }
-# A saved game's text with the returning English player's two values added to its ints.
+# A saved game's text with the returning English player's two values added to its ints; a
+# returning Turkish player's with turkish.
 returning() { sed 's/"ints": *{/"ints": { "Language": 0, "langSelected": 1,/' <<<"$1"; }
+turkish() { sed 's/"ints": *{/"ints": { "Language": 1, "langSelected": 1,/' <<<"$1"; }
 # Local time two hours and 17 minutes ago in .NET's DateTime.ToBinary form (UTC ticks, local flag).
 ago=$(( ($(date +%s) - 8220 + 62135596800) * 10000000 | (1 << 63) ))
 
 game() { dotnet run --project src/Tapstrike.Desktop --no-build -- --seed 4 "$@" 2>/dev/null; }
 
-# shot NAME FRAMES [X,Y ...]: the battle on folder NAME for FRAMES frames into NAME.png; once
-# the loading screen has gone, plain clicks at the canvas points given, a little apart.
+# shot NAME FRAMES [X,Y | key:KEY ...]: the battle on folder NAME for FRAMES frames into
+# NAME.png; once the loading screen has gone, plain clicks at the canvas points given, or
+# presses of the keys given (xdotool's names), a little apart.
 shot() {
     local name=$1 frames=$2 run window p
     shift 2
@@ -38,7 +44,14 @@ shot() {
     if [ $# -gt 0 ]; then
         window=$(find_window "$work/$name/tapstrike.log")
         wait_log "$work/$name/tapstrike.log" "loading done"
-        for p in "$@"; do canvas_click "$window" "${p%,*}" "${p#*,}"; sleep 0.4; done
+        for p in "$@"; do
+            if [ "${p#key:}" != "$p" ]; then
+                xdotool windowfocus --sync "$window" key "${p#key:}"
+            else
+                canvas_click "$window" "${p%,*}" "${p#*,}"
+            fi
+            sleep 0.4
+        done
     fi
     wait $run
 }
@@ -47,7 +60,7 @@ bulk_ten=419,426 bulk_max=903,426
 
 folder start && game --frames 90 --data-dir "$work/start" --screenshot "$out/start.png"
 folder boss "$(returning '{ "format": 1, "ints": { "stage": 5, "stageMax": 5, "isBoss": 7, "gem": 999 }, "floats": { "kills": 0, "killsMax": 1 },
-  "strings": { "money": "1534.5", "dpc": "14", "dps": "9" } }')" && shot boss 330
+  "strings": { "money": "1534.5", "dpc": "14", "dps": "9" } }')" && shot boss 420
 folder offline "$(returning "{ \"format\": 1, \"ints\": { \"stage\": 12, \"stageMax\": 12, \"isBoss\": 1, \"gem\": 999, \"OfflinePogressCheck\": 1 },
   \"floats\": { \"kills\": 4, \"killsMax\": 10 }, \"strings\": { \"money\": \"48210\", \"dpc\": \"310\", \"dps\": \"450\", \"OfflineTime\": \"$ago\" } }")" && shot offline 270
 
@@ -86,6 +99,59 @@ folder shell-hint-dps "$(returning "${stage1/GOLD/21}")" && shot shell-hint-dps 
 folder shell-settings-en && shot shell-settings-en 300 $gear
 folder shell-settings-tr '{ "format": 1, "ints": { "Language": 1, "langSelected": 1 } }' && shot shell-settings-tr 300 $gear
 folder shell-about && shot shell-about 330 $gear 755,1230
+
+# Each of the rest in English and in Turkish.
+both() {
+    local name=$1 save=$2
+    shift 2
+    folder "$name" "$(returning "$save")" && shot "$name" "$@"
+    folder "$name-tr" "$(turkish "$save")" && shot "$name-tr" "$@"
+}
+monster=540,880 stats_button=540,1400
+
+# The boss banners: a boss stage resumed (its banner shows once the loading screen has gone);
+# the boss killed by one tap; the boss timer run out (30 s and the loading screen's time).
+boss5='{ "format": 1, "ints": { "stage": 5, "stageMax": 5, "isBoss": 7, "gem": 999 }, "floats": { "kills": 0, "killsMax": 1 },
+  "strings": { "money": "1534.5", "dpc": "DPC", "dps": "DPS" } }'
+both boss-banner-begin "$(sed 's/DPC/14/; s/DPS/9/' <<<"$boss5")" 250
+both boss-banner-won "$(sed 's/DPC/1000000/; s/DPS/0/' <<<"$boss5")" 280 $monster
+both boss-banner-lost "$(sed 's/DPC/1/; s/DPS/0/' <<<"$boss5")" 1850
+
+# A combo past x1000: 1000 quick clicks on a monster of stage 31, which one damage a tap does
+# not kill, then one a second (within the combo's 3 s) until the run ends.
+combo() {
+    local name=$1 run window taps=()
+    game --scene Tutorial --frames 2500 --data-dir "$work/$name" --screenshot "$out/$name.png" &
+    run=$!
+    window=$(find_window "$work/$name/tapstrike.log")
+    wait_log "$work/$name/tapstrike.log" "loading done"
+    for i in $(seq 1060); do
+        taps+=($(canvas_clicks "$window" $((1080 * (44 + i % 4 * 3) / 100)) $((1920 * (40 + i % 3 * 3) / 100))) sleep "$([ "$i" -gt 1000 ] && echo 1 || echo 0.01)")
+    done
+    xdotool "${taps[@]}" 2>/dev/null &
+    local clicker=$!
+    wait $run
+    kill $clicker 2>/dev/null || true
+}
+stage31='{ "format": 1, "ints": { "stage": 31, "stageMax": 31, "isBoss": 1, "gem": 999 }, "floats": { "kills": 3, "killsMax": 10 }, "strings": { "money": "153.2", "dpc": "1", "dps": "0" } }'
+folder combo-x1000 "$(returning "$stage31")" && combo combo-x1000
+folder combo-x1000-tr "$(turkish "$stage31")" && combo combo-x1000-tr
+
+# Dimmed skills: charges of 2x DPC and +10 s only, off a boss stage; +10 s pressed (English),
+# GOLD pressed (Turkish), each with its hint.
+dimmed='{ "format": 1, "ints": { "stage": 3, "stageMax": 3, "isBoss": 1, "gem": 999, "skillCount_0": 2, "skillCount_3": 3 }, "floats": { "kills": 2, "killsMax": 10 }, "strings": { "money": "153.2", "dpc": "3", "dps": "2" } }'
+folder skill-dimmed "$(returning "$dimmed")" && shot skill-dimmed 250 key:4
+folder skill-dimmed-tr "$(turkish "$dimmed")" && shot skill-dimmed-tr 250 key:5
+
+# The statistics page of a player some way into the game.
+both stats '{ "format": 1, "ints": { "stage": 44, "stageMax": 44, "isBoss": 1, "gem": 999, "statTaps": 18342, "statKills": 1270,
+  "statBossesBeaten": 8, "statBossesFailed": 3, "statHighestStage": 44 }, "floats": { "kills": 2, "killsMax": 10 },
+  "strings": { "money": "153200", "dpc": "3", "dps": "2", "statGold": "48213577.5", "statSeconds": "5420.4", "statFirstPlayed": "5250000000000000000" } }' 320 $gear $stats_button
+
+# The smallest window: a boss fight's banner, a running skill and the counters.
+export W=360 H=640
+both window-smallest "$(sed 's/"gem": 999/"gem": 999, "skillCount_0": 2, "skillCount_3": 1/; s/DPC/14/; s/DPS/9/' <<<"$boss5")" 250 key:1
+unset W H
 
 # A running skill and the rewarded break, from the run that checks them.
 tools/skill-click.sh "$work/skill" "$out" >/dev/null 2>&1 || { echo "screenshots: tools/skill-click.sh failed" >&2; exit 1; }

@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Bulk buying in a real window on a virtual X display, clicking as a player clicks: from a saved
-# game with 5000 gold and no levels, opens the shop's DPC tab, clicks the first item with Shift
-# held (ten levels: 10 + 31 + … + 199 = 1045 gold), then once more without (one level, 220), and
-# checks after each click that the saved game holds the purchase, its levels and the gold left
-# together, and after a SIGKILL that it still does. The saved game has no damage per second and
+# game with 200000 gold and no levels, opens the shop's DPC tab, clicks the first item with Shift
+# held (ten levels: 10 + 31 + … + 199 = 1045 gold), once more without (one level, 220) and once
+# with Ctrl held (a hundred levels, 11 … 110: 100 × 10 + 21 × 6050 = 128050), and checks after
+# each click that the saved game holds the purchase, its levels and the gold left together, and
+# after a SIGKILL that it still does. The saved game has no damage per second and
 # no ads, so nothing but the purchases changes the gold.
 # Usage: tools/shop-bulk-click.sh DATA_DIR   (a fresh DATA_DIR; needs Xvfb and xdotool; with
 #        TAPSTRIKE_WM=openbox, say, the window runs under that window manager)
@@ -23,7 +24,7 @@ cat >"$data/settings.json" <<'SAVE'
 { "format": 1,
   "ints": { "Language": 0, "langSelected": 1, "stage": 12, "stageMax": 12, "isBoss": 1, "gem": 0 },
   "floats": { "kills": 0, "killsMax": 10 },
-  "strings": { "money": "5000", "dpc": "1", "dps": "0" } }
+  "strings": { "money": "200000", "dpc": "1", "dps": "0" } }
 SAVE
 dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames 7200 --seed 4 --no-ads \
     --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
@@ -57,12 +58,16 @@ canvas_click "$window" "${shop_button[@]}"; sleep 0.3
 canvas_click "$window" "${dpc_tab[@]}"; sleep 0.3
 # shellcheck disable=SC2046
 xdotool mousemove --window "$window" $(canvas_xy "$window" "${first_item[@]}") keydown shift click --delay 0 1 keyup shift
-expect 10 3955 "a Shift-click"
+expect 10 198955 "a Shift-click"
 sleep 0.3
 canvas_click "$window" "${first_item[@]}"
-expect 11 3735 "a plain click after it"
+expect 11 198735 "a plain click after it"
+sleep 0.3
+# shellcheck disable=SC2046
+xdotool mousemove --window "$window" $(canvas_xy "$window" "${first_item[@]}") keydown ctrl click --delay 0 1 keyup ctrl
+expect 111 70685 "a Ctrl-click"
 kill -KILL $game
 wait $game 2>/dev/null || true
-expect 11 3735 "after a SIGKILL"
-echo "shop-bulk-click: a Shift-click bought ten levels for 1045 gold and a plain click one for 220; the save held each at once, levels and gold together (window manager: ${TAPSTRIKE_WM:-none}): $(saved)"
+expect 111 70685 "after a SIGKILL"
+echo "shop-bulk-click: a Shift-click bought ten levels for 1045 gold, a plain click one for 220 and a Ctrl-click a hundred for 128050; the save held each at once, levels and gold together (window manager: ${TAPSTRIKE_WM:-none}): $(saved)"
 echo "shop-bulk-click: passed"

@@ -11,7 +11,8 @@ namespace Tapstrike.Bench;
 /// <summary>
 /// One whole headless frame of the game scene, after it has settled into the battle: the battle
 /// alone (the three shops switched off), the battle with both upgrade shops and the skill shop
-/// (each upgrade shop redoes all sixty items every frame), and the same with the shop screen open.
+/// (each upgrade shop redoes all sixty items every frame), the same with the shop screen open, and
+/// open with MAX chosen and the gold for thousands of levels (each shown item finds its most levels).
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBench
@@ -21,11 +22,12 @@ public class FrameBench
         BattleOnly,
         WithShops,
         ShopScreenOpen,
+        ShopScreenMax,
     }
 
     private Engine engine = null!;
 
-    [Params(Setup.BattleOnly, Setup.WithShops, Setup.ShopScreenOpen)]
+    [Params(Setup.BattleOnly, Setup.WithShops, Setup.ShopScreenOpen, Setup.ShopScreenMax)]
     public Setup Mode;
 
     [GlobalSetup]
@@ -49,7 +51,12 @@ public class FrameBench
         {
             foreach (var name in new[] { "DpcMarket", "DpsMarket", "SkillMarket" }) controllers.Find(name)!.SetActive(false);
         }
-        if (Mode == Setup.ShopScreenOpen) controllers.Get<Game.Shell.PanelCotroller>().openMarket();
+        if (Mode is Setup.ShopScreenOpen or Setup.ShopScreenMax) controllers.Get<Game.Shell.PanelCotroller>().openMarket();
+        if (Mode == Setup.ShopScreenMax)
+        {
+            controllers.Find("DpsMarket")!.Get<Game.Shops.dpsMarketController>().bulk.Choose(Game.Shops.BulkBuySelector.Max);
+            engine.Current!.World.Find("GameController")!.Get<Game.Battle.GameController>().money = 1e15;
+        }
         HeadlessHost.Run(engine, 600);
     }
 

@@ -1,72 +1,81 @@
 using System.Diagnostics;
 using System.Globalization;
 using SDL;
+using Tapstrike.Desktop;
 using static SDL.SDL3;
 
-// A bare SDL3 loop: the battle's full-window background, one monster picture and a number of
-// glyph-sized quads from one texture in a single geometry call, paced at 60 frames a second
-// like the game. It prints the same timing lines as the game, for bench/frame-cost.sh.
-// Usage: Tapstrike.SdlFloor ART_FOLDER FRAMES GLYPH_QUADS WIDTH HEIGHT
-var art = args[0];
-int frames = int.Parse(args[1], CultureInfo.InvariantCulture);
-int glyphs = int.Parse(args[2], CultureInfo.InvariantCulture);
-int width = int.Parse(args[3], CultureInfo.InvariantCulture);
-int height = int.Parse(args[4], CultureInfo.InvariantCulture);
-return Floor.Run(art, frames, glyphs, width, height);
+// A bare SDL3 loop with no game logic that replays a frame the game recorded (TAPSTRIKE_DRAW_LIST):
+// the same window size, textures, geometry calls, blend modes and clip rectangles, every frame,
+// paced as the game paces a window in front (vsync where offered, at most 60 frames a second).
+// It prints the same timing lines as the game, for bench/frame-cost.sh.
+// Usage: Tapstrike.SdlFloor DRAW_LIST_FOLDER FRAMES [SETTLE_SECONDS]
+if (args.Length < 2)
+{
+    Console.Error.WriteLine("usage: Tapstrike.SdlFloor DRAW_LIST_FOLDER FRAMES [SETTLE_SECONDS]");
+    return 2;
+}
+return Floor.Run(DrawList.Load(args[0]), args[0], int.Parse(args[1], CultureInfo.InvariantCulture),
+    args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10);
 
 internal static unsafe class Floor
 {
-    public static int Run(string art, int frames, int glyphs, int width, int height)
+    public static int Run(DrawList list, string folder, int frames, double settle)
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             Console.Error.WriteLine($"no display ({SDL_GetError()})");
             return 4;
         }
-        var window = SDL_CreateWindow("Tapstrike floor", width, height, SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        var window = SDL_CreateWindow("Tapstrike floor", list.Width, list.Height, 0);
         var renderer = SDL_CreateRenderer(window, (byte*)null);
-        var background = Load(renderer, Path.Combine(art, "bg_0.png"));
-        var monster = Load(renderer, Path.Combine(art, "monster_0.png"));
-        var glyph = Load(renderer, Path.Combine(art, "spark.png"));
-        var vertices = new SDL_Vertex[glyphs * 4];
-        var indices = new int[glyphs * 6];
-        var white = new SDL_FColor { r = 1, g = 1, b = 1, a = 1 };
-        for (int i = 0; i < glyphs; i++)
+        SDL_SetRenderVSync(renderer, 1);
+        var textures = new SDL_Texture*[list.TextureCount];
+        for (int i = 0; i < textures.Length; i++) textures[i] = Load(renderer, DrawList.TexturePath(folder, i));
+        uint c = list.ClearColor;
+        TimeSpan firstCpu = TimeSpan.Zero, settledCpu = TimeSpan.Zero;
+        long start = Stopwatch.GetTimestamp(), settledAt = 0;
+        int settledFrame = 0;
+        fixed (SDL_Vertex* v = list.Vertices)
+        fixed (int* ix = list.Indices)
         {
-            // Rows of 24 x 32 pixel quads, as a few lines of text would be.
-            float x = 20 + i % 18 * 26, y = 40 + i / 18 * 60;
-            Quad(vertices, i * 4, x, y, 24, 32, white);
-            for (int k = 0; k < 6; k++) indices[i * 6 + k] = i * 4 + new[] { 0, 1, 2, 0, 2, 3 }[k];
+            for (int frame = 1; frame <= frames; frame++)
+            {
+                SDL_Event e;
+                while (SDL_PollEvent(&e)) { }
+                SDL_SetRenderDrawColor(renderer, (byte)c, (byte)(c >> 8), (byte)(c >> 16), 255);
+                SDL_RenderClear(renderer);
+                foreach (var call in list.Calls)
+                {
+                    if (call.Clip is { } clip) SDL_SetRenderClipRect(renderer, &clip);
+                    else SDL_SetRenderClipRect(renderer, null);
+                    var tex = call.Texture < 0 ? null : textures[call.Texture];
+                    if (tex != null) SDL_SetTextureBlendMode(tex, call.Blend);
+                    SDL_RenderGeometry(renderer, tex, v, list.Vertices.Length, ix + call.Start, call.Count);
+                }
+                SDL_SetRenderClipRect(renderer, null);
+                SDL_RenderPresent(renderer);
+                if (frame == 1)
+                {
+                    firstCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    Console.Error.WriteLine($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after start (CPU {firstCpu.TotalMilliseconds:F0} ms)");
+                }
+                if (settledAt == 0 && Stopwatch.GetElapsedTime(start).TotalSeconds >= settle)
+                {
+                    (settledAt, settledFrame, settledCpu) = (Stopwatch.GetTimestamp(), frame, Process.GetCurrentProcess().TotalProcessorTime);
+                }
+                double due = frame / 60.0 - Stopwatch.GetElapsedTime(start).TotalSeconds;
+                if (due > 0.0005) SDL_DelayNS((ulong)(due * 1e9));
+            }
         }
-        var monsterRect = new SDL_FRect { x = width * 0.2f, y = height * 0.3f, w = width * 0.6f, h = width * 0.6f };
-        var screen = new SDL_FRect { x = 0, y = 0, w = width, h = height };
-        TimeSpan firstCpu = TimeSpan.Zero;
-        long start = Stopwatch.GetTimestamp();
-        for (int frame = 1; frame <= frames; frame++)
+        if (settledAt != 0 && frames > settledFrame)
         {
-            SDL_Event e;
-            while (SDL_PollEvent(&e)) { }
-            SDL_SetRenderDrawColor(renderer, 14, 10, 28, 255);
-            SDL_RenderClear(renderer);
-            SDL_RenderTexture(renderer, background, null, &screen);
-            SDL_RenderTexture(renderer, monster, null, &monsterRect);
-            fixed (SDL_Vertex* v = vertices)
-            fixed (int* ix = indices)
-            {
-                SDL_RenderGeometry(renderer, glyph, v, vertices.Length, ix, indices.Length);
-            }
-            SDL_RenderPresent(renderer);
-            if (frame == 1)
-            {
-                firstCpu = Process.GetCurrentProcess().TotalProcessorTime;
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Console.Error.WriteLine($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after start (CPU {firstCpu.TotalMilliseconds:F0} ms)");
-            }
-            double due = frame / 60.0 - Stopwatch.GetElapsedTime(start).TotalSeconds;
-            if (due > 0.0005) SDL_DelayNS((ulong)(due * 1e9));
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - settledCpu;
+            Console.Error.WriteLine($"after the first {settle} s: {frames - settledFrame} frames drawn in {Stopwatch.GetElapsedTime(settledAt).TotalSeconds:F1} s, "
+                + $"CPU {cpu.TotalMilliseconds / (frames - settledFrame):F2} ms a drawn frame");
         }
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime - firstCpu;
-        Console.Error.WriteLine($"drew {frames} frames for {frames} logic frames: CPU {cpu.TotalMilliseconds / (frames - 1):F2} ms a frame after the first, {glyphs} glyph quads and 3 draw calls a frame");
+        Console.Error.WriteLine($"drew {frames} frames: {list.Calls.Count} draw calls and {list.Indices.Length / 3} triangles a frame");
+        foreach (var t in textures) SDL_DestroyTexture(t);
         SDL_DestroyRenderer(renderer);
         SDL_DestroyWindow(window);
         SDL_Quit();
@@ -79,14 +88,7 @@ internal static unsafe class Floor
         if (surface == null) throw new IOException($"{path}: {SDL_GetError()}");
         var tex = SDL_CreateTextureFromSurface(renderer, surface);
         SDL_DestroySurface(surface);
+        SDL_SetTextureScaleMode(tex, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         return tex;
-    }
-
-    private static void Quad(SDL_Vertex[] v, int at, float x, float y, float w, float h, SDL_FColor c)
-    {
-        v[at] = new SDL_Vertex { position = new SDL_FPoint { x = x, y = y }, color = c, tex_coord = new SDL_FPoint { x = 0, y = 0 } };
-        v[at + 1] = new SDL_Vertex { position = new SDL_FPoint { x = x + w, y = y }, color = c, tex_coord = new SDL_FPoint { x = 1, y = 0 } };
-        v[at + 2] = new SDL_Vertex { position = new SDL_FPoint { x = x + w, y = y + h }, color = c, tex_coord = new SDL_FPoint { x = 1, y = 1 } };
-        v[at + 3] = new SDL_Vertex { position = new SDL_FPoint { x = x, y = y + h }, color = c, tex_coord = new SDL_FPoint { x = 0, y = 1 } };
     }
 }

@@ -5,29 +5,29 @@ using static SDL.SDL3;
 namespace Tapstrike.Desktop;
 
 /// <summary>
-/// The game's pictures (assets/art/*.png). Background threads decode them all from the start of
-/// the program, while the window opens (<c>SDL_LoadPNG</c>), premultiply their alpha and make
-/// pre-shrunk copies of each, half the size each time; the frame loop turns a few decoded
-/// pictures into textures per frame, so a picture is ready before it is first drawn and the
-/// first frame waits only for its own, if they are not decoded by then.
+/// The game's pictures (assets/art/*.png), made into textures on demand. Background threads read
+/// the files from the start of the program, while the window opens (the compressed bytes only, a
+/// few megabytes); a picture is decoded (<c>SDL_LoadPNG_IO</c>), its alpha premultiplied and the
+/// copy of the size it is drawn at made, shrunk by halves, when that size is first drawn, and
+/// only that copy becomes a texture. Screens never shown cost no texture memory.
 /// Drawing picks the smallest copy at least as large as the picture appears, so art drawn far
 /// below its size does not alias.
 /// </summary>
 internal sealed unsafe class ArtLibrary : IDisposable
 {
     private const int SmallestCopy = 24;
-    private const int Decoders = 3;
+    private const int Readers = 2;
 
     private SDL_Renderer* renderer;
     private readonly ILog log;
     private readonly Dictionary<string, Entry> entries = new();
     private readonly List<Entry> order = new();
     private readonly HashSet<string> reportedMissing = new();
-    private readonly Task[] decoding;
+    private readonly Task[] reading;
     private int next = -1;
     private readonly CancellationTokenSource stop = new();
 
-    /// <summary>Starts decoding; pictures become textures once <see cref="Attach"/> gave the renderer.</summary>
+    /// <summary>Starts reading the files; pictures become textures once <see cref="Attach"/> gave the renderer.</summary>
     public ArtLibrary(string folder, ILog log)
     {
         this.log = log;
@@ -40,13 +40,13 @@ internal sealed unsafe class ArtLibrary : IDisposable
                 order.Add(e);
             }
         }
-        decoding = new Task[Decoders];
-        for (int i = 0; i < Decoders; i++)
+        reading = new Task[Readers];
+        for (int i = 0; i < Readers; i++)
         {
-            decoding[i] = Task.Run(() =>
+            reading[i] = Task.Run(() =>
             {
                 for (int k = Interlocked.Increment(ref next); k < order.Count && !stop.IsCancellationRequested; k = Interlocked.Increment(ref next))
-                    Decode(order[k]);
+                    Read(order[k]);
             });
         }
     }
@@ -54,7 +54,7 @@ internal sealed unsafe class ArtLibrary : IDisposable
     /// <summary>The window's renderer, which makes the textures.</summary>
     public void Attach(DesktopWindow window) => renderer = window.Renderer;
 
-    /// <summary>The picture of an asset name, loading it now if the background has not yet; null when there is none.</summary>
+    /// <summary>The picture of an asset name (its sizes known, its textures made as they are drawn); null when there is none or it cannot be read.</summary>
     public Art? Get(string name)
     {
         if (!entries.TryGetValue(name, out var e))
@@ -62,125 +62,152 @@ internal sealed unsafe class ArtLibrary : IDisposable
             if (reportedMissing.Add(name)) log.Log($"art: no picture {name}.png");
             return null;
         }
-        if (e.Art == null && !e.Failed)
-        {
-            Decode(e);
-            Upload(e);
-        }
+        if (e.Art == null && !e.Failed) Read(e);
         return e.Art;
     }
 
-    /// <summary>Turns up to <paramref name="budget"/> decoded pictures into textures; once per frame.</summary>
-    public void UploadDecoded(int budget)
+    // The file's bytes and the picture's sizes (from the PNG header); on a reader thread, or on the main thread when it comes first.
+    private void Read(Entry e)
+    {
+        lock (e)
+        {
+            if (e.Art != null || e.Failed) return;
+            try
+            {
+                var bytes = File.ReadAllBytes(e.Path);
+                // The signature, then the IHDR chunk: width and height, big-endian, at 16 and 20.
+                if (bytes.Length < 24 || bytes[12] != 'I' || bytes[13] != 'H' || bytes[14] != 'D' || bytes[15] != 'R')
+                    throw new InvalidDataException("not a PNG file");
+                int w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16));
+                int h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20));
+                if (w <= 0 || h <= 0) throw new InvalidDataException($"a picture of {w}x{h} pixels");
+                var sizes = new List<(int, int)> { (w, h) };
+                while (w / 2 >= SmallestCopy && h / 2 >= SmallestCopy) sizes.Add((w /= 2, h /= 2));
+                e.Bytes = bytes;
+                e.Art = new Art(this, e, sizes.ToArray());
+            }
+            catch (Exception x) when (x is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                e.Failed = true;
+                log.Log($"art: {e.Path} could not be read ({x.Message})");
+            }
+        }
+    }
+
+    // Decodes the picture and makes the texture of one of its copies; zero when that fails (logged once).
+    private nint MakeTexture(Entry e, int level)
+    {
+        if (renderer == null || e.Failed) return 0;
+        var surface = MakeSurface(e, level);
+        if (surface == null) return 0;
+        var tex = SDL_CreateTextureFromSurface(renderer, surface);
+        SDL_DestroySurface(surface);
+        if (tex == null) return Fail(e, "could not be made a texture");
+        SDL_SetTextureScaleMode(tex, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        return (nint)tex;
+    }
+
+    /// <summary>Saves the copy of a picture whose texture this is as a PNG (premultiplied colour); false when it is no picture's.</summary>
+    public bool TrySave(nint texture, string path)
     {
         foreach (var e in order)
         {
-            if (budget == 0) return;
-            if (e.Art != null || e.Failed || !e.Decoded) continue;
-            Upload(e);
-            budget--;
+            int level = e.Art == null ? -1 : Array.IndexOf(e.Art.Textures, texture);
+            if (level < 0) continue;
+            var surface = MakeSurface(e, level);
+            bool ok = surface != null && SDL_SavePNG(surface, path);
+            SDL_DestroySurface(surface);
+            return ok;
         }
+        return false;
     }
 
-    private void Decode(Entry e)
+    // The pixels of one copy of the picture: decoded, premultiplied and halved down to its size; null when that fails (logged once).
+    private SDL_Surface* MakeSurface(Entry e, int level)
     {
-        lock (e)
+        var bytes = e.Bytes!;
+        SDL_Surface* surface;
+        fixed (byte* p = bytes) surface = SDL_LoadPNG_IO(SDL_IOFromConstMem((nint)p, (nuint)bytes.Length), true);
+        if (surface == null) return (SDL_Surface*)Fail(e, "could not be decoded");
+        var converted = SDL_ConvertSurface(surface, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
+        SDL_DestroySurface(surface);
+        if (converted == null) return (SDL_Surface*)Fail(e, "could not be converted");
+        // Premultiplied, so that filtering and shrinking never bleed the colour of clear pixels into edges.
+        SDL_PremultiplySurfaceAlpha(converted, false);
+        surface = converted;
+        // Halved step by step, as each copy is made from the one above it.
+        for (int i = 0; i < level && surface != null; i++)
         {
-            if (e.Decoded || e.Failed) return;
-            var loaded = SDL_LoadPNG(e.Path);
-            if (loaded == null)
-            {
-                e.Failed = true;
-                log.Log($"art: {e.Path} could not be read ({SDL_GetError()})");
-                return;
-            }
-            var surface = SDL_ConvertSurface(loaded, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
-            SDL_DestroySurface(loaded);
-            if (surface == null)
-            {
-                e.Failed = true;
-                log.Log($"art: {e.Path} could not be converted ({SDL_GetError()})");
-                return;
-            }
-            // Premultiplied, so that filtering and shrinking never bleed the colour of clear pixels into edges.
-            SDL_PremultiplySurfaceAlpha(surface, false);
-            e.Surfaces.Add((nint)surface);
-            while (surface->w / 2 >= SmallestCopy && surface->h / 2 >= SmallestCopy)
-            {
-                surface = SDL_ScaleSurface(surface, surface->w / 2, surface->h / 2, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-                if (surface == null) break;
-                e.Surfaces.Add((nint)surface);
-            }
-            e.Decoded = true;
+            var half = SDL_ScaleSurface(surface, surface->w / 2, surface->h / 2, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+            SDL_DestroySurface(surface);
+            surface = half;
         }
+        if (surface == null) Fail(e, "could not be shrunk");
+        return surface;
     }
 
-    private void Upload(Entry e)
+    private nint Fail(Entry e, string what)
     {
-        lock (e)
-        {
-            if (e.Art != null || !e.Decoded || renderer == null) return;
-            var levels = new List<Level>();
-            foreach (var s in e.Surfaces)
-            {
-                var surface = (SDL_Surface*)s;
-                var tex = SDL_CreateTextureFromSurface(renderer, surface);
-                if (tex != null)
-                {
-                    SDL_SetTextureScaleMode(tex, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-                    levels.Add(new Level((nint)tex, surface->w, surface->h));
-                }
-                SDL_DestroySurface(surface);
-            }
-            e.Surfaces.Clear();
-            if (levels.Count == 0)
-            {
-                e.Failed = true;
-                log.Log($"art: {e.Path} could not be made a texture ({SDL_GetError()})");
-                return;
-            }
-            e.Art = new Art(levels.ToArray());
-        }
+        e.Failed = true;
+        log.Log($"art: {e.Path} {what} ({SDL_GetError()})");
+        return 0;
     }
 
     public void Dispose()
     {
         stop.Cancel();
-        Task.WaitAll(decoding);
+        Task.WaitAll(reading);
         foreach (var e in order)
         {
-            foreach (var s in e.Surfaces) SDL_DestroySurface((SDL_Surface*)s);
             if (e.Art == null) continue;
-            foreach (var level in e.Art.Levels) SDL_DestroyTexture((SDL_Texture*)level.Texture);
+            foreach (var tex in e.Art.Textures)
+            {
+                if (tex != 0) SDL_DestroyTexture((SDL_Texture*)tex);
+            }
         }
     }
 
-    private sealed class Entry(string path)
+    internal sealed class Entry(string path)
     {
         public string Path { get; } = path;
-        public List<nint> Surfaces { get; } = new();
-        public bool Decoded { get; set; }
+        public byte[]? Bytes { get; set; }
         public bool Failed { get; set; }
         public Art? Art { get; set; }
     }
 
-    public readonly record struct Level(nint Texture, int Width, int Height);
-
-    /// <summary>A picture as textures, from its full size down to the smallest copy.</summary>
-    public sealed class Art(Level[] levels)
+    /// <summary>A picture: its full size and its copies shrunk by halves, each a texture once first drawn.</summary>
+    public sealed class Art
     {
-        public Level[] Levels { get; } = levels;
-        public int Width => Levels[0].Width;
-        public int Height => Levels[0].Height;
+        private readonly ArtLibrary library;
+        private readonly Entry entry;
+        private readonly (int Width, int Height)[] sizes;
 
-        /// <summary>The smallest copy at least <paramref name="pixels"/> wide, or the full size.</summary>
+        internal Art(ArtLibrary library, Entry entry, (int, int)[] sizes)
+        {
+            this.library = library;
+            this.entry = entry;
+            this.sizes = sizes;
+            Textures = new nint[sizes.Length];
+        }
+
+        internal nint[] Textures { get; }
+        public int Width => sizes[0].Width;
+        public int Height => sizes[0].Height;
+
+        /// <summary>The smallest copy at least <paramref name="pixels"/> wide, or the full size; null when the picture cannot be made.</summary>
         public SDL_Texture* For(float pixels)
         {
-            for (int i = Levels.Length - 1; i > 0; i--)
+            int level = 0;
+            for (int i = sizes.Length - 1; i > 0; i--)
             {
-                if (Levels[i].Width >= pixels) return (SDL_Texture*)Levels[i].Texture;
+                if (sizes[i].Width >= pixels)
+                {
+                    level = i;
+                    break;
+                }
             }
-            return (SDL_Texture*)Levels[0].Texture;
+            if (Textures[level] == 0) Textures[level] = library.MakeTexture(entry, level);
+            return (SDL_Texture*)Textures[level];
         }
     }
 }

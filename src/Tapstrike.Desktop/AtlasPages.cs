@@ -65,6 +65,23 @@ internal sealed unsafe class AtlasPages : IDisposable
         Cleared?.Invoke();
     }
 
+    /// <summary>Saves the page whose texture this is as a PNG (premultiplied colour); false when it is no page's.</summary>
+    public bool TrySave(nint texture, string path)
+    {
+        foreach (var p in pages)
+        {
+            if ((nint)p.Texture != texture) continue;
+            fixed (byte* pixels = p.Pixels)
+            {
+                var surface = SDL_CreateSurfaceFrom(PageSize, PageSize, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, (nint)pixels, PageSize * 4);
+                bool ok = surface != null && SDL_SavePNG(surface, path);
+                SDL_DestroySurface(surface);
+                return ok;
+            }
+        }
+        return false;
+    }
+
     private Page NewPage()
     {
         var tex = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, PageSize, PageSize);

@@ -24,19 +24,18 @@ internal sealed unsafe class DesktopHost
     private readonly Engine engine;
     private readonly DesktopWindow window;
     private readonly Renderer renderer;
-    private readonly ArtLibrary art;
     private readonly SdlAudio? audio;
     private readonly ILog log;
     private readonly Dictionary<SDL_FingerID, int> fingers = new();
     private readonly FrameStepper stepper = new();
+    private const int SettleSeconds = 10;
     private bool quit;
 
-    public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, ArtLibrary art, SdlAudio? audio, ILog log)
+    public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, SdlAudio? audio, ILog log)
     {
         this.engine = engine;
         this.window = window;
         this.renderer = renderer;
-        this.art = art;
         this.audio = audio;
         this.log = log;
     }
@@ -49,6 +48,12 @@ internal sealed unsafe class DesktopHost
         long logicFrames = 0, drawn = 0, glyphQuads = 0, calls = 0, backgroundDrawn = 0;
         double backgroundTime = 0, minimizedTime = 0;
         TimeSpan firstCpu = TimeSpan.Zero;
+        // On request (for bench/frame-cost.sh) the last frame's drawing is saved for the floor to replay.
+        string? drawList = Environment.GetEnvironmentVariable("TAPSTRIKE_DRAW_LIST");
+        DrawBatch.Captured? capture = null;
+        // The main thread's allocations once the game has settled (10 s after the first frame).
+        TimeSpan settledCpu = TimeSpan.Zero;
+        long firstDrawnAt = 0, settledAt = 0, settledBytes = 0, settledDrawn = 0, settledLogic = 0;
         while (true)
         {
             PumpEvents();
@@ -73,6 +78,7 @@ internal sealed unsafe class DesktopHost
             if (steps > 0) mark = now;
             if (steps > 0 && (end || pace.Draw))
             {
+                if (end && drawList != null) renderer.Batch.Capture = capture = new DrawBatch.Captured();
                 Draw(end ? screenshot : null);
                 drawn++;
                 if (!state.Focused || state.Covered) backgroundDrawn++;
@@ -82,6 +88,7 @@ internal sealed unsafe class DesktopHost
                     window.TrackPlacement();
                     renderer.Text.TakeQuadCount();
                     firstCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    firstDrawnAt = Stopwatch.GetTimestamp();
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     log.Log($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after start (CPU {firstCpu.TotalMilliseconds:F0} ms)");
                 }
@@ -91,20 +98,37 @@ internal sealed unsafe class DesktopHost
                     calls += renderer.Batch.Calls;
                 }
                 renderer.Batch.ResetStats();
+                if (settledAt == 0 && drawn > 1 && Stopwatch.GetElapsedTime(firstDrawnAt).TotalSeconds >= SettleSeconds)
+                {
+                    settledAt = Stopwatch.GetTimestamp();
+                    settledBytes = GC.GetAllocatedBytesForCurrentThread();
+                    settledCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    (settledDrawn, settledLogic) = (drawn, logicFrames);
+                }
             }
-            if (end) break;
-            // Pictures not yet needed become textures a few a frame, ahead of their first use.
-            art.UploadDecoded(2);
+            if (end)
+            {
+                if (drawList != null && capture != null) SaveDrawList(drawList, capture);
+                break;
+            }
             // The next logic frame, and no drawing (or catch-up) sooner than the pace allows;
             // an event (a click, a restore) ends the wait early.
             double sinceMark = Stopwatch.GetElapsedTime(mark).TotalSeconds;
             double wait = Math.Max(stepper.UntilNextStep, pace.Interval - sinceMark);
-            if (wait > 0.0005) SDL_WaitEventTimeout(null, Math.Max(1, (int)(wait * 1000)));
+            if (wait > 0.0002) SDL_WaitEventTimeout(null, (int)Math.Ceiling(wait * 1000));
         }
         if (X11ButtonEchoes.Dropped > 0) log.Log($"dropped {X11ButtonEchoes.Dropped} doubled copies of mouse button events");
         if (stepper.Dropped > 0) log.Log($"the game stalled: {stepper.Dropped:F0} s of real time were beyond the catch-up bound and were skipped");
         if (backgroundTime >= 1) log.Log($"unfocused or covered for {backgroundTime:F1} s: {backgroundDrawn / backgroundTime:F1} frames drawn a second");
         if (minimizedTime >= 1) log.Log($"minimised for {minimizedTime:F1} s: nothing drawn");
+        if (settledAt != 0 && drawn > settledDrawn)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - settledBytes;
+            double seconds = Stopwatch.GetElapsedTime(settledAt).TotalSeconds;
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - settledCpu;
+            log.Log($"after the first {SettleSeconds} s: {drawn - settledDrawn} frames drawn and {logicFrames - settledLogic} logic frames in {seconds:F1} s, "
+                + $"CPU {cpu.TotalMilliseconds / (drawn - settledDrawn):F2} ms a drawn frame; the main thread allocated {bytes} B, {(double)bytes / (drawn - settledDrawn):F1} B a drawn frame");
+        }
         if (drawn > 1)
         {
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - firstCpu;
@@ -228,6 +252,37 @@ internal sealed unsafe class DesktopHost
         if (screenshot != null) SaveScreenshot(screenshot);
         SDL_RenderPresent(r);
         renderer.EndFrame();
+    }
+
+    // A frame's drawing and its textures, for the frame benchmark's floor to replay.
+    private void SaveDrawList(string folder, DrawBatch.Captured captured)
+    {
+        Directory.CreateDirectory(folder);
+        var textures = new List<nint>();
+        var calls = new List<DrawList.Call>();
+        foreach (var (tex, blend, clip, start, count) in captured.Calls)
+        {
+            int index = tex == 0 ? -1 : textures.IndexOf(tex);
+            if (tex != 0 && index < 0)
+            {
+                index = textures.Count;
+                textures.Add(tex);
+                if (!renderer.SaveTexture(tex, DrawList.TexturePath(folder, index))) throw new IOException($"a texture of the draw list could not be saved ({SDL_GetError()})");
+            }
+            calls.Add(new DrawList.Call(index, blend, clip, start, count));
+        }
+        var list = new DrawList
+        {
+            Width = (int)window.PixelSize.X,
+            Height = (int)window.PixelSize.Y,
+            ClearColor = (uint)(Letterbox.R | Letterbox.G << 8 | Letterbox.B << 16 | 255 << 24),
+            TextureCount = textures.Count,
+            Vertices = captured.Vertices,
+            Indices = captured.Indices,
+        };
+        list.Calls.AddRange(calls);
+        list.Save(folder);
+        log.Log($"draw list of the last frame saved to {Path.GetFullPath(folder)}: {calls.Count} calls, {list.Indices.Length / 3} triangles, {textures.Count} textures");
     }
 
     private void SaveScreenshot(string path)

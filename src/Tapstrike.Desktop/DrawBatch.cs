@@ -29,6 +29,17 @@ internal sealed unsafe class DrawBatch
         this.renderer = renderer;
     }
 
+    /// <summary>When set, the next <see cref="Submit"/> keeps a copy of what it draws in it.</summary>
+    public Captured? Capture { get; set; }
+
+    /// <summary>A frame's drawing as submitted: its calls with their textures, its vertices and indices.</summary>
+    public sealed class Captured
+    {
+        public List<(nint Texture, SDL_BlendMode Blend, SDL_Rect? Clip, int Start, int Count)> Calls { get; } = new();
+        public SDL_Vertex[] Vertices { get; set; } = [];
+        public int[] Indices { get; set; } = [];
+    }
+
     /// <summary>Renderer calls made since <see cref="ResetStats"/>.</summary>
     public int Calls { get; private set; }
 
@@ -99,6 +110,13 @@ internal sealed unsafe class DrawBatch
     public void Submit()
     {
         EndRun();
+        if (Capture is { } capture)
+        {
+            foreach (var run in runs) capture.Calls.Add((run.Texture, run.Blend, run.Clip, run.Start, run.Count));
+            capture.Vertices = vertices[..vertexCount];
+            capture.Indices = indices[..indexCount];
+            Capture = null;
+        }
         SDL_Rect? current = null;
         SDL_SetRenderClipRect(renderer, null);
         fixed (SDL_Vertex* v = vertices)

@@ -101,7 +101,7 @@ try
         using var atlas = new AtlasPages(window);
         using var text = new GlyphAtlas(atlas, font.Result);
         var renderer = new Renderer(window, atlas, text, art);
-        new DesktopHost(engine, window, renderer, art, audio, log).Run(options.Frames, options.Screenshot, () => quit.Requested);
+        new DesktopHost(engine, window, renderer, audio, log).Run(options.Frames, options.Screenshot, () => quit.Requested);
     }
     engine.Quit();
 }

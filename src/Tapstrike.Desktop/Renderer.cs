@@ -23,7 +23,8 @@ internal sealed unsafe class Renderer
     private readonly ShapeMasks shapes;
     private readonly ArtLibrary art;
     private float[] lineWidths = new float[4];
-    private string[] lines = new string[4];
+    // The lines of the label being drawn: where each starts in its text, and its length.
+    private (int Start, int Length)[] lines = new (int, int)[4];
 
     public Renderer(DesktopWindow window, AtlasPages atlas, GlyphAtlas text, ArtLibrary art)
     {
@@ -57,6 +58,9 @@ internal sealed unsafe class Renderer
         atlas.Commit();
         batch.Submit();
     }
+
+    /// <summary>Saves a texture that the frame drew from as a PNG; false when it is none of the pictures' or the atlas pages'.</summary>
+    public bool SaveTexture(nint texture, string path) => art.TrySave(texture, path) || atlas.TrySave(texture, path);
 
     /// <summary>After the frame is presented: the atlas pages start over if they grew too many.</summary>
     public void EndFrame() => atlas.EndFrame();
@@ -108,8 +112,9 @@ internal sealed unsafe class Renderer
         ScrollView? list = null;
         if (xf.Alpha > 0.003f)
         {
-            foreach (var c in node.Components)
+            for (int k = 0; k < node.ComponentCount; k++)
             {
+                var c = node.GetComponentAt(k);
                 switch (c)
                 {
                     case RoundedBox box: DrawBox(box, node, xf); break;
@@ -192,6 +197,7 @@ internal sealed unsafe class Renderer
             size = new Vector2(picture.Width * k, picture.Height * k);
         }
         var tex = picture.For(size.X);
+        if (tex == null) return;
         // A negative scale mirrors the picture.
         var uv = new Vector4(xf.Scale.X < 0 ? 1 : 0, xf.Scale.Y < 0 ? 1 : 0, xf.Scale.X < 0 ? 0 : 1, xf.Scale.Y < 0 ? 0 : 1);
         var h = size / 2f;
@@ -210,22 +216,37 @@ internal sealed unsafe class Renderer
 
     private void DrawLabel(Label label, Node node, in Xf xf)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
+        var text = label.Chars;
+        if (text.IsEmpty) return;
         float size = label.FontSize * xf.Unit * MathF.Abs(xf.Scale.Y);
         if (size < 1f) return;
         float boxWidth = MathF.Abs(node.Size.X * xf.Unit * xf.Scale.X);
-        int count = SplitLines(label.Text);
+        int count = SplitLines(text);
         float spacing = size * 0.02f;
         if (lineWidths.Length < count) lineWidths = new float[count];
         float widest = 0;
         for (int i = 0; i < count; i++)
         {
-            lineWidths[i] = Text.Measure(lines[i], size, spacing);
+            lineWidths[i] = Text.Measure(Line(text, i), size, spacing);
             widest = MathF.Max(widest, lineWidths[i]);
         }
         // Text and spacing scale together, so a shrink scales the measured widths too.
         float boxHeight = MathF.Abs(node.Size.Y * xf.Unit * xf.Scale.Y);
         float shrink = label.FitScale(widest, count, size * 1.08f, boxWidth, boxHeight);
+        if (label.WrapToFit && count == 1 && shrink < 1f && Label.BreakAt(text) is var best and >= 0)
+        {
+            var first = text[..best];
+            var second = text[(best + 1)..];
+            float a = Text.Measure(first, size, spacing), b = Text.Measure(second, size, spacing);
+            float twoLines = label.FitScale(MathF.Max(a, b), 2, size * 1.08f, boxWidth, boxHeight);
+            if (twoLines > shrink)
+            {
+                if (lineWidths.Length < 2) lineWidths = new float[2];
+                (lines[0], lines[1], lineWidths[0], lineWidths[1]) = ((0, best), (best + 1, second.Length), a, b);
+                count = 2;
+                shrink = twoLines;
+            }
+        }
         size *= shrink;
         spacing *= shrink;
         float lineHeight = size * 1.08f;
@@ -243,23 +264,25 @@ internal sealed unsafe class Renderer
                 _ => -w / 2f,
             };
             var offset = new Vector2(ox, i * lineHeight - total / 2f);
-            Text.Draw(batch, lines[i], xf.Pos, offset, xf.Rotation, size, spacing, xf.Animated, outline, rim, color);
+            Text.Draw(batch, Line(text, i), xf.Pos, offset, xf.Rotation, size, spacing, xf.Animated, outline, rim, color);
         }
     }
 
-    // The label's lines, without allocating for the common single line.
-    private int SplitLines(string text)
+    // Finds the label's lines without allocating.
+    private int SplitLines(ReadOnlySpan<char> text)
     {
-        if (!text.Contains('\n'))
+        int count = 0, start = 0;
+        while (true)
         {
-            lines[0] = text;
-            return 1;
+            int end = text[start..].IndexOf('\n');
+            if (count == lines.Length) Array.Resize(ref lines, count * 2);
+            lines[count++] = (start, end < 0 ? text.Length - start : end);
+            if (end < 0) return count;
+            start += end + 1;
         }
-        var parts = text.Split('\n');
-        if (lines.Length < parts.Length) lines = new string[parts.Length];
-        parts.CopyTo(lines, 0);
-        return parts.Length;
     }
+
+    private ReadOnlySpan<char> Line(ReadOnlySpan<char> text, int i) => text.Slice(lines[i].Start, lines[i].Length);
 
     private static Vector2 BoxSize(Node node, in Xf xf) => Vector2.Abs(node.Size * xf.Unit * xf.Scale);
 

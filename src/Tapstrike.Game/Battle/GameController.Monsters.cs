@@ -49,7 +49,8 @@ public sealed partial class GameController
                 statistics.BossFailed();
             }
         }
-        timerText.Text = timer.ToString("F2", Culture) + "/" + timerCap.ToString(Culture);
+        timerText.Show(this, timer, timerCap, static (GameController gc, double t, double cap, Span<char> to, out int n) =>
+            WriteTimer(to, (float)t, "/", (float)cap, gc.Culture, out n));
         normalhealtBar.SetActive(true);
         timerBarSpan.SetActive(true);
         bossEffect.SetActive(true);

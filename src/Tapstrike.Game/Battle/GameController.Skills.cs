@@ -77,7 +77,8 @@ public sealed partial class GameController
         var focus = slot.Find("Focus")!;
         active.SetActive(true);
         focus.SetActive(true);
-        active.GetChild(0).Get<Label>().Text = timer.ToString("F2", Culture) + " s.";
+        active.GetChild(0).Get<Label>().Show(this, timer, 0, static (GameController gc, double t, double _, Span<char> to, out int n) =>
+            WriteTimer(to, (float)t, " s.", null, gc.Culture, out n));
         if (timer >= 0) return false;
         active.SetActive(false);
         focus.SetActive(false);

@@ -112,6 +112,24 @@ public sealed partial class GameController : Component
 
     private CultureInfo Culture => Services.Culture;
 
+    // Found once, not by name every frame.
+    private Label? comboLabel;
+    private Label ComboLabel => comboLabel ??= ComboText.Find("ComboText")!.Get<Label>();
+    private Label? adValueLabel;
+    private Label AdValueLabel => adValueLabel ??= goldAds.GetChild(0).Find("value")!.Get<Label>();
+
+    /// <summary>Writes a float as "F2" followed by <paramref name="tail"/> and, when <paramref name="cap"/> is given, that float too: a timer's text without allocating.</summary>
+    private static bool WriteTimer(Span<char> to, float value, string tail, float? cap, CultureInfo culture, out int written)
+    {
+        written = 0;
+        if (!value.TryFormat(to, out int a, "F2", culture) || !tail.TryCopyTo(to[a..])) return false;
+        written = a + tail.Length;
+        if (cap is not { } c) return true;
+        bool fits = c.TryFormat(to[written..], out int b, default, culture);
+        written += b;
+        return fits;
+    }
+
     public override void Start()
     {
         adsControlTime = 81;
@@ -140,7 +158,7 @@ public sealed partial class GameController : Component
         adsControlTime += dt;
 
         // Ad reward box and ad polling.
-        goldAds.GetChild(0).Find("value")!.Get<Label>().Text = WordNotation(AdGoldReward, "F2");
+        AdValueLabel.Show(this, AdGoldReward, static (gc, v, _) => gc.WordNotation(v, "F2"));
         if (adsControlTime > 90)
         {
             adsControlTime = 0;
@@ -173,8 +191,8 @@ public sealed partial class GameController : Component
         if (comboCount > 2)
         {
             ComboText.SetActive(true);
-            ComboText.Find("ComboText")!.Get<Label>().Text =
-                "x" + comboCount.ToString(Culture) + " " + lang[0] + " (+%" + (comboCount / 100f).ToString(Culture) + " " + lang[1] + ")";
+            ComboLabel.Show(this, comboCount, 0, lang[0], static (gc, n, _) =>
+                "x" + ((float)n).ToString(gc.Culture) + " " + gc.lang[0] + " (+%" + ((float)n / 100f).ToString(gc.Culture) + " " + gc.lang[1] + ")");
             threshold = comboCount / 100f + 1f;
         }
         else
@@ -222,7 +240,7 @@ public sealed partial class GameController : Component
         if (stage == stageMax && stage % 5 != 0)
         {
             killsInfoBar.SetActive(true);
-            killsText.Text = kills.ToString(Culture) + "/" + killsMax.ToString(Culture);
+            killsText.Show(this, kills, killsMax, null, static (gc, k, max) => ((float)k).ToString(gc.Culture) + "/" + ((float)max).ToString(gc.Culture));
         }
         else
         {
@@ -233,12 +251,29 @@ public sealed partial class GameController : Component
         if (monsterPresent) health -= (dps + ExtraDps) * dt;
 
         // Display.
-        DpsTEXT.Text = WordNotation(dps + ExtraDps, "F2");
-        DpcTEXT.Text = WordNotation(dpc + ExtraDpc, "F2");
-        moneyText.Text = " " + WordNotation(money, "F2");
-        gemText.Text = " " + gem.ToString(Culture);
+        // Each label formats again only when its value changes.
+        DpsTEXT.Show(this, dps + ExtraDps, static (gc, v, _) => gc.WordNotation(v, "F2"));
+        DpcTEXT.Show(this, dpc + ExtraDpc, static (gc, v, _) => gc.WordNotation(v, "F2"));
+        moneyText.Show(this, money, 0, static (GameController gc, double v, double _, Span<char> to, out int n) =>
+        {
+            n = 0;
+            if (to.Length < 1) return false;
+            to[0] = ' ';
+            bool fits = NumberNotation.TryWrite(to[1..], v, "F2", gc.Culture, out int w);
+            n = w + 1;
+            return fits;
+        });
+        gemText.Show(this, gem, static (gc, v, _) => " " + ((int)v).ToString(gc.Culture));
         if (health < 0) health = 0;
-        healthText.Text = WordNotation(health, "F2") + "/" + WordNotation(healthCap, "F2");
+        healthText.Show(this, health, healthCap, static (GameController gc, double h, double cap, Span<char> to, out int n) =>
+        {
+            n = 0;
+            if (!NumberNotation.TryWrite(to, h, "F2", gc.Culture, out int a) || to.Length <= a) return false;
+            to[a] = '/';
+            bool fits = NumberNotation.TryWrite(to[(a + 1)..], cap, "F2", gc.Culture, out int b);
+            n = a + 1 + b;
+            return fits;
+        });
         healtBar.Value = (float)(health / healthCap);
 
         // Stage arrows.

@@ -35,4 +35,26 @@ public static class NumberNotation
         double scaled = number / Math.Pow(10, 3 * group);
         return scaled.ToString(digits, culture) + Suffix(group);
     }
+
+    /// <summary>Writes the text of <see cref="WordNotation"/> into <paramref name="destination"/> without allocating; false when it does not fit.</summary>
+    public static bool TryWrite(Span<char> destination, double number, string digits, CultureInfo culture, out int written)
+    {
+        if (!(number >= 1000) || double.IsInfinity(number)) return number.TryFormat(destination, out written, digits, culture);
+        int group = (int)Math.Floor(Math.Floor(Math.Log10(number)) / 3);
+        double scaled = number / Math.Pow(10, 3 * group);
+        if (!scaled.TryFormat(destination, out written, digits, culture)) return false;
+        var rest = destination[written..];
+        if (group < Named.Length)
+        {
+            if (!Named[group].TryCopyTo(rest)) return false;
+            written += Named[group].Length;
+            return true;
+        }
+        if (rest.Length < 2) return false;
+        int k = group - Named.Length;
+        rest[0] = (char)('a' + k / 26);
+        rest[1] = (char)('a' + k % 26);
+        written += 2;
+        return true;
+    }
 }

@@ -33,10 +33,11 @@ public static class GameScreen
         screen.AddChild(StageBar(gc));
         screen.AddChild(HealthBar(gc));
         screen.AddChild(ComboDisplay(gc));
-        screen.AddChild(BossBannerNode(gc));
         gc.SkillPanel = screen.AddChild(SkillBar(gc));
         screen.AddChild(SkillHint(gc.SkillPanel.Get<skillController>()));
         gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
+        // Over the ad box, whose buttons it may cover for its few seconds; presses go through it.
+        screen.AddChild(BossBannerNode(gc));
         return screen;
     }
 

@@ -145,7 +145,9 @@ public static partial class SettingsScreen
     {
         var node = UiKit.Panel(name, x, 0, 390, 150, 40, top, bottom);
         node.AddComponent(new Button { OnClick = onClick });
-        return node.With(UiKit.Empty("Name", 45, 0).With(UiKit.Text("Text", 0, -2, 236, 110, "", 42, Color32.White, outline: 4)));
+        var caption = UiKit.Text("Text", 0, -2, 250, 110, "", 42, Color32.White, outline: 4);
+        caption.Get<Label>().WrapToFit = true;
+        return node.With(UiKit.Empty("Name", 45, 0).With(caption));
     }
 
     /// <summary>Darkens the canvas under a node's children and swallows the presses there.</summary>

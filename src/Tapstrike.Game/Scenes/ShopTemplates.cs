@@ -62,9 +62,9 @@ public static class ShopTemplates
         frame.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(160), Radius = 30 });
         frame.AddChild(UiKit.Picture("ITEM_ICON", 0, 0, 140, 140, "skill_5"));
         // The charges owned on a dark pill over the foot of the icon, as the level of an upgrade item.
-        var owned = frame.AddChild(UiKit.Empty("Owned", 0, 58, 176, 44));
-        owned.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(220), Radius = 22 });
-        owned.AddComponent(new Label { FontSize = 30, Color = Palette.Gold, Outline = 3, OutlineColor = Palette.Ink });
+        var owned = frame.AddChild(UiKit.Empty("Owned", 0, 50, 184, 48));
+        owned.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(220), Radius = 24 });
+        owned.AddComponent(new Label { FontSize = 34, Color = Palette.Gold, Outline = 3, OutlineColor = Palette.Ink });
 
         var button = BuyButton(280, 140);
         var small = UiKit.Picture("SmallIcon", -70, 28, 44, 44, "gem");

@@ -70,11 +70,24 @@ public sealed class PanelCotroller : Component
     public void loadLang()
     {
         bool tr = settingsPanel.Get<Panel>().language;
+        var c = captions ??= FindCaptions();
+        c[0].Text = tr ? "SBH" : "DPS";
+        c[1].Text = tr ? "TBH" : "DPC";
+        c[2].Text = tr ? "2x TBH" : "2x DPC";
+        c[3].Text = tr ? "2x SBH" : "2x DPS";
+    }
+
+    // The captions that loadLang writes every frame, found once.
+    private Label[]? captions;
+
+    private Label[] FindCaptions()
+    {
         var skills = gamePanel.Find("SkillPanel")!;
-        gamePanel.Path(2, 3, 4).Get<Label>().Text = tr ? "SBH" : "DPS";
-        gamePanel.Path(2, 3, 3).Get<Label>().Text = tr ? "TBH" : "DPC";
-        skills.Path(0, 2, 0).Get<Label>().Text = tr ? "2x TBH" : "2x DPC";
-        skills.Path(1, 2, 0).Get<Label>().Text = tr ? "2x SBH" : "2x DPS";
+        return new[]
+        {
+            gamePanel.Path(2, 3, 4).Get<Label>(), gamePanel.Path(2, 3, 3).Get<Label>(),
+            skills.Path(0, 2, 0).Get<Label>(), skills.Path(1, 2, 0).Get<Label>(),
+        };
     }
 
     public void openVibration()

@@ -54,9 +54,10 @@ public sealed class LevelPrices
         return (double)a + (double)rise * 1.05;
     }
 
-    /// <summary>What the <paramref name="count"/> levels from <paramref name="level"/> on cost together: each at its own price.</summary>
+    /// <summary>What the <paramref name="count"/> levels from <paramref name="level"/> on (never negative: the load repairs stored levels) cost together, each at its own price.</summary>
     public double Sum(long level, long count)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
         if (count <= 0) return 0;
         if (count == 1) return Price(level);
         // Powers of the levels L = level + k, k = 0 … count − 1, summed from the powers of k.
@@ -78,6 +79,7 @@ public sealed class LevelPrices
     /// </summary>
     public long MaxAffordable(long level, double gold, long limit)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
         if (limit <= 0 || !(gold >= Price(level))) return 0;
         if (Sum(level, limit) <= gold) return limit;
         // The sum grows with the count: double to a count that costs too much, then halve the gap.

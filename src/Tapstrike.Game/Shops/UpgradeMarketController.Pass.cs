@@ -69,8 +69,9 @@ public abstract partial class UpgradeMarketController
                 }
             }
 
-            // The button offers the levels a click buys now; the "+" figure is what they add.
-            var quote = QuoteFor(i, level, money, amount);
+            // The button offers the levels a click buys now; the "+" figure is what they add. A
+            // hidden item cannot be clicked, so it is quoted one level and spared MAX's search.
+            var quote = hidden ? QuoteFor(i, level, money, 1) : QuoteFor(i, level, money, amount);
             double now = Added(i, level);
             double next = Added(i, level + Math.Max(quote.Count, 1)) - now;
             UpdateItem(view, names[k], now, quote, level, next, word);

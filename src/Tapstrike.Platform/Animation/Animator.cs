@@ -46,8 +46,11 @@ public sealed class Animator : Scenes.Component
 
     internal void Step(float dt)
     {
-        foreach (var t in Graph.Transitions)
+        // An index loop: enumerating the read-only list would allocate every frame.
+        var transitions = Graph.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From != null && t.From != Current.Name) continue;
             if (t.To == Current.Name && t.Trigger == null) continue;
             if (t.Trigger != null && !triggers.Contains(t.Trigger)) continue;

@@ -175,8 +175,9 @@ public sealed class Engine
     private void Collect(Node node)
     {
         if (!node.ActiveInHierarchy) return;
-        foreach (var c in node.Components)
+        for (int k = 0; k < node.ComponentCount; k++)
         {
+            var c = node.GetComponentAt(k);
             switch (c)
             {
                 case Button { Interactable: true }:

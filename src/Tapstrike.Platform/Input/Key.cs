@@ -13,8 +13,9 @@ public enum Key
     Digit4,
     Digit5,
     Digit6,
-    /// <summary>The letter keys by the letter they type, so they follow the keyboard's layout.</summary>
+    /// <summary>The letter keys, by the letter they type, so they follow the keyboard's layout.</summary>
     S,
     M,
+    /// <summary>The first function key.</summary>
     F1,
 }

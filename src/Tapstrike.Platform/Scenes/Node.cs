@@ -103,6 +103,11 @@ public sealed class Node
 
     public Node GetChild(int index) => children[index];
 
+    public int ComponentCount => components.Count;
+
+    /// <summary>The component at <paramref name="index"/> in the order they were added; an index loop over these allocates nothing, where enumerating <see cref="Components"/> does.</summary>
+    public Component GetComponentAt(int index) => components[index];
+
     /// <summary>The direct child with this name, or null.</summary>
     public Node? Find(string name)
     {

@@ -182,8 +182,9 @@ public sealed class Scene
     /// <summary>Puts the components of a node's subtree that are now active in the hierarchy into the ticking list, or takes them out.</summary>
     internal void ActivityChanged(Node node, bool active)
     {
-        foreach (var c in node.Components)
+        for (int k = 0; k < node.ComponentCount; k++)
         {
+            var c = node.GetComponentAt(k);
             if (!c.Listed) continue;
             if (active) StartTicking(c);
             else StopTicking(c);

@@ -10,7 +10,72 @@ public enum TextAlign
 /// <summary>A text label drawn in the node's box. Sizes are in the node's space units.</summary>
 public sealed class Label : Scenes.Component
 {
-    public string Text { get; set; } = "";
+    private double shownA = double.NaN, shownB = double.NaN;
+    private object? shownContext;
+    // True while the text is the one Show made (a set of Text from elsewhere clears it).
+    private bool shown;
+    private string? text = "";
+    private char[]? chars;
+    private int charCount;
+
+    /// <summary>Writes a label's text into <paramref name="destination"/>; false when it does not fit.</summary>
+    public delegate bool SpanFormat<TState>(TState state, double a, double b, Span<char> destination, out int written);
+
+    /// <summary>The text; made into a string only when read after a <see cref="Show{TState}(TState, double, double, object?, SpanFormat{TState})"/>.</summary>
+    public string Text
+    {
+        get => text ??= new string(chars!, 0, charCount);
+        set
+        {
+            text = value;
+            shown = false;
+        }
+    }
+
+    /// <summary>The characters of the text, as the renderer reads them (no string is made for them).</summary>
+    public ReadOnlySpan<char> Chars => text != null ? text.AsSpan() : chars.AsSpan(0, charCount);
+
+    /// <summary>
+    /// Shows the text that <paramref name="format"/> makes of up to two values, formatting again
+    /// only when a value or <paramref name="context"/> (compared by reference: the words of the
+    /// language, say) differs from the last call, or the text was set another way since. A
+    /// static lambda over <paramref name="state"/> keeps a frame that shows an unchanged value free
+    /// of allocations.
+    /// </summary>
+    public void Show<TState>(TState state, double a, double b, object? context, Func<TState, double, double, string> format)
+    {
+        if (!Changed(a, b, context)) return;
+        Text = format(state, a, b);
+        shown = true;
+    }
+
+    /// <summary>Shows the text of one value; see <see cref="Show{TState}(TState, double, double, object?, Func{TState, double, double, string})"/>.</summary>
+    public void Show<TState>(TState state, double value, Func<TState, double, double, string> format) => Show(state, value, 0, null, format);
+
+    /// <summary>
+    /// As the other Show, for a value that changes every frame: the text is written into a buffer
+    /// the label keeps, so showing a new value allocates nothing either.
+    /// </summary>
+    public void Show<TState>(TState state, double a, double b, SpanFormat<TState> format)
+    {
+        if (!Changed(a, b, null)) return;
+        chars ??= new char[64];
+        int written;
+        while (!format(state, a, b, chars, out written))
+        {
+            if (chars.Length >= 4096) throw new InvalidOperationException("a label's text does not fit 4096 characters");
+            chars = new char[chars.Length * 2];
+        }
+        (text, charCount, shown) = (null, written, true);
+    }
+
+    private bool Changed(double a, double b, object? context)
+    {
+        if (shown && a.Equals(shownA) && b.Equals(shownB) && ReferenceEquals(context, shownContext)) return false;
+        (shownA, shownB, shownContext) = (a, b, context);
+        return true;
+    }
+
     public Color32 Color { get; set; } = Color32.White;
     public float FontSize { get; set; } = 40f;
     public TextAlign Align { get; set; } = TextAlign.Center;
@@ -24,6 +89,22 @@ public sealed class Label : Scenes.Component
     /// node's width, and a text of several lines also its height.
     /// </summary>
     public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>
+    /// A one-line text too wide for its box is drawn on two lines, broken at the space that
+    /// suits it best, when that lets it stand larger than shrinking it on one line would.
+    /// </summary>
+    public bool WrapToFit { get; set; }
+
+    /// <summary>Where <see cref="WrapToFit"/> breaks a text: the index of the space that leaves the two
+    /// lines' lengths nearest each other (the first of equals), or -1 when it has none.</summary>
+    public static int BreakAt(ReadOnlySpan<char> text)
+    {
+        int best = -1;
+        for (int i = 0; i < text.Length; i++)
+            if (text[i] == ' ' && (best < 0 || Math.Abs(text.Length - 1 - 2 * i) < Math.Abs(text.Length - 1 - 2 * best))) best = i;
+        return best;
+    }
 
     /// <summary>The smallest fraction of <see cref="FontSize"/> that <see cref="ShrinkToFit"/> goes down to.</summary>
     public float MinShrink { get; set; } = 0.5f;

@@ -102,7 +102,8 @@ public class AutoPlayerTests
     [Fact]
     public void Taps_are_clicks_on_the_monster_and_land_nowhere_while_a_break_covers_the_battle()
     {
-        var f = GameFixture.Started(NoGems(GameFixture.Saved(1)), ads: new RewardedBreak(AdRewardBox.BreakArt, length: 30));
+        var ads = new RewardedBreak(AdRewardBox.BreakArt, length: 30);
+        var f = GameFixture.Started(NoGems(GameFixture.Saved(1)), ads: ads);
         var model = Attach(f, 10);
 
         f.Step(60);
@@ -121,6 +122,8 @@ public class AutoPlayerTests
         // Watched to its end, the break pays the box's gold; the taps land again.
         double money = f.Gc.money;
         f.StepUntil(() => f.Scene.Ui.Find(BreakPlayer.NodeName) == null, 25 * 60);
+        // The reward is raised on a pool thread, as an ad service raises it; it reaches the game on the next frame.
+        Assert.True(SpinWait.SpinUntil(() => ads.LastReward!.IsCompleted, TimeSpan.FromSeconds(30)));
         f.StepUntil(() => f.Services.Counters["taps"] > before, 30);
         f.StepUntil(() => f.Gc.money >= money + f.Gc.AdGoldReward, 60);
     }

@@ -30,8 +30,15 @@ public class NumberNotationTests
     [InlineData(double.PositiveInfinity, "Infinity")]
     [InlineData(double.NegativeInfinity, "-Infinity")]
     [InlineData(double.NaN, "NaN")]
-    public void Formats_with_the_suffix_of_the_largest_power_of_a_thousand(double number, string text) =>
+    public void Formats_with_the_suffix_of_the_largest_power_of_a_thousand(double number, string text)
+    {
         Assert.Equal(text, F2(number));
+        // The allocation-free form writes the same text, and says when the room is too small.
+        Span<char> buffer = stackalloc char[32];
+        Assert.True(NumberNotation.TryWrite(buffer, number, "F2", CultureInfo.InvariantCulture, out int written));
+        Assert.Equal(text, buffer[..written].ToString());
+        Assert.False(NumberNotation.TryWrite(buffer[..(text.Length - 1)], number, "F2", CultureInfo.InvariantCulture, out _));
+    }
 
     [Fact]
     public void Every_power_of_a_thousand_up_to_the_largest_double_reads_one_with_its_own_suffix()

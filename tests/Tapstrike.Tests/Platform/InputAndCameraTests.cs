@@ -98,6 +98,28 @@ public class InputAndCameraTests
     }
 
     [Fact]
+    public void AClickSeesTheModifiersHeldWhenItHappenedAndTheFrameSeesThoseHeldNow()
+    {
+        var seen = new List<KeyModifiers>();
+        Rig? rig = null;
+        rig = Rig.Create(s => Rig.AddButton(s.Ui, "b", Center, Size, () => seen.Add(rig!.Services.Input.Modifiers)));
+        var input = rig.Services.Input;
+
+        // Shift goes down, a click, Shift up, a click, Ctrl down: all within one frame.
+        input.SetModifiers(KeyModifiers.Shift);
+        input.PointerDown(0, Center);
+        input.PointerUp(0, Center);
+        input.SetModifiers(KeyModifiers.None);
+        input.PointerDown(0, Center);
+        input.PointerUp(0, Center);
+        input.SetModifiers(KeyModifiers.Ctrl);
+        rig.Frames();
+
+        Assert.Equal(new[] { KeyModifiers.Shift, KeyModifiers.None }, seen);
+        Assert.Equal(KeyModifiers.Ctrl, input.Modifiers);
+    }
+
+    [Fact]
     public void AHotkeyClicksOncePerKeyPress()
     {
         var clicks = new List<string>();

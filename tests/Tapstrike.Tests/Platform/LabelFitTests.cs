@@ -25,4 +25,16 @@ public class LabelFitTests
     {
         Assert.Equal(1f, new Label { ShrinkToFit = false }.FitScale(900, 3, 40, 100, 40));
     }
+
+    [Theory]
+    [InlineData("Diger oyunlarimiz", 5)]
+    [InlineData("Other Games", 5)]
+    [InlineData("a b c d e", 3)]        // "a b" and "c d e" as even as "a b c" and "d e": the first
+    [InlineData("ab cd efgh", 5)]
+    [InlineData("Statistics", -1)]
+    [InlineData("", -1)]
+    public void A_wrapped_text_breaks_at_the_space_that_evens_its_two_lines(string text, int at)
+    {
+        Assert.Equal(at, Label.BreakAt(text));
+    }
 }

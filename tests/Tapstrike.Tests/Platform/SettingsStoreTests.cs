@@ -317,16 +317,16 @@ public class SettingsStoreTests
         using var dir = new TempDir();
         var log = new FixtureLog();
         using var store = new SettingsStore(dir.Path, log, Never);
-        Task write;
+        var write = new Thread(store.Flush);
         using (store.Together())
         {
             store.SetString("money", "5");
             // A write asked for in the middle of the group waits for its end.
-            write = Task.Run(store.Flush);
-            Assert.False(write.Wait(200));
+            write.Start();
+            Assert.False(write.Join(200));
             store.SetInt("level", 1);
         }
-        write.Wait();
+        write.Join();
 
         using var reread = new SettingsStore(dir.Path, log, Never);
         Assert.Equal(("5", 1), (reread.GetString("money"), reread.GetInt("level")));
