@@ -143,6 +143,23 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void The_player_who_takes_the_start_screen_keeps_the_game_scene()
+    {
+        var log = new FixtureLog();
+        var services = new Services(new SettingsStore(null, log), log, new FixtureClock()) { Culture = CultureInfo.InvariantCulture };
+        var engine = new Engine(services, AutoplayScenes.With(GameScenes.All, 10));
+        engine.Load(GameScenes.StartScene);
+        services.Input.PressKey(Tapstrike.Platform.Input.Key.Space);
+
+        HeadlessHost.Run(engine, 20 * 60);
+        Assert.Equal(GameScenes.Tutorial, engine.Current!.Name);
+        var model = AutoplayScenes.Find(engine.Current)!;
+        Assert.False(model.Playing);
+        Assert.Equal(0, model.TapsQueued);
+        Assert.Equal(0, services.Store.GetInt("langSelected"));
+    }
+
+    [Fact]
     public void A_first_launch_plays_from_the_start_button_through_the_language_pop_up()
     {
         var log = new FixtureLog();
