@@ -9,7 +9,7 @@ namespace Tapstrike.Game.Battle;
 /// The skill bar's look of readiness: the "TextCount" label under each child of its own node
 /// shows the charges of that skill slot in the skill shop, from the 20th frame tick on; a skill
 /// that cannot fire now (no charge, or +10 s away from a boss fight or during 2x DPS) is drawn
-/// dimmed, its key badge still clear; and a press that cannot fire shows a short hint that says
+/// dimmed, its key badge still clear, and so is the empty slot 5; and a press that cannot fire shows a short hint that says
 /// why over the bar.
 /// </summary>
 public sealed class skillController : Component
@@ -99,8 +99,8 @@ public sealed class skillController : Component
         for (int i = 0; i < 7; i++)
         {
             counts[i].Text = charges[i].ToString(CultureInfo.InvariantCulture);
-            if (i == 5) continue;
-            bool dim = !runs[i].ActiveSelf && (charges[i] <= 0 || (i == 3 && (gc.stage % 5 != 0 || gc.x2dpsSkillEnable)));
+            // Slot 5 holds no skill and never fires.
+            bool dim = i == 5 || (!runs[i].ActiveSelf && (charges[i] <= 0 || (i == 3 && (gc.stage % 5 != 0 || gc.x2dpsSkillEnable))));
             icons[i].Color = dim ? Dimmed : Color32.White;
             captions[i].Color = dim ? Dimmed : CaptionColor;
         }

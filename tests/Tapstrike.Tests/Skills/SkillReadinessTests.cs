@@ -41,6 +41,15 @@ public class SkillReadinessTests
     }
 
     [Fact]
+    public void The_empty_slot_is_always_dimmed()
+    {
+        var f = On(5, 3);
+
+        Assert.True(Bar(f).IsDimmed(5));
+        Assert.False(Bar(f).IsDimmed(3));
+    }
+
+    [Fact]
     public void A_running_skill_is_not_dimmed_though_its_last_charge_is_spent()
     {
         var f = On(3, 1);
