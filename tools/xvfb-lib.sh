@@ -43,13 +43,26 @@ xvfb_start() {
     esac
 }
 
-# A window manager on the display; it is up once it owns the screen's check window.
+# A window manager on the display; it is up once it owns the screen's check window. A window
+# manager that exits before that (fluxbox now and then does, on a loaded machine) is started
+# again, up to three times; what it printed is shown when it never comes up.
 wm_start() {
-    "$1" >/dev/null 2>&1 &
-    at_exit "kill $!"
-    # A first run of some window managers writes their configuration first: give them 20 s.
-    for _ in $(seq 400); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q 'window id' && return 0; sleep 0.05; done
-    echo "$(basename "$0"): the window manager $1 did not start" >&2
+    local try pid out
+    out=$(mktemp)
+    at_exit "rm -f $out"
+    for try in 1 2 3; do
+        "$1" >"$out" 2>&1 &
+        pid=$!
+        at_exit "kill $pid; wait $pid"
+        # A first run of some window managers writes their configuration first: give them 20 s.
+        for _ in $(seq 400); do
+            xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q 'window id' && return 0
+            kill -0 "$pid" 2>/dev/null || break
+            sleep 0.05
+        done
+    done
+    echo "$(basename "$0"): the window manager $1 did not start; it said:" >&2
+    tail -5 "$out" >&2
     return 1
 }
 

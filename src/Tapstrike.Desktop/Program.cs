@@ -5,6 +5,7 @@ using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Logging;
 using Tapstrike.Platform.Storage;
+using Tapstrike.Platform.Timing;
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
@@ -70,11 +71,14 @@ string sound = audio is { IsAvailable: true } ? "up" : audio?.Problem is { } why
 log.Log($"Tapstrike {version}; data folder {dataDir}; audio {sound}");
 
 var store = new SettingsStore(dataDir, log);
-var services = new Services(store, log, seed: options.Seed ?? Environment.TickCount)
+// A seeded headless run draws the generator objects' seeds from its own frame time, so it repeats.
+var runClock = options.Headless && options.Seed != null ? new GameTimeClock() : null;
+var services = new Services(store, log, runClock, seed: options.Seed ?? Environment.TickCount)
 {
     Audio = audio is { IsAvailable: true } ? audio : new SilentAudio(),
     Ads = options.NoAds ? new Tapstrike.Platform.Ads.NoAds() : new Tapstrike.Platform.Ads.RewardedBreak(Tapstrike.Game.Scenes.AdRewardBox.BreakArt),
 };
+if (runClock != null) runClock.Time = services.Time;
 var engine = new Engine(services, scenes);
 using var quit = new QuitSignal();
 if (window != null)

@@ -50,12 +50,17 @@ public sealed class AutoPlayer : Component
     private double rateAtLastAttempt;
     private bool startPressed;
 
-    public AutoPlayer(float tapsPerSecond, float purchasesPerSecond = 10)
+    /// <param name="playing">False for a model that the player has already taken the game from (in an earlier scene).</param>
+    public AutoPlayer(float tapsPerSecond, float purchasesPerSecond = 10, bool playing = true)
     {
         if (!(tapsPerSecond >= 0) || !(purchasesPerSecond > 0)) throw new ArgumentOutOfRangeException(nameof(tapsPerSecond), "Rates must be finite and not negative.");
         TapsPerSecond = tapsPerSecond;
         PurchasesPerSecond = purchasesPerSecond;
+        Playing = playing;
     }
+
+    /// <summary>Raised once, when real input hands the game back to the player.</summary>
+    public event Action? HandedBack;
 
     public float TapsPerSecond { get; }
 
@@ -63,7 +68,7 @@ public sealed class AutoPlayer : Component
     public float PurchasesPerSecond { get; }
 
     /// <summary>False once real input has handed the game back to the player.</summary>
-    public bool Playing { get; private set; } = true;
+    public bool Playing { get; private set; }
 
     public int TapsQueued { get; private set; }
     public int DpcLevelsBought { get; private set; }
@@ -81,7 +86,10 @@ public sealed class AutoPlayer : Component
     /// <summary>Ticks after the game and its shops, so it reads this frame's figures.</summary>
     public override int ExecutionOrder => 100;
 
-    public override void Start() => Services.Log.Log($"autoplay: {TapsPerSecond.ToString(CultureInfo.InvariantCulture)} taps a second; any press or key hands the game back");
+    public override void Start()
+    {
+        if (Playing) Services.Log.Log($"autoplay: {TapsPerSecond.ToString(CultureInfo.InvariantCulture)} taps a second; any press or key hands the game back");
+    }
 
     public override void Update()
     {
@@ -90,6 +98,7 @@ public sealed class AutoPlayer : Component
         {
             Playing = false;
             Services.Log.Log("autoplay: real input; the player has the game");
+            HandedBack?.Invoke();
             return;
         }
         float dt = Services.Time.DeltaTime;
@@ -110,7 +119,7 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>The damage a second the model can deal now: DPS and its taps at the present critical chance, skills left out.</summary>
-    public double DamageRate()
+    private double DamageRate()
     {
         var g = gc!;
         return g.dps + dpsShop.ExtraDps + TapsPerSecond * TapDamage(dpcShop.ExtraDpc);
@@ -261,27 +270,12 @@ public sealed class AutoPlayer : Component
                     SkillsFired++;
                 }
             }
-            Fire(1, g.x2dpsSkillEnable, g.dpsSkillEnable, 0);
+            Fire(1, 0);
         }
         bool tapping = TapsPerSecond > 0 || g.autoClickSkillEnable;
         foreach (int slot in SupportSkills)
         {
-            if (slot != 2 && !tapping) continue;
-            bool running = slot switch
-            {
-                0 => g.x2dpcSkillEnable,
-                2 => g.autoClickSkillEnable,
-                4 => g.goldMasterSkillEnable,
-                _ => g.critiaclSkillEnable,
-            };
-            Action fire = slot switch
-            {
-                0 => g.dpcSkillEnable,
-                2 => g.autoClickEnable,
-                4 => g.goldMasterEnable,
-                _ => g.criticalEnable,
-            };
-            Fire(slot, running, fire, GemReserve);
+            if (slot == 2 || tapping) Fire(slot, GemReserve);
         }
     }
 
@@ -293,10 +287,27 @@ public sealed class AutoPlayer : Component
         return run + (health - (rate + boost) * run) / rate;
     }
 
-    private void Fire(int slot, bool running, Action fire, int reserve)
+    /// <summary>Presses the skill bar's button of <paramref name="slot"/> unless its skill runs or no charge can be had.</summary>
+    private void Fire(int slot, int reserve)
     {
+        var g = gc!;
+        bool running = slot switch
+        {
+            0 => g.x2dpcSkillEnable,
+            1 => g.x2dpsSkillEnable,
+            2 => g.autoClickSkillEnable,
+            4 => g.goldMasterSkillEnable,
+            _ => g.critiaclSkillEnable,
+        };
         if (running || !Charged(slot, reserve)) return;
-        fire();
+        switch (slot)
+        {
+            case 0: g.dpcSkillEnable(); break;
+            case 1: g.dpsSkillEnable(); break;
+            case 2: g.autoClickEnable(); break;
+            case 4: g.goldMasterEnable(); break;
+            default: g.criticalEnable(); break;
+        }
         SkillsFired++;
     }
 

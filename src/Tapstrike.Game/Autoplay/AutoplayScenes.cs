@@ -7,17 +7,24 @@ public static class AutoplayScenes
 {
     public const string NodeName = "AutoPlayer";
 
-    /// <summary>The builders of <paramref name="scenes"/>, each adding a model that taps <paramref name="tapsPerSecond"/> times a second.</summary>
+    /// <summary>
+    /// The builders of <paramref name="scenes"/>, each adding a model that taps
+    /// <paramref name="tapsPerSecond"/> times a second; once the player has taken the game from
+    /// one, the models of the scenes that follow stay idle.
+    /// </summary>
     public static IReadOnlyDictionary<string, Action<Scene>> With(IReadOnlyDictionary<string, Action<Scene>> scenes, float tapsPerSecond)
     {
         var wrapped = new Dictionary<string, Action<Scene>>();
+        bool handedBack = false;
         foreach (var (name, build) in scenes)
         {
             wrapped[name] = scene =>
             {
                 build(scene);
+                var model = new AutoPlayer(tapsPerSecond, playing: !handedBack);
+                model.HandedBack += () => handedBack = true;
                 var node = new Node(NodeName);
-                node.AddComponent(new AutoPlayer(tapsPerSecond));
+                node.AddComponent(model);
                 scene.World.AddChild(node);
             };
         }

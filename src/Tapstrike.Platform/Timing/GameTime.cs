@@ -15,6 +15,9 @@ public sealed class GameTime
     /// <summary>Scaled seconds since the host started.</summary>
     public double Time { get; private set; }
 
+    /// <summary>Unscaled seconds since the host started.</summary>
+    public double UnscaledTime { get; private set; }
+
     /// <summary>Frames run so far, the running one included.</summary>
     public long FrameCount { get; private set; }
 
@@ -23,6 +26,7 @@ public sealed class GameTime
     {
         UnscaledDeltaTime = delta;
         Time += DeltaTime;
+        UnscaledTime += delta;
         FrameCount++;
     }
 }

@@ -102,7 +102,8 @@ public class AutoPlayerTests
     [Fact]
     public void Taps_are_clicks_on_the_monster_and_land_nowhere_while_a_break_covers_the_battle()
     {
-        var f = GameFixture.Started(NoGems(GameFixture.Saved(1)), ads: new RewardedBreak(AdRewardBox.BreakArt, length: 30));
+        var ads = new RewardedBreak(AdRewardBox.BreakArt, length: 30);
+        var f = GameFixture.Started(NoGems(GameFixture.Saved(1)), ads: ads);
         var model = Attach(f, 10);
 
         f.Step(60);
@@ -121,6 +122,8 @@ public class AutoPlayerTests
         // Watched to its end, the break pays the box's gold; the taps land again.
         double money = f.Gc.money;
         f.StepUntil(() => f.Scene.Ui.Find(BreakPlayer.NodeName) == null, 25 * 60);
+        // The reward is raised on a pool thread, as an ad service raises it; it reaches the game on the next frame.
+        Assert.True(SpinWait.SpinUntil(() => ads.LastReward!.IsCompleted, TimeSpan.FromSeconds(30)));
         f.StepUntil(() => f.Services.Counters["taps"] > before, 30);
         f.StepUntil(() => f.Gc.money >= money + f.Gc.AdGoldReward, 60);
     }
@@ -137,6 +140,23 @@ public class AutoPlayerTests
         int queued = model.TapsQueued;
         f.Step(120);
         Assert.Equal(queued, model.TapsQueued);
+    }
+
+    [Fact]
+    public void The_player_who_takes_the_start_screen_keeps_the_game_scene()
+    {
+        var log = new FixtureLog();
+        var services = new Services(new SettingsStore(null, log), log, new FixtureClock()) { Culture = CultureInfo.InvariantCulture };
+        var engine = new Engine(services, AutoplayScenes.With(GameScenes.All, 10));
+        engine.Load(GameScenes.StartScene);
+        services.Input.PressKey(Tapstrike.Platform.Input.Key.Space);
+
+        HeadlessHost.Run(engine, 20 * 60);
+        Assert.Equal(GameScenes.Tutorial, engine.Current!.Name);
+        var model = AutoplayScenes.Find(engine.Current)!;
+        Assert.False(model.Playing);
+        Assert.Equal(0, model.TapsQueued);
+        Assert.Equal(0, services.Store.GetInt("langSelected"));
     }
 
     [Fact]

@@ -98,4 +98,25 @@ public class RandomTests
         clock.TickCountMs++;
         Assert.NotEqual(first, source.NewGenerator().NextDouble());
     }
+
+    [Fact]
+    public void GeneratorObjectsOnAGameTimeClockDrawTheSameInEveryRunOfTheSameFrames()
+    {
+        static double[] Run()
+        {
+            var time = new GameTime();
+            var random = new RandomSource(7, new GameTimeClock(new FixtureClock()) { Time = time });
+            var draws = new double[120];
+            for (int i = 0; i < draws.Length; i++)
+            {
+                time.Advance(1 / 60f);
+                draws[i] = random.NewGenerator().NextDouble();
+            }
+            return draws;
+        }
+
+        var first = Run();
+        Assert.Equal(first, Run());
+        Assert.True(first.Distinct().Count() > 100);   // the counter moves with the frames
+    }
 }
