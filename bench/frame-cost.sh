@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The cost of the battle against its floor, side by side on one machine: a returning player's
-# saved game (docs/shop-save.json) plays the battle in a window on a virtual X display, and its
+# saved game (bench/battle-save.json: stage 12, a DPS that kills a monster in about 15 s) is
+# left alone on the battle in a window on a virtual X display, and its
 # last frame's drawing is recorded (TAPSTRIKE_DRAW_LIST); bench/Tapstrike.SdlFloor replays that
 # frame (the same textures, geometry calls, blend modes and clips, no game logic) in a bare SDL3
 # loop at the same pace. Only frames after the first 10 s count (the loading screen is long
@@ -23,10 +24,10 @@ dotnet build -c Release -v quiet -nologo bench/Tapstrike.SdlFloor >/dev/null
 game=src/Tapstrike.Desktop/bin/Release/net10.0/Tapstrike.dll
 floor=bench/Tapstrike.SdlFloor/bin/Release/net10.0/Tapstrike.SdlFloor.dll
 
-# A returning English player's saved game in a fresh data folder.
+# The returning English player's saved game in a fresh data folder.
 returning() {
     rm -rf "$1" && mkdir -p "$1"
-    sed 's/"ints": *{/"ints": { "Language": 0, "langSelected": 1,/' docs/shop-save.json >"$1/settings.json"
+    cp bench/battle-save.json "$1/settings.json"
 }
 field() { grep -oE "$2" "$1" | tail -1 | grep -oE '[0-9.]+' | head -1; }
 rss() { grep -oE 'rss [0-9]+' "$1" | cut -d' ' -f2; }
@@ -83,7 +84,7 @@ window_run() {
     wait $pid
     awk -v n="$name" -v c="$((c1 - c0))" -v t0="$t0" -v t1="$t1" -v hz="$(getconf CLK_TCK)" \
         -v gold="$(grep -oE 'gold [0-9]+' "$data/tapstrike.log" | tail -1 | cut -d' ' -f2)" \
-        -v fps="$(field "$data/tapstrike.log" 'frames drawn a second')" 'BEGIN {
+        -v fps="$(field "$data/tapstrike.log" '[0-9.]+ frames drawn a second')" 'BEGIN {
         printf "%s: CPU %.2f %% of a core over %.0f s; gold earned %s", n, 100 * c / hz / (t1 - t0), t1 - t0, gold
         if (fps != "") printf "; %s frames drawn a second while unfocused", fps
         printf "\n" }'

@@ -4,25 +4,27 @@
 # save afterwards (stage 1 or more, finite amounts, no negative count), the backup used when the
 # file cannot be read, the other values kept when one is bad, and the original kept aside
 # (damaged-... or repaired-...). Then a few cases of the machine around the game: a read-only
-# folder, a lock file that cannot be opened, a backup or a temporary file that is a folder, a
-# file size limit, and the quit signals. Prints one line of figures.
+# folder, a lock file of root's or one that cannot be opened, a backup or a temporary file that
+# is a folder, a file size limit, and the quit signals. Prints one line of figures.
 # The files: text the JSON reader cannot decode (invalid UTF-8, lone surrogates, in values and
 # names) with a good, a bad or no backup; flipped bits and bytes of a real save; values of the
 # wrong kind or out of range; extremes; broken structure; things that are not plain files.
-# Usage: tools/save-trials.sh [SEED]    (needs python3 and a built game: dotnet build)
+# Usage: tools/save-trials.sh [SEED]    (needs python3 and a built game: dotnet build; or the
+#   program TAPSTRIKE_GAME names, e.g. an unpacked release)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seed=${1:-14}
 [[ $seed =~ ^[0-9]+$ ]] || { echo "save-trials: SEED must be a whole number" >&2; exit 2; }
 dll=src/Tapstrike.Desktop/bin/Debug/net10.0/Tapstrike.dll
-[ -f "$dll" ] || { echo "save-trials: build the game first (dotnet build src/Tapstrike.Desktop)" >&2; exit 2; }
+[ -n "${TAPSTRIKE_GAME:-}" ] || [ -f "$dll" ] || { echo "save-trials: build the game first (dotnet build src/Tapstrike.Desktop)" >&2; exit 2; }
 work=$(mktemp -d)
-trap '[ "${keep:-}" ] || rm -rf "$work"' EXIT
+trap '[ "${keep:-}" ] || { chmod -R u+w "$work"; rm -rf "$work"; }' EXIT
 export SAVE_TRIALS_DLL=$PWD/$dll SAVE_TRIALS_WORK=$work SAVE_TRIALS_SEED=$seed
 python3 - <<'PY' || { keep=1; echo "save-trials: files in $work" >&2; exit 1; }
-import concurrent.futures as cf, glob, json, math, os, random, signal, subprocess, sys, time
+import concurrent.futures as cf, glob, json, math, os, random, shutil, signal, subprocess, sys, time
 
 DLL, WORK, SEED = os.environ["SAVE_TRIALS_DLL"], os.environ["SAVE_TRIALS_WORK"], int(os.environ["SAVE_TRIALS_SEED"])
+GAME = [os.environ["TAPSTRIKE_GAME"]] if os.environ.get("TAPSTRIKE_GAME") else ["dotnet", DLL]
 README_CODES = {0, 1, 2, 3, 4}
 FRAMES = "30"
 rng = random.Random(SEED)
@@ -134,16 +136,26 @@ def mk_tmp_dir(d): os.makedirs(os.path.join(d, "settings.json.tmp", "inside"))
 def mk_lock_dir(d): os.makedirs(os.path.join(d, "tapstrike.lock"))
 def read_only(d):
     with open(os.path.join(d, "tapstrike.lock"), "w"): pass
-    os.chmod(d, 0o755)
+    os.chmod(d, 0o555)
 case("env: a folder as settings.json.tmp", MAIN_BYTES, None, {"kept": True}, setup=mk_tmp_dir)
 case("env: a folder as the lock file", MAIN_BYTES, None, {"code": 3, "says": "cannot be opened", "no_run": True}, setup=mk_lock_dir)
-if os.geteuid() == 0 and subprocess.run(["sh", "-c", "command -v setpriv"], capture_output=True).returncode == 0:
-    os.chmod(WORK, 0o755)   # the other user must reach the folders
-    as_nobody = ["setpriv", "--reuid", "65534", "--regid", "65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp"]
+as_nobody = ["setpriv", "--reuid", "65534", "--regid", "65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp"]
+os.chmod(WORK, 0o755)   # another user must reach the folders
+# Root writes everywhere, so there the read-only cases run as another user, who must reach the program.
+if os.geteuid() != 0:
+    as_nobody = []
+if not as_nobody or shutil.which("setpriv") and subprocess.run(as_nobody + ["test", "-r", GAME[-1]], capture_output=True).returncode == 0:
     case("env: a read-only folder with the lock file left by a run", MAIN_BYTES, None,
          {"says": "cannot be saved", "no_write": True}, setup=read_only, run={"prefix": as_nobody})
     case("env: a read-only folder without a lock file", MAIN_BYTES, None,
-         {"says": "cannot be saved", "no_write": True}, setup=lambda d: os.chmod(d, 0o755), run={"prefix": as_nobody})
+         {"says": "cannot be saved", "no_write": True}, setup=lambda d: os.chmod(d, 0o555), run={"prefix": as_nobody})
+if os.geteuid() == 0 and shutil.which("setpriv") and subprocess.run(as_nobody + ["test", "-r", GAME[-1]], capture_output=True).returncode == 0:
+    def roots_lock(d):
+        # What a run with sudo leaves: a lock file the player cannot write, in the player's folder.
+        with open(os.path.join(d, "tapstrike.lock"), "w"): pass
+        os.chmod(d, 0o777)
+        os.chmod(os.path.join(d, "settings.json"), 0o666)
+    case("env: a lock file of root's in the player's folder", MAIN_BYTES, None, {"kept": True}, setup=roots_lock, run={"prefix": as_nobody})
 # The runtime maps its code through a file; without that it starts under a tiny file size limit.
 case("env: a file size limit of 2 KiB", MAIN_BYTES, None, {"says": "cannot be saved", "no_write": True},
      run={"ulimit": 2, "env": {"DOTNET_EnableWriteXorExecute": "0"}})
@@ -162,7 +174,7 @@ def run_case(i, c):
     if c["setup"]: c["setup"](d)
     r = c["run"] or {}
     frames = "100000000" if "signal" in r else FRAMES
-    cmd = r.get("prefix", []) + ["dotnet", DLL, "--data-dir", d, "--headless", "--scene", "Tutorial", "--frames", frames, "--no-ads"]
+    cmd = r.get("prefix", []) + GAME + ["--data-dir", d, "--headless", "--scene", "Tutorial", "--frames", frames, "--no-ads"]
     env = dict(os.environ, **r.get("env", {}))
     pre = (lambda: __import__("resource").setrlimit(__import__("resource").RLIMIT_FSIZE, (r["ulimit"] * 1024,) * 2)) if "ulimit" in r else None
     start = time.monotonic()
@@ -218,7 +230,10 @@ def check(c, d, code, err):
     if e.get("bad_backup"):
         if not damaged_bak: return "the bad backup was not set aside"
         if ints["stage"] != 1: return "a game from nothing was expected"
-    if e.get("kept") and (ints.get("DPCItemLevels_5") != 33 or ints["stage"] != 9): return "the save's values were not kept"
+    if e.get("kept"):
+        if ints.get("DPCItemLevels_5") != 33 or ints["stage"] != 9: return "the save's values were not kept"
+        # The game's own save holds every shop level; the file laid out here holds a few.
+        if "cannot be saved" in err or "DPCItemLevels_59" not in ints: return "the game did not save"
     key = e.get("wrong_kind")
     if key:
         if damaged: return "one bad value made the whole file damaged"
@@ -234,12 +249,12 @@ failures, slowest, done = [], 0.0, 0
 with cf.ThreadPoolExecutor(max_workers=4) as pool:
     for c, problem, took in pool.map(lambda a: run_case(*a), enumerate(cases)):
         done += 1
-        slowest = max(slowest, took)
+        if "signal" not in (c["run"] or {}): slowest = max(slowest, took)   # those wait 2 s on purpose
         if problem: failures.append(f"{c['name']}: {problem}")
 for f in failures: print("save-trials: FAIL " + f, file=sys.stderr)
 count = lambda pattern: len(glob.glob(os.path.join(WORK, "*", pattern)))
 print(f"save-trials: {done} cases ({files} hostile files, {done - files} of the machine around the game), {len(failures)} failed; "
       f"{count('settings.json.damaged-*')} files and {count('settings.json.bak.damaged-*')} backups set aside, "
-      f"{count('settings.json.repaired-*')} kept before repairs; slowest start {slowest:.1f} s; seed {SEED}")
+      f"{count('settings.json.repaired-*')} kept before repairs; slowest start {slowest:.2f} s; seed {SEED}")
 sys.exit(1 if failures else 0)
 PY

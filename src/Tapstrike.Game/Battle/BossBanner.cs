@@ -98,13 +98,20 @@ public sealed class BossBanner : Component
         _ => "boss_lost",
     };
 
+    // What the texts were last written for, so they are formatted only when it changes.
+    private (Outcome, bool, int) written;
+
     private void Write(bool tr)
     {
+        int left = (int)Math.Ceiling(Math.Max(0f, gameController.timer));
+        var now = (outcome, tr, outcome == Outcome.Begun ? left : stage);
+        if (written == now) return;
+        written = now;
         var culture = CultureInfo.InvariantCulture;
         switch (outcome)
         {
             case Outcome.Begun:
-                string seconds = Math.Ceiling(Math.Max(0f, gameController.timer)).ToString(culture);
+                string seconds = left.ToString(culture);
                 title.Text = "BOSS";
                 subtitle.Text = tr ? seconds + " saniyede yen!" : "Beat it in " + seconds + " s";
                 plate.Fill = BegunTop;

@@ -28,6 +28,9 @@ public sealed partial class GameController
                 egitimGO[1].SetActive(false);
                 break;
             case 5:
+                // With gold for both first items, the DPC purchase and the DPS gate move on in one
+                // frame and step 4 never runs: its hint goes here too.
+                egitimGO[1].SetActive(false);
                 egitimGO[2].SetActive(true);
                 Tabs.showDPSMenu();
                 break;

@@ -9,7 +9,7 @@ namespace Tapstrike.Game.Battle;
 /// The skill bar's look of readiness: the "TextCount" label under each child of its own node
 /// shows the charges of that skill slot in the skill shop, from the 20th frame tick on; a skill
 /// that cannot fire now (no charge, or +10 s away from a boss fight or during 2x DPS) is drawn
-/// dimmed, its key badge still clear; and a press that cannot fire shows a short hint that says
+/// dimmed, its key badge still clear, and so is the empty slot 5; and a press that cannot fire shows a short hint that says
 /// why over the bar.
 /// </summary>
 public sealed class skillController : Component
@@ -21,6 +21,9 @@ public sealed class skillController : Component
         OnlyInBossFight,
         NotDuring2xDps,
     }
+
+    /// <summary>How far from the canvas's middle a hint may stand: half the canvas less half its width (470) and a margin.</summary>
+    public const float HintReach = 540f - 235f - 15f;
 
     /// <summary>How long a hint stays, in seconds.</summary>
     public const float HintSeconds = 2f;
@@ -48,8 +51,25 @@ public sealed class skillController : Component
     public Refusal hintReason;
     public int hintSlot;
 
+    // Each slot's parts, found once at start rather than by name in every frame.
+    private readonly Label[] counts = new Label[7], captions = new Label[7];
+    private readonly Image[] icons = new Image[7];
+    private readonly Node[] runs = new Node[7];
+
     /// <summary>Whether slot <paramref name="slot"/> is drawn dimmed this frame.</summary>
-    public bool IsDimmed(int slot) => Node.GetChild(slot).Find("Icon")!.Get<Image>().Color == Dimmed;
+    public bool IsDimmed(int slot) => icons[slot].Color == Dimmed;
+
+    public override void Start()
+    {
+        for (int i = 0; i < 7; i++)
+        {
+            var slot = Node.GetChild(i);
+            counts[i] = slot.Find("TextCount")!.Get<Label>();
+            captions[i] = slot.Find("Caption")!.GetChild(0).Get<Label>();
+            icons[i] = slot.Find("Icon")!.Get<Image>();
+            runs[i] = slot.Find("ActivePanel")!;
+        }
+    }
 
     /// <summary>Shows why a press of slot <paramref name="slot"/> did nothing, over that slot.</summary>
     public void Refuse(int slot, Refusal why)
@@ -59,7 +79,7 @@ public sealed class skillController : Component
         hintLeft = HintSeconds;
         var p = hint.LocalPosition;
         // Over the pressed slot, kept inside the canvas.
-        hint.LocalPosition = p with { X = Math.Clamp(Node.GetChild(slot).LocalPosition.X, -330f, 330f) };
+        hint.LocalPosition = p with { X = Math.Clamp(Node.GetChild(slot).LocalPosition.X, -HintReach, HintReach) };
         hint.SetActive(true);
         WriteHint();
     }
@@ -78,13 +98,11 @@ public sealed class skillController : Component
         var gc = gameController;
         for (int i = 0; i < 7; i++)
         {
-            var slot = Node.GetChild(i);
-            slot.Find("TextCount")!.Get<Label>().Text = charges[i].ToString(CultureInfo.InvariantCulture);
-            if (i == 5) continue;
-            bool running = slot.Find("ActivePanel")!.ActiveSelf;
-            bool dim = !running && (charges[i] <= 0 || (i == 3 && (gc.stage % 5 != 0 || gc.x2dpsSkillEnable)));
-            slot.Find("Icon")!.Get<Image>().Color = dim ? Dimmed : Color32.White;
-            slot.Find("Caption")!.GetChild(0).Get<Label>().Color = dim ? Dimmed : CaptionColor;
+            counts[i].Text = charges[i].ToString(CultureInfo.InvariantCulture);
+            // Slot 5 holds no skill and never fires.
+            bool dim = i == 5 || (!runs[i].ActiveSelf && (charges[i] <= 0 || (i == 3 && (gc.stage % 5 != 0 || gc.x2dpsSkillEnable))));
+            icons[i].Color = dim ? Dimmed : Color32.White;
+            captions[i].Color = dim ? Dimmed : CaptionColor;
         }
     }
 

@@ -18,6 +18,8 @@ public abstract partial class UpgradeMarketController
         private long count = -1;
         private string word = "";
         private string valueText = "", nextText = "", levelText = "", priceText = "", wordText = "";
+        private int costsLevel = -1;
+        private Costs costs;
 
         public ItemView(Node item)
         {
@@ -31,6 +33,19 @@ public abstract partial class UpgradeMarketController
             Price = Child(button, "PriceText").Get<Label>();
             ButtonText = Child(button, "ButtonText").Get<Label>();
             ButtonImage = Child(item, "Button").Get<Image>();
+        }
+
+        /// <summary>What the pass reads of the item at its level: worked out again only when the level changes (a purchase), not every frame.</summary>
+        public Costs CostsAt(UpgradeMarketController shop, int i, int itemLevel)
+        {
+            if (itemLevel != costsLevel)
+            {
+                // A single level's quote does not depend on the gold held.
+                costs = new Costs(shop.Price(i, itemLevel), shop.BonusAt(i, itemLevel), shop.Offered(i, itemLevel),
+                    shop.Added(i, itemLevel), shop.QuoteFor(i, itemLevel, 0, 1));
+                costsLevel = itemLevel;
+            }
+            return costs;
         }
 
         public Node Node { get; }

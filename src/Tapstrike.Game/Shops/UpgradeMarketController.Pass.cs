@@ -18,6 +18,9 @@ public abstract partial class UpgradeMarketController
     /// </summary>
     public bool Offered(int i, int level) => !(PricesOf(i).Price(level) == 0 && NextGain(i, level) == 0);
 
+    /// <summary>An item's price, bonus, whether it is offered, what it adds and the quote of one level, at one level.</summary>
+    private readonly record struct Costs(double Price, double Bonus, bool Offered, double Added, Quote Single);
+
     /// <summary>The per-frame pass over all items, in list order.</summary>
     private void Pass()
     {
@@ -28,15 +31,16 @@ public abstract partial class UpgradeMarketController
         {
             int i = k + 1;
             int level = ItemLevels[k];
-            double price = Price(i, level);
-            double bonus = BonusAt(i, level);
+            var view = views[k];
+            var costs = view.CostsAt(this, i, level);
+            double price = costs.Price;
+            double bonus = costs.Bonus;
             if (level >= 1) total += bonus;
             if (i == 1) previousLVL = 1;
             ItemPrices[k] = price;
 
             double money = gc.money;
-            var view = views[k];
-            if (!Offered(i, level))
+            if (!costs.Offered)
             {
                 view.Node.SetActive(false);
                 TutorialHook(gc, i, level, money, price);
@@ -71,8 +75,8 @@ public abstract partial class UpgradeMarketController
 
             // The button offers the levels a click buys now; the "+" figure is what they add. A
             // hidden item cannot be clicked, so it is quoted one level and spared MAX's search.
-            var quote = hidden ? QuoteFor(i, level, money, 1) : QuoteFor(i, level, money, amount);
-            double now = Added(i, level);
+            var quote = hidden || amount == 1 ? costs.Single : QuoteFor(i, level, money, amount);
+            double now = costs.Added;
             double next = Added(i, level + Math.Max(quote.Count, 1)) - now;
             UpdateItem(view, names[k], now, quote, level, next, word);
             showNext = level != 0;

@@ -16,7 +16,8 @@ public interface ISettingsStore
 
     /// <summary>
     /// Holds the writer off until the returned scope is disposed, so that the values set inside
-    /// it reach the disk in one write: a file holds all of them or none.
+    /// it reach the disk in one write: a file holds all of them or none. Dispose it on the thread
+    /// that took it, and do not <see cref="Flush"/> inside it.
     /// </summary>
     IDisposable Together();
 

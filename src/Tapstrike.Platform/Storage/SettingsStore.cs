@@ -10,9 +10,11 @@ namespace Tapstrike.Platform.Storage;
 /// the data folder from a background thread, at most about once per <see cref="WriteInterval"/>
 /// while they change, and on <see cref="Flush"/>. Every write goes to a temporary file that is
 /// flushed to disk and renamed over the old file, whose previous version stays as
-/// <c>settings.json.bak</c>. A file that cannot be read is moved aside, never overwritten, and
-/// the backup is used when it is sound. A temporary file left by a write that was cut short is
-/// removed at start. Without a folder the store lives in memory only.
+/// <c>settings.json.bak</c> (best effort). Reading never throws: a file that is not the game's
+/// JSON, not a plain file or larger than <see cref="MaxFileBytes"/> is moved aside, never
+/// overwritten, and the backup is used when it is sound; a value of the wrong kind is left out
+/// for its key alone, and the file as it was is kept. A temporary file left by a write that
+/// was cut short is removed at start. Without a folder the store lives in memory only.
 /// </summary>
 public sealed class SettingsStore : ISettingsStore, IDisposable
 {

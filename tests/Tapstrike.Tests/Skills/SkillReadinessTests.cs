@@ -41,6 +41,15 @@ public class SkillReadinessTests
     }
 
     [Fact]
+    public void The_empty_slot_is_always_dimmed()
+    {
+        var f = On(5, 3);
+
+        Assert.True(Bar(f).IsDimmed(5));
+        Assert.False(Bar(f).IsDimmed(3));
+    }
+
+    [Fact]
     public void A_running_skill_is_not_dimmed_though_its_last_charge_is_spent()
     {
         var f = On(3, 1);
@@ -75,6 +84,21 @@ public class SkillReadinessTests
         Assert.Equal(turkish, Hint(f));
         f.Step((int)(skillController.HintSeconds / GameFixture.Dt));
         Assert.False(Bar(f).hint.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void The_hint_of_an_end_slot_stays_on_the_canvas(int slot)
+    {
+        var f = On(3, 0);
+
+        f.PressKey(Keys[slot]);
+
+        var hint = Bar(f).hint;
+        Assert.True(hint.ActiveSelf);
+        Assert.InRange(Math.Abs(hint.LocalPosition.X) + hint.Size.X / 2, 0, 540);
+        Assert.Equal(Math.Sign(f.Gc.SkillPanel.GetChild(slot).LocalPosition.X), Math.Sign(hint.LocalPosition.X));
     }
 
     [Fact]

@@ -112,6 +112,23 @@ public class TutorialTests
         Assert.Equal((false, false, false), Hints(gc));
     }
 
+    [Fact]
+    public void With_gold_for_both_first_items_the_DPC_hint_goes_when_the_DPS_step_follows_in_the_same_frame()
+    {
+        var f = GameFixture.Started(GameFixture.Saved(2, money: "21"));
+        f.Step(20);
+        Assert.Equal(3, f.Gc.tutorialLvl);
+        f.Press(f.ButtonFor(f.Panels.openMarket));
+
+        f.Press(f.DpcShop.selectorArr[0].GetChild(6));     // 10 gold for item 1; 11 left for the DPS item
+        f.Step();
+        Assert.Equal(5, f.Gc.tutorialLvl);
+        Assert.Equal((false, false, true), Hints(f.Gc));
+        f.Press(f.DpsShop.selectorArr[0].GetChild(6));
+        f.Step();
+        Assert.Equal((6, (false, false, false)), (f.Gc.tutorialLvl, Hints(f.Gc)));
+    }
+
     [Theory]
     [InlineData(4)]    // waiting for the DPS item, which is already bought: 6 without passing through 5
     [InlineData(7)]    // past the end: back to 6
