@@ -102,8 +102,8 @@ internal sealed class ProgressBar(IReadOnlyList<ModelRun> runs)
         double done = runs.Sum(r => (double)r.FramesDone) / runs.Sum(r => (double)r.TotalFrames);
         const int width = 30;
         int filled = (int)(done * width);
-        string stages = string.Join("  ", runs.Select(r => $"{r.Scenario.Taps.ToString(CultureInfo.InvariantCulture)}/s:{r.StageNow}"));
-        string line = $"[{new string('#', filled)}{new string('.', width - filled)}] {done * 100,3:0}% {elapsed.TotalSeconds,5:0} s  stage {stages}";
+        string stages = string.Join(", ", runs.Select(r => $"{r.StageNow} ({r.Scenario.Label})"));
+        string line = $"[{new string('#', filled)}{new string('.', width - filled)}] {done * 100,3:0}% {elapsed.TotalSeconds,5:0} s  stages {stages}";
         int room = Math.Max(20, SafeWidth() - 1);
         Console.Error.Write("\r" + (line.Length > room ? line[..room] : line.PadRight(room)));
     }
