@@ -89,6 +89,8 @@ for section, keys in home.items():
             if other == section: continue
             d = json.loads(MAIN_BYTES); value = as_kind[other](d[section].pop(key)); d[other][key] = value
             case(f"{key} under {other} = {json.dumps(value)}", dump(d), None, {"wrong_kind": key})
+d = json.loads(MAIN_BYTES); d["strings"]["stage"] = "9"
+case('stage under ints and again under strings = "9"', dump(d), None, {"wrong_kind": "stage"})
 
 # Extremes: the game must run on them; what it cannot use is repaired with the original kept.
 def variant(name, **changes):

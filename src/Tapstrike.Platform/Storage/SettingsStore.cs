@@ -438,9 +438,16 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
 
     private static bool TryRead(string path, out Dictionary<string, Value> result, out byte[]? bytes, out string error, out List<string> dropped)
     {
-        result = new Dictionary<string, Value>(StringComparer.Ordinal);
-        dropped = new List<string>();
+        var taken = result = new Dictionary<string, Value>(StringComparer.Ordinal);
+        var notes = dropped = new List<string>();
         bytes = null;
+        // A key written more than once (in one section or in two) holds the last; the others are said.
+        void Take(JsonProperty p, Value v)
+        {
+            if (taken.ContainsKey(p.Name))
+                notes.Add($"stored \"{p.Name}\" more than once; the last one, {Shortened(p.Value.GetRawText())} under \"{SectionOf(v.Kind)}\", is used");
+            taken[p.Name] = v;
+        }
         try
         {
             var read = ReadPlainFile(path);
@@ -454,7 +461,7 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
                 throw new FormatException("unknown format version");
             foreach (var p in Section(root, SectionOf(SettingKind.Int)))
             {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) result[p.Name] = new Value(SettingKind.Int, i, 0f, null);
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) Take(p, new Value(SettingKind.Int, i, 0f, null));
                 else dropped.Add(WrongKind(p, "a whole number from -2147483648 to 2147483647"));
             }
             foreach (var p in Section(root, SectionOf(SettingKind.Float)))
@@ -462,15 +469,15 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
                 // Values that are not finite are written as text ("NaN", "Infinity").
                 if (p.Value.ValueKind == JsonValueKind.String
                     && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special))
-                    result[p.Name] = new Value(SettingKind.Float, 0, special, null);
+                    Take(p, new Value(SettingKind.Float, 0, special, null));
                 else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var x) && float.IsFinite(x))
-                    result[p.Name] = new Value(SettingKind.Float, 0, x, null);
+                    Take(p, new Value(SettingKind.Float, 0, x, null));
                 else
                     dropped.Add(WrongKind(p, "a number in the range of a 32-bit float"));
             }
             foreach (var p in Section(root, SectionOf(SettingKind.String)))
             {
-                if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = new Value(SettingKind.String, 0, 0f, p.Value.GetString());
+                if (p.Value.ValueKind == JsonValueKind.String) Take(p, new Value(SettingKind.String, 0, 0f, p.Value.GetString()));
                 else dropped.Add(WrongKind(p, "a text"));
             }
             bytes = read;
