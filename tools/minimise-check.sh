@@ -11,7 +11,7 @@ cd "$(dirname "$0")/.."
 TAPSTRIKE_WM=${TAPSTRIKE_WM:-openbox} xvfb_start
 
 mkdir -p "$data"
-dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames 1800 --seed 4 --data-dir "$data" &
+"${game_cmd[@]}" --scene Tutorial --frames 1800 --seed 4 --data-dir "$data" &
 game=$!
 at_exit "kill $game"
 window=$(find_window "$data/tapstrike.log")

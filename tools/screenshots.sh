@@ -31,7 +31,7 @@ turkish() { sed 's/"ints": *{/"ints": { "Language": 1, "langSelected": 1,/' <<<"
 # Local time two hours and 17 minutes ago in .NET's DateTime.ToBinary form (UTC ticks, local flag).
 ago=$(( ($(date +%s) - 8220 + 62135596800) * 10000000 | (1 << 63) ))
 
-game() { dotnet run --project src/Tapstrike.Desktop --no-build -- --seed 4 "$@" 2>/dev/null; }
+game() { "${game_cmd[@]}" --seed 4 "$@" 2>/dev/null; }
 
 # shot NAME FRAMES [X,Y | key:KEY ...]: the battle on folder NAME for FRAMES frames into
 # NAME.png; once the loading screen has gone, plain clicks at the canvas points given, or
@@ -154,5 +154,5 @@ both window-smallest "$(sed 's/"gem": 999/"gem": 999, "skillCount_0": 2, "skillC
 unset W H
 
 # A running skill and the rewarded break, from the run that checks them.
-tools/skill-click.sh "$work/skill" "$out" >/dev/null 2>&1 || { echo "screenshots: tools/skill-click.sh failed" >&2; exit 1; }
+tools/skill-click.sh "$work/skill" "$out" "$width" "$height" >/dev/null 2>&1 || { echo "screenshots: tools/skill-click.sh failed" >&2; exit 1; }
 ls -la "$out"

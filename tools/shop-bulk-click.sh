@@ -11,27 +11,17 @@
 set -euo pipefail
 data=$1
 cd "$(dirname "$0")/.."
-if [ -e "$data/settings.json" ]; then
-    echo "shop-bulk-click: $data already holds a saved game; give a fresh folder" >&2
-    exit 2
-fi
-
 . tools/xvfb-lib.sh
+fresh_data_dir "$data"
 xvfb_start
 
-mkdir -p "$data"
 cat >"$data/settings.json" <<'SAVE'
 { "format": 1,
   "ints": { "Language": 0, "langSelected": 1, "stage": 12, "stageMax": 12, "isBoss": 1, "gem": 0 },
   "floats": { "kills": 0, "killsMax": 10 },
   "strings": { "money": "200000", "dpc": "1", "dps": "0" } }
 SAVE
-dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames 7200 --seed 4 --no-ads \
-    --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
-game=$!
-at_exit "kill $game"
-window=$(find_window "$data/tapstrike.log")
-wait_log "$data/tapstrike.log" "loading done"
+game_start "$data" --scene Tutorial --frames 7200 --seed 4 --no-ads
 
 # Points on the 1080 x 1920 canvas.
 shop_button=(450 1810) dpc_tab=(195 280) first_item=(866 586)

@@ -7,24 +7,14 @@
 set -euo pipefail
 data=$1
 cd "$(dirname "$0")/.."
-if [ -e "$data/settings.json" ]; then
-    echo "shop-click: $data already holds a saved game; give a fresh folder" >&2
-    exit 2
-fi
-
 . tools/xvfb-lib.sh
+fresh_data_dir "$data"
 xvfb_start
 
 # A new game of a player who chose English before, so no language pop-up waits for an answer.
-mkdir -p "$data"
 echo '{ "format": 1, "ints": { "Language": 0, "langSelected": 1 } }' >"$data/settings.json"
 # The run ends early by the quit signal once the purchases are made; the frame limit is a backstop.
-dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames 10800 --seed 4 \
-    --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
-game=$!
-at_exit "kill $game"
-window=$(find_window "$data/tapstrike.log")
-wait_log "$data/tapstrike.log" "loading done"
+game_start "$data" --scene Tutorial --frames 10800 --seed 4
 
 # Points on the 1080 x 1920 canvas.
 click() { canvas_click "$window" "$1" "$2"; }

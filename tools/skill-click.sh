@@ -5,25 +5,27 @@
 # skill bar, waits for the ad box's gold button (the first ad poll, about 9 s after the start),
 # clicks it and lets the break run to its end. Then checks the log and the saved game: the charge
 # was bought (five gems) and spent, and the gold grew by exactly the ad reward.
-# Usage: tools/skill-click.sh DATA_DIR [SHOT_DIR]   (a fresh DATA_DIR; needs Xvfb and xdotool)
+# Usage: tools/skill-click.sh DATA_DIR [SHOT_DIR [WIDTH HEIGHT]]   (a fresh DATA_DIR; needs Xvfb
+#        and xdotool)
 # SHOT_DIR, when given, receives skill.png (the run's last frame, the skill counting down) and
-# break.png (the last frame of a second, shorter run that ends during the break).
+# break.png (the last frame of a second, shorter run that ends during the break). The window is
+# WIDTH x HEIGHT (540 x 960 unless given).
 set -euo pipefail
-data=$1 shots=${2:-}
+data=$1 shots=${2:-} width=${3:-540} height=${4:-960}
 cd "$(dirname "$0")/.."
 if [ -n "$(ls -A "$data" 2>/dev/null)" ]; then echo "skill-click: $data is not empty" >&2; exit 2; fi
 mkdir -p "$data" ${shots:+"$shots"}
 . tools/xvfb-lib.sh
-xvfb_start
+xvfb_start "$((width > 1180 ? width + 100 : 1280))x$((height > 924 ? height + 100 : 1024))"
 
 stage_max=2 gold=7 gems=50
 # The ad's gold: 1.2 times the health of a monster on the furthest stage, rounded up.
 reward=$(awk -v s="$stage_max" 'BEGIN { r = 1.4 ^ s * 6 * 1.2; print (r == int(r)) ? r : int(r) + 1 }')
 # folder DIR: a returning English player past the tap hint with one DPC item and no DPS item
-# (no gold but the ad's), in a 540 x 960 window.
+# (no gold but the ad's), in the WIDTH x HEIGHT window.
 folder() {
     mkdir -p "$1"
-    echo '{ "x": 0, "y": 0, "width": 540, "height": 960, "fullscreen": false }' >"$1/window.json"
+    printf '{ "x": 0, "y": 0, "width": %d, "height": %d, "fullscreen": false }\n' "$width" "$height" >"$1/window.json"
     cat >"$1/settings.json" <<EOF
 { "format": 1,
   "ints": { "Language": 0, "langSelected": 1, "stage": $stage_max, "stageMax": $stage_max, "isBoss": 1, "gem": $gems,
@@ -33,14 +35,7 @@ folder() {
 EOF
 }
 # launch DIR FRAMES SHOT: the game in the background; sets $game and $window.
-launch() {
-    dotnet run --project src/Tapstrike.Desktop --no-build -- --scene Tutorial --frames "$2" --seed 4 \
-        ${3:+--screenshot "$3"} --data-dir "$1" 2> >(grep -v '^ALSA lib' >&2) &
-    game=$!
-    at_exit "kill $game"
-    window=$(find_window "$1/tapstrike.log")
-    wait_log "$1/tapstrike.log" "loading done"
-}
+launch() { game_start "$1" --scene Tutorial --frames "$2" --seed 4 ${3:+--screenshot "$3"}; }
 click() { canvas_click "$window" "$@"; }
 saved() { grep -o "\"$1\": \"\\?[^,\"}]*" "$data/settings.json" 2>/dev/null | sed 's/.*: "\?//'; }
 fail() { echo "skill-click: $*" >&2; exit 1; }

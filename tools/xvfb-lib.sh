@@ -15,9 +15,30 @@
 #   canvas_clicks WINDOW X Y  prints the xdotool words of one such click, for long chains
 #   "${game_cmd[@]}" ARGS     runs the game: the program $TAPSTRIKE_GAME names (an absolute path,
 #                             e.g. an unpacked release), else the checkout's build through dotnet run
+#   fresh_data_dir DIR        makes the data folder DIR; exits 2 when it already holds a saved game
+#   game_start DIR ARGS       the game on data folder DIR in the background with ARGS; sets $game
+#                             (killed at the exit) and $window once the loading screen has gone
 
 if [ -n "${TAPSTRIKE_GAME:-}" ]; then game_cmd=("$TAPSTRIKE_GAME")
 else game_cmd=(dotnet run --project src/Tapstrike.Desktop --no-build --); fi
+
+fresh_data_dir() {
+    if [ -e "$1/settings.json" ]; then
+        echo "$(basename "$0" .sh): $1 already holds a saved game; give a fresh folder" >&2
+        exit 2
+    fi
+    mkdir -p "$1"
+}
+
+game_start() {
+    local dir=$1
+    shift
+    "${game_cmd[@]}" "$@" --data-dir "$dir" 2> >(grep -v '^ALSA lib' >&2) &
+    game=$!
+    at_exit "kill $game"
+    window=$(find_window "$dir/tapstrike.log")
+    wait_log "$dir/tapstrike.log" "loading done"
+}
 
 _exit_commands=()
 _run_exit_commands() {

@@ -66,18 +66,22 @@ public static class ShopTemplates
         owned.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(220), Radius = 24 });
         owned.AddComponent(new Label { FontSize = 34, Color = Palette.Gold, Outline = 3, OutlineColor = Palette.Ink });
 
-        var button = BuyButton(280, 140);
-        var small = UiKit.Picture("SmallIcon", -70, 28, 44, 44, "gem");
+        var button = BuyButton(280, 124);
+        var small = UiKit.Picture("SmallIcon", -70, 26, 44, 44, "gem");
         button.With(
-            UiKit.Text("Word", 0, -32, 250, 50, "", 40, Color32.White, outline: 4),
-            UiKit.Text("Price", 24, 28, 170, 52, "", 44, Palette.Gold, outline: 4),
+            UiKit.Text("Word", 0, -28, 250, 50, "", 40, Color32.White, outline: 4),
+            UiKit.Text("Price", 24, 26, 170, 52, "", 44, Palette.Gold, outline: 4),
             small);
-        button.LocalPosition = new Vector3(336, -30, 0);
+        button.LocalPosition = new Vector3(336, -44, 0);
+        // The description fills the band right of the icon and under the button, on two lines
+        // when one would have to shrink it.
+        var description = UiKit.Text("Description", 87, 71, 774, 86, "", 40, Palette.Soft, TextAlign.Left, 3);
+        description.Get<Label>().WrapToFit = true;
 
         return row.With(
             frame,
             UiKit.Text("ITEMName", -70, -58, 440, 60, "", 48, Color32.White, TextAlign.Left, 4),
-            UiKit.Text("Description", 20, 76, 900, 44, "", 30, Palette.Soft, TextAlign.Left, 3),
+            description,
             button);
     });
 
