@@ -8,7 +8,8 @@
 # is a folder, a file size limit, and the quit signals. Prints one line of figures.
 # The files: text the JSON reader cannot decode (invalid UTF-8, lone surrogates, in values and
 # names) with a good, a bad or no backup; flipped bits and bytes of a real save; values of the
-# wrong kind or out of range; extremes; broken structure; things that are not plain files.
+# wrong kind, out of range or in the section of another kind; extremes; broken structure; things
+# that are not plain files.
 # Usage: tools/save-trials.sh [SEED]    (needs python3 and a built game: dotnet build; or the
 #   program TAPSTRIKE_GAME names, e.g. an unpacked release)
 set -euo pipefail
@@ -78,6 +79,18 @@ wrong += [("strings", k, v) for k in ("money", "dpc", "dps", "OfflineTime") for 
 for section, key, value in wrong:
     d = json.loads(MAIN_BYTES); d[section][key] = value
     case(f"{section}.{key} = {json.dumps(value)}", dump(d), None, {"wrong_kind": key})
+# A key of the game in the section of another kind ("stage" under "strings"): that key alone is missing.
+home = {"ints": ("stage", "stageMax", "gem", "isBoss", "OfflinePogressCheck", "DPCItemLevels_5", "DPSItemLevels_0", "skillCount_6"),
+        "floats": ("kills", "killsMax", "critChance"), "strings": ("money", "dpc", "dps", "OfflineTime")}
+as_kind = {"ints": lambda v: int(float(v)), "floats": float, "strings": str}
+for section, keys in home.items():
+    for key in keys:
+        for other in as_kind:
+            if other == section: continue
+            d = json.loads(MAIN_BYTES); value = as_kind[other](d[section].pop(key)); d[other][key] = value
+            case(f"{key} under {other} = {json.dumps(value)}", dump(d), None, {"wrong_kind": key})
+d = json.loads(MAIN_BYTES); d["strings"]["stage"] = "9"
+case('stage under ints and again under strings = "9"', dump(d), None, {"wrong_kind": "stage"})
 
 # Extremes: the game must run on them; what it cannot use is repaired with the original kept.
 def variant(name, **changes):

@@ -58,7 +58,10 @@ public sealed partial class GameController
     /// <summary>False while the offline box is open: its Collect would bring a second monster after a reset's.</summary>
     public bool CanResetPlayerData => !offlineBox.ActiveSelf;
 
-    /// <summary>Puts the progress back to a fresh game; the next saves store it. Refused while the offline box is open.</summary>
+    /// <summary>
+    /// Puts the progress back to a fresh game and stores it at once, whole. Refused while the
+    /// offline box is open.
+    /// </summary>
     public void resetPlayerData()
     {
         if (!CanResetPlayerData)
@@ -82,8 +85,28 @@ public sealed partial class GameController
         gem = 100;
         OfflinePogressCheck = 0;
         tutorialLvl = 1;
+        SaveNewGame();
         if (currentMonster != null) Scene.Destroy(currentMonster);
         LoadOfflineProduction();
+    }
+
+    /// <summary>
+    /// Stores a new game in one write: its progress, the shop levels and the skill charges, so
+    /// that no file pairs the new gold with the old levels. Like a first start it offers no
+    /// offline earnings when the game starts next, until the battle's next save turns them on.
+    /// </summary>
+    private void SaveNewGame()
+    {
+        var store = Services.Store;
+        using var together = store.Together();
+        Save();
+        OfflinePogressCheck = 0;
+        store.SetInt("OfflinePogressCheck", 0);
+        // The multiplier of stage 1, which the battle sets at its next frame.
+        store.SetInt("isBoss", 1);
+        SkillMaretkController.Get<SkilMarketController>().Save();
+        DpcMarketController.Get<dpcMarketController>().Save();
+        DpsMarketController.Get<dpsMarketController>().Save();
     }
 
     /// <summary>

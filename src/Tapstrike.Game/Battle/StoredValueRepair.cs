@@ -6,27 +6,42 @@ using Tapstrike.Platform.Storage;
 namespace Tapstrike.Game.Battle;
 
 /// <summary>
-/// Checks the stored progress before anything reads it and replaces only the values the game
-/// cannot live with: a stage below 1, a boss multiplier other than 1 or 7, kills, gold or damage
-/// that are not finite or are negative, negative gems, shop levels and skill charges. Each replacement
-/// is written back to the store and logged with the key, the stored value and the value used; the
-/// file as it was is kept beside the save before the first one. Valid values stay exactly as
-/// they are, however large.
+/// Checks the stored progress before anything reads it. A key of the progress stored as another
+/// kind than the game writes (a text "stage", a number "money") is removed, so that it reads as
+/// missing and takes its default, with a log line naming the key and what was stored. Then only
+/// the values the game cannot live with are replaced: a stage below 1, a boss multiplier other
+/// than 1 or 7, kills, gold or damage that are not finite or are negative, negative gems, shop
+/// levels and skill charges. Each replacement is written back to the store and logged with the
+/// key, the stored value and the value used. The file as it was is kept beside the save before
+/// the first removal or replacement. Valid values stay exactly as they are, however large.
 /// </summary>
 public static class StoredValueRepair
 {
     public static void Run(ISettingsStore store, ILog log, CultureInfo culture)
     {
         bool keptOriginal = false;
-        void Replace(string key, string stored, string why, string used, Action write)
+        void KeepOriginal()
         {
             if (!keptOriginal) store.KeepOriginal();
             keptOriginal = true;
+        }
+        void Replace(string key, string stored, string why, string used, Action write)
+        {
+            KeepOriginal();
             write();
             log.Log($"stored \"{key}\" is {stored} ({why}); using {used}");
         }
         void ReplaceInt(string key, int stored, string why, int used) =>
             Replace(key, Text(stored), why, Text(used), () => store.SetInt(key, used));
+
+        foreach (var (key, kind) in Kinds)
+        {
+            var held = store.KindOf(key);
+            if (held == null || held == kind) continue;
+            KeepOriginal();
+            log.Log($"stored \"{key}\" is {store.Describe(key)}, not {Expected(kind)}; treated as missing");
+            store.Remove(key);
+        }
 
         int stage = store.GetInt("stage", 1);
         if (stage < 1)
@@ -70,6 +85,23 @@ public static class StoredValueRepair
             }
         }
     }
+
+    /// <summary>The kind the game stores each key of the progress as: what it writes and reads.</summary>
+    private static readonly (string Key, SettingKind Kind)[] Kinds =
+    [
+        ("stage", SettingKind.Int), ("stageMax", SettingKind.Int), ("gem", SettingKind.Int), ("isBoss", SettingKind.Int),
+        ("OfflinePogressCheck", SettingKind.Int),
+        ("kills", SettingKind.Float), ("killsMax", SettingKind.Float), ("critChance", SettingKind.Float),
+        ("money", SettingKind.String), ("dpc", SettingKind.String), ("dps", SettingKind.String), ("OfflineTime", SettingKind.String),
+        .. StoredCounts.All.SelectMany(family => family.Keys).Select(key => (key, SettingKind.Int)),
+    ];
+
+    private static string Expected(SettingKind kind) => kind switch
+    {
+        SettingKind.Int => "a whole number under \"ints\"",
+        SettingKind.Float => "a number under \"floats\"",
+        _ => "a text under \"strings\"",
+    };
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

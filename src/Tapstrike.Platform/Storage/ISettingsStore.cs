@@ -10,6 +10,18 @@ public interface ISettingsStore
     float GetFloat(string key, float defaultValue = 0f);
     string GetString(string key, string defaultValue = "");
     bool HasKey(string key);
+
+    /// <summary>The kind <paramref name="key"/> holds, or null when it is missing.</summary>
+    SettingKind? KindOf(string key);
+
+    /// <summary>
+    /// What <paramref name="key"/> holds, for a log line: the value as the file writes it
+    /// (shortened to one line) and its section, as in <c>"5" under "strings"</c>; null when missing.
+    /// </summary>
+    string? Describe(string key);
+
+    /// <summary>Makes <paramref name="key"/> missing; the next write leaves it out.</summary>
+    void Remove(string key);
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);

@@ -77,17 +77,17 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (gate) return values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : defaultValue;
+        lock (gate) return values.TryGetValue(key, out var v) && v.Kind == SettingKind.Int ? v.Int : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (gate) return values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.Float : defaultValue;
+        lock (gate) return values.TryGetValue(key, out var v) && v.Kind == SettingKind.Float ? v.Float : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (gate) return values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text! : defaultValue;
+        lock (gate) return values.TryGetValue(key, out var v) && v.Kind == SettingKind.String ? v.Text! : defaultValue;
     }
 
     public bool HasKey(string key)
@@ -95,12 +95,44 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         lock (gate) return values.ContainsKey(key);
     }
 
-    public void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0f, null));
+    public SettingKind? KindOf(string key)
+    {
+        lock (gate) return values.TryGetValue(key, out var v) ? v.Kind : null;
+    }
 
-    public void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, null));
+    public string? Describe(string key)
+    {
+        Value v;
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out v)) return null;
+        }
+        string written = v.Kind switch
+        {
+            SettingKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
+            SettingKind.Float when float.IsFinite(v.Float) => v.Float.ToString(CultureInfo.InvariantCulture),
+            SettingKind.Float => Quoted(v.Float.ToString(CultureInfo.InvariantCulture)),
+            _ => Quoted(v.Text!),
+        };
+        return $"{Shortened(written)} under \"{SectionOf(v.Kind)}\"";
+    }
+
+    public void Remove(string key)
+    {
+        lock (gate)
+        {
+            if (!values.Remove(key)) return;
+            version++;
+        }
+        changed.Set();
+    }
+
+    public void SetInt(string key, int value) => Set(key, new Value(SettingKind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Set(key, new Value(SettingKind.Float, 0, value, null));
 
     public void SetString(string key, string value) =>
-        Set(key, new Value(Kind.String, 0, 0f, value ?? throw new ArgumentNullException(nameof(value))));
+        Set(key, new Value(SettingKind.String, 0, 0f, value ?? throw new ArgumentNullException(nameof(value))));
 
     private void Set(string key, Value value)
     {
@@ -373,25 +405,31 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         {
             w.WriteStartObject();
             w.WriteNumber("format", Format);
-            WriteSection(w, "ints", values, Kind.Int);
-            WriteSection(w, "floats", values, Kind.Float);
-            WriteSection(w, "strings", values, Kind.String);
+            foreach (var kind in new[] { SettingKind.Int, SettingKind.Float, SettingKind.String })
+                WriteSection(w, values, kind);
             w.WriteEndObject();
         }
         return buffer.ToArray();
     }
 
-    private static void WriteSection(Utf8JsonWriter w, string name, Dictionary<string, Value> values, Kind kind)
+    private static string SectionOf(SettingKind kind) => kind switch
     {
-        w.WriteStartObject(name);
+        SettingKind.Int => "ints",
+        SettingKind.Float => "floats",
+        _ => "strings",
+    };
+
+    private static void WriteSection(Utf8JsonWriter w, Dictionary<string, Value> values, SettingKind kind)
+    {
+        w.WriteStartObject(SectionOf(kind));
         foreach (var key in values.Keys.Where(k => values[k].Kind == kind).OrderBy(k => k, StringComparer.Ordinal))
         {
             var v = values[key];
             switch (kind)
             {
-                case Kind.Int: w.WriteNumber(key, v.Int); break;
-                case Kind.Float when float.IsFinite(v.Float): w.WriteNumber(key, v.Float); break;
-                case Kind.Float: w.WriteString(key, v.Float.ToString(CultureInfo.InvariantCulture)); break;
+                case SettingKind.Int: w.WriteNumber(key, v.Int); break;
+                case SettingKind.Float when float.IsFinite(v.Float): w.WriteNumber(key, v.Float); break;
+                case SettingKind.Float: w.WriteString(key, v.Float.ToString(CultureInfo.InvariantCulture)); break;
                 default: w.WriteString(key, v.Text); break;
             }
         }
@@ -400,9 +438,16 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
 
     private static bool TryRead(string path, out Dictionary<string, Value> result, out byte[]? bytes, out string error, out List<string> dropped)
     {
-        result = new Dictionary<string, Value>(StringComparer.Ordinal);
-        dropped = new List<string>();
+        var taken = result = new Dictionary<string, Value>(StringComparer.Ordinal);
+        var notes = dropped = new List<string>();
         bytes = null;
+        // A key written more than once (in one section or in two) holds the last; the others are said.
+        void Take(JsonProperty p, Value v)
+        {
+            if (taken.ContainsKey(p.Name))
+                notes.Add($"stored \"{p.Name}\" more than once; the last one, {Shortened(p.Value.GetRawText())} under \"{SectionOf(v.Kind)}\", is used");
+            taken[p.Name] = v;
+        }
         try
         {
             var read = ReadPlainFile(path);
@@ -414,25 +459,25 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
             if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var f) || f != Format)
                 throw new FormatException("unknown format version");
-            foreach (var p in Section(root, "ints"))
+            foreach (var p in Section(root, SectionOf(SettingKind.Int)))
             {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) result[p.Name] = new Value(Kind.Int, i, 0f, null);
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) Take(p, new Value(SettingKind.Int, i, 0f, null));
                 else dropped.Add(WrongKind(p, "a whole number from -2147483648 to 2147483647"));
             }
-            foreach (var p in Section(root, "floats"))
+            foreach (var p in Section(root, SectionOf(SettingKind.Float)))
             {
                 // Values that are not finite are written as text ("NaN", "Infinity").
                 if (p.Value.ValueKind == JsonValueKind.String
                     && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special))
-                    result[p.Name] = new Value(Kind.Float, 0, special, null);
+                    Take(p, new Value(SettingKind.Float, 0, special, null));
                 else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var x) && float.IsFinite(x))
-                    result[p.Name] = new Value(Kind.Float, 0, x, null);
+                    Take(p, new Value(SettingKind.Float, 0, x, null));
                 else
                     dropped.Add(WrongKind(p, "a number in the range of a 32-bit float"));
             }
-            foreach (var p in Section(root, "strings"))
+            foreach (var p in Section(root, SectionOf(SettingKind.String)))
             {
-                if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = new Value(Kind.String, 0, 0f, p.Value.GetString());
+                if (p.Value.ValueKind == JsonValueKind.String) Take(p, new Value(SettingKind.String, 0, 0f, p.Value.GetString()));
                 else dropped.Add(WrongKind(p, "a text"));
             }
             bytes = read;
@@ -473,13 +518,17 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
     private static readonly char[] LineBreaks = ['\r', '\n'];
 
     /// <summary>The log line of a value left out for its kind: the key, what was stored (shortened) and what the section holds.</summary>
-    private static string WrongKind(JsonProperty p, string expected)
+    private static string WrongKind(JsonProperty p, string expected) =>
+        $"stored \"{p.Name}\" is {Shortened(p.Value.GetRawText())}, not {expected}; treated as missing";
+
+    /// <summary>A stored value for a log line: on one line, however it was laid out, and at most 40 characters.</summary>
+    private static string Shortened(string raw)
     {
-        // One line, however the value was laid out.
-        var raw = string.Join(' ', p.Value.GetRawText().Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        if (raw.Length > 40) raw = raw[..40] + "…";
-        return $"stored \"{p.Name}\" is {raw}, not {expected}; treated as missing";
+        raw = string.Join(' ', raw.Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return raw.Length > 40 ? raw[..40] + "…" : raw;
     }
+
+    private static string Quoted(string text) => $"\"{JsonEncodedText.Encode(text, JavaScriptEncoder.UnsafeRelaxedJsonEscaping)}\"";
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
@@ -502,12 +551,5 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private enum Kind : byte
-    {
-        Int,
-        Float,
-        String,
-    }
-
-    private readonly record struct Value(Kind Kind, int Int, float Float, string? Text);
+    private readonly record struct Value(SettingKind Kind, int Int, float Float, string? Text);
 }

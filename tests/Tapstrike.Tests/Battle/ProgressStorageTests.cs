@@ -130,4 +130,33 @@ public class ProgressStorageTests
         Assert.Equal("7.00/8.40", gc.healthText.Text);
         Assert.Equal(1, gc.isBoss);
     }
+
+    [Fact]
+    public void A_new_game_is_stored_whole_at_once_and_starts_next_like_a_first_start()
+    {
+        var f = GameFixture.Started(s =>
+        {
+            GameFixture.Saved(12, money: "999")(s);
+            s.SetInt("DPCItemLevels_3", 4);
+            s.SetInt("DPSItemLevels_0", 2);
+            s.SetInt("skillCount_6", 5);
+        });
+        f.Step();
+        f.Gc.Save();   // the erased game's last save turned its offline earnings on
+
+        f.Gc.resetPlayerData();
+        Assert.Equal(0, f.Gc.OfflinePogressCheck);
+
+        // What a kill right now leaves, started an hour later.
+        var next = new GameFixture(store: f.Store);
+        next.Clock.Now = f.Clock.Now.AddHours(1);
+        next.Load();
+        next.Step();
+        var gc = next.Gc;
+        Assert.Equal((1, 1, 20.0, 100, 0.0, 1), (gc.stage, gc.stageMax, gc.money, gc.gem, gc.dps, gc.isBoss));
+        Assert.All(next.DpcShop.ItemLevels.Concat(next.DpsShop.ItemLevels).Concat(next.SkillShop.skillCount), n => Assert.Equal(0, n));
+        Assert.False(gc.offlineBox.ActiveSelf);
+        Assert.NotNull(gc.currentMonster);
+        Assert.DoesNotContain(next.Log.Lines, l => l.StartsWith("stored", StringComparison.Ordinal));
+    }
 }

@@ -26,6 +26,18 @@ public class StoredValueRepairTests
 
     private static string Text(object value) => Convert.ToString(value, CultureInfo.InvariantCulture)!;
 
+    /// <summary>Starts a game on the save in <paramref name="dir"/>, runs one frame and <paramref name="check"/>, then closes the store.</summary>
+    private static GameFixture FirstFrameOn(TempDir dir, FixtureLog storeLog, Action<GameFixture, SettingsStore> check)
+    {
+        using var store = new SettingsStore(dir.Path, storeLog);
+        var f = new GameFixture(store: store).Load();
+        f.Step();
+        check(f, store);
+        return f;
+    }
+
+    private static string[] Stored(GameFixture f) => f.Log.Lines.Where(l => l.StartsWith("stored", StringComparison.Ordinal)).ToArray();
+
     [Theory]
     [InlineData(12, "stage", -10, 1)]
     [InlineData(12, "stage", 0, 1)]
@@ -89,36 +101,72 @@ public class StoredValueRepairTests
         File.WriteAllBytes(dir.File(SettingsStore.FileName), original);
         var storeLog = new FixtureLog();
 
-        GameFixture f;
-        using (var store = new SettingsStore(dir.Path, storeLog))
+        var f = FirstFrameOn(dir, storeLog, (game, _) =>
         {
-            f = new GameFixture(store: store).Load();
-            f.Step();
-            var gc = f.Gc;
-
+            var gc = game.Gc;
             Assert.Equal((1, 4, 1, 50), (gc.stage, gc.stageMax, gc.isBoss, gc.gem));
             Assert.Equal((0.0, 1.0, 3.0), (gc.money, gc.dps, gc.dpc));
             Assert.Equal((" 0.00", "1.00"), (gc.moneyText.Text, gc.DpsTEXT.Text));
             Assert.NotNull(gc.currentMonster);
-            f.Engine.Quit();
-        }
+            game.Engine.Quit();
+        });
 
         Assert.Equal(
             new[] { "stored \"stage\" is -10 (below 1); using 1", "stored \"isBoss\" is 0 (neither 1 nor 7); using 1",
                     "stored \"money\" is NaN (not a finite number); using 0", "stored \"dps\" is Infinity (not a finite number); using 1" },
-            f.Log.Lines.Where(l => l.StartsWith("stored", StringComparison.Ordinal)));
+            Stored(f));
         var kept = Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".repaired-*"));
         Assert.Equal(original, File.ReadAllBytes(kept));
         Assert.Contains(storeLog.Lines, l => l.Contains(kept));
 
         // The repaired save starts cleanly: nothing more to repair, no second copy.
-        using (var store = new SettingsStore(dir.Path, storeLog))
+        FirstFrameOn(dir, storeLog, (again, _) =>
         {
-            var again = new GameFixture(store: store).Load();
-            again.Step();
             Assert.Equal((1, 0.0, 1.0), (again.Gc.stage, again.Gc.money, again.Gc.dps));
-            Assert.DoesNotContain(again.Log.Lines, l => l.StartsWith("stored", StringComparison.Ordinal));
-        }
+            Assert.Empty(Stored(again));
+        });
+        Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".repaired-*"));
+    }
+
+    [Fact]
+    public void A_key_in_the_section_of_another_kind_is_missing_for_itself_alone_with_a_log_line_and_the_file_kept()
+    {
+        using var dir = new TempDir();
+        var original = Encoding.UTF8.GetBytes("""
+            { "format": 1,
+              "ints": { "stageMax": 9, "money": 5, "DPSItemLevels_0": 2 },
+              "floats": { "gem": 40, "killsMax": 10 },
+              "strings": { "stage": "5", "kills": "2", "dps": "4", "DPCItemLevels_5": "33", "note": "loud" } }
+            """);
+        File.WriteAllBytes(dir.File(SettingsStore.FileName), original);
+        var storeLog = new FixtureLog();
+
+        // Closed before the game's own save: what a kill now would leave.
+        var f = FirstFrameOn(dir, storeLog, (game, _) =>
+        {
+            // Each misplaced key reads as missing; the rest of the file is used.
+            var gc = game.Gc;
+            Assert.Equal((1, 9, 999, 0f), (gc.stage, gc.stageMax, gc.gem, gc.kills));
+            Assert.Equal((0.0, 4.0), (gc.money, gc.dps));
+            Assert.Equal((0, 2), (game.DpcShop.ItemLevels[5], game.DpsShop.ItemLevels[0]));
+        });
+
+        Assert.Equal(
+            new[] { "stored \"stage\" is \"5\" under \"strings\", not a whole number under \"ints\"; treated as missing",
+                    "stored \"gem\" is 40 under \"floats\", not a whole number under \"ints\"; treated as missing",
+                    "stored \"kills\" is \"2\" under \"strings\", not a number under \"floats\"; treated as missing",
+                    "stored \"money\" is 5 under \"ints\", not a text under \"strings\"; treated as missing",
+                    "stored \"DPCItemLevels_5\" is \"33\" under \"strings\", not a whole number under \"ints\"; treated as missing" },
+            Stored(f));
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".repaired-*"))));
+
+        // The removals reached the file: the next start has nothing to say, and no second copy; a key the game does not know stays.
+        FirstFrameOn(dir, storeLog, (again, store) =>
+        {
+            Assert.Equal((1, 9, 4.0), (again.Gc.stage, again.Gc.stageMax, again.Gc.dps));
+            Assert.Empty(Stored(again));
+            Assert.Equal("loud", store.GetString("note"));
+        });
         Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".repaired-*"));
     }
 }

@@ -150,6 +150,24 @@ public class SettingsStoreDamageTests
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(Aside(dir, SettingsStore.FileName, "repaired"))));
     }
 
+    [Fact]
+    public void A_key_stored_more_than_once_holds_the_last_and_says_so_with_the_file_kept()
+    {
+        using var dir = new TempDir();
+        var log = new FixtureLog();
+        var content = Utf8("""
+            { "format": 1, "ints": { "stage": 5, "gem": 1, "gem": 2 }, "strings": { "stage": "6" } }
+            """);
+        File.WriteAllBytes(dir.File(SettingsStore.FileName), content);
+
+        using var store = new SettingsStore(dir.Path, log, Never);
+
+        Assert.Equal((2, "6"), (store.GetInt("gem"), store.GetString("stage")));
+        Assert.Contains("settings: stored \"gem\" more than once; the last one, 2 under \"ints\", is used", log.Lines);
+        Assert.Contains("settings: stored \"stage\" more than once; the last one, \"6\" under \"strings\", is used", log.Lines);
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Aside(dir, SettingsStore.FileName, "repaired"))));
+    }
+
     [Theory]
     [InlineData("a folder in its place")]
     [InlineData("a full disk")]

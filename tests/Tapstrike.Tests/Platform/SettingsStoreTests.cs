@@ -106,6 +106,39 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void A_key_tells_its_kind_and_value_and_a_removed_key_stays_missing_after_a_restart()
+    {
+        using var dir = new TempDir();
+        var log = new FixtureLog();
+        using (var store = new SettingsStore(dir.Path, log, Never))
+        {
+            store.SetInt("i", -5);
+            store.SetFloat("f", 2.5f);
+            store.SetFloat("nan", float.NaN);
+            store.SetString("s", "say \"5\"\n" + new string('9', 60));
+            store.SetString("gone", "x");
+            store.Flush();
+
+            Assert.Equal((SettingKind.Int, SettingKind.Float, SettingKind.String), (store.KindOf("i"), store.KindOf("f"), store.KindOf("s")));
+            Assert.Null(store.KindOf("none"));
+            Assert.Equal("-5 under \"ints\"", store.Describe("i"));
+            Assert.Equal("2.5 under \"floats\"", store.Describe("f"));
+            Assert.Equal("\"NaN\" under \"floats\"", store.Describe("nan"));
+            // As the file writes it, on one line and shortened.
+            Assert.Equal("\"say \\\"5\\\"\\n" + new string('9', 28) + "… under \"strings\"", store.Describe("s"));
+            Assert.Null(store.Describe("none"));
+
+            store.Remove("gone");
+            store.Remove("none");
+            Assert.False(store.HasKey("gone"));
+        }
+
+        using var reread = new SettingsStore(dir.Path, log);
+        Assert.False(reread.HasKey("gone"));
+        Assert.Equal(-5, reread.GetInt("i"));
+    }
+
+    [Fact]
     public void TheFileIsReadableJsonWithOneSectionPerKind()
     {
         using var dir = new TempDir();
