@@ -14,13 +14,15 @@
 #                             plain clicks (press and release together) at the canvas point
 #   canvas_clicks WINDOW X Y  prints the xdotool words of one such click, for long chains
 #   "${game_cmd[@]}" ARGS     runs the game: the program $TAPSTRIKE_GAME names (an absolute path,
-#                             e.g. an unpacked release), else the checkout's build through dotnet run
+#                             e.g. an unpacked release), else the checkout's build (dotnet build first)
 #   fresh_data_dir DIR        makes the data folder DIR; exits 2 when it already holds a saved game
 #   game_start DIR ARGS       the game on data folder DIR in the background with ARGS; sets $game
 #                             (killed at the exit) and $window once the loading screen has gone
 
+# The checkout's build runs in the dotnet host itself (not under dotnet run), so that the process a
+# script starts, waits for and kills is the game.
 if [ -n "${TAPSTRIKE_GAME:-}" ]; then game_cmd=("$TAPSTRIKE_GAME")
-else game_cmd=(dotnet run --project src/Tapstrike.Desktop --no-build --); fi
+else game_cmd=(dotnet "$PWD/src/Tapstrike.Desktop/bin/Debug/net10.0/Tapstrike.dll"); fi
 
 fresh_data_dir() {
     if [ -e "$1/settings.json" ]; then
