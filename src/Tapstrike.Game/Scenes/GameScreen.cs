@@ -16,6 +16,26 @@ public static class GameScreen
 {
     public static readonly string[] SkillCaptions = { "2x DPC", "2x DPS", "AUTO", "+10 s", "GOLD", "", "CRIT" };
 
+    // The screen's own captions in Turkish (the English ones are built in), by skill slot; the
+    // first two slots and the counters' captions follow the game's word tables instead.
+    private static readonly (int Slot, string Tr)[] SkillCaptionsTr = { (2, "OTO"), (3, "+10 sn"), (4, "ALTIN"), (6, "KRİTİK") };
+
+    /// <summary>
+    /// Gives the screen's own captions (the stage badge's, the skill slots' that the word tables
+    /// leave out) the language of <paramref name="settings"/>, the node that carries the language flag.
+    /// </summary>
+    public static void SpeakLanguage(Node screen, Node settings)
+    {
+        var stage = screen.Find("StageBar")!.Find("StageBadge")!.Find("Caption")!;
+        stage.AddComponent(new LangText { settings = settings, tr = "BÖLÜM", en = "STAGE" });
+        var skills = screen.Find("SkillPanel")!;
+        foreach (var (slot, tr) in SkillCaptionsTr)
+        {
+            var caption = skills.Find($"Skill{slot}")!.Find("Caption")!.Find("Text")!;
+            caption.AddComponent(new LangText { settings = settings, tr = tr, en = SkillCaptions[slot] });
+        }
+    }
+
     /// <summary>Builds the screen; <paramref name="badges"/> are the two notify badges on the shop button, one for each upgrade shop.</summary>
     public static Node Build(GameController gc, PanelCotroller panels, out (Node Dpc, Node Dps) badges)
     {

@@ -46,6 +46,7 @@ public static class TutorialScene
         panels.gamePanel = game;
         panels.settingsPanel = settings;
         gc.settingsController = settings;
+        GameScreen.SpeakLanguage(game, settings);
         var controllers = UiKit.Empty("Controllers");
         var shop = ShopScreen.Build(gc, panels, badges, controllers);
         gc.SkillPanel.Get<skillController>().SkillMaretkController = gc.SkillMaretkController;

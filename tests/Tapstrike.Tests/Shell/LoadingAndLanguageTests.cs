@@ -35,6 +35,16 @@ public class LoadingAndLanguageTests
             .Select(n => n.Get<Label>().Text).ToArray();
     }
 
+    // The game screen's own captions: the stage badge's and the skill slots' the word tables leave out.
+    private static string[] OwnCaptions(GameFixture f)
+    {
+        var game = f.Panels.gamePanel;
+        var skills = game.Find("SkillPanel")!;
+        return new[] { game.Find("StageBar")!.Find("StageBadge")!.Find("Caption")! }
+            .Concat(new[] { 2, 3, 4, 6 }.Select(i => skills.Find($"Skill{i}")!.Find("Caption")!.Find("Text")!))
+            .Select(n => n.Get<Label>().Text).ToArray();
+    }
+
     private static string[] SettingsTexts(GameFixture f)
     {
         var root = f.Panels.settingsPanel;
@@ -62,6 +72,7 @@ public class LoadingAndLanguageTests
         Assert.Equal(turkish, f.Gc.currentLang);
         Assert.Equal(turkish ? TurkishWords : EnglishWords, f.Gc.lang);
         Assert.Equal(turkish ? new[] { "SBH", "TBH", "2x TBH", "2x SBH" } : new[] { "DPS", "DPC", "2x DPC", "2x DPS" }, GameCaptions(f));
+        Assert.Equal(turkish ? new[] { "BÖLÜM", "OTO", "+10 sn", "ALTIN", "KRİTİK" } : new[] { "STAGE", "AUTO", "+10 s", "GOLD", "CRIT" }, OwnCaptions(f));
         // The settings screen ticks during the loading phase, so its texts are written too.
         Assert.Equal(turkish ? TurkishSettings : EnglishSettings, SettingsTexts(f));
         Assert.Equal(turkish ? "flag_tr" : "flag_en", f.Settings.LImage.Sprite!.Name);
