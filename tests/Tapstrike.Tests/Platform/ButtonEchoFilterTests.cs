@@ -25,6 +25,24 @@ public class ButtonEchoFilterTests
     }
 
     [Fact]
+    public void A_replayed_press_that_carries_a_later_time_is_still_a_copy()
+    {
+        // Seen under openbox: the press 976, the release 977, and the master's replayed press at 977.
+        // Kept, it would leave the button down, and the next click's press would be lost.
+        var kept = Run((Press(976), Device), (Release(977), Device), (Press(977), Master), (Release(977), Master));
+        Assert.Equal(new[] { true, true, false, false }, kept);
+    }
+
+    [Fact]
+    public void Of_two_quick_clicks_each_copy_answers_to_its_nearest_original()
+    {
+        var kept = Run(
+            (Press(100), Device), (Release(101), Device), (Press(120), Device), (Release(121), Device),
+            (Press(121), Master), (Press(100), Master), (Release(101), Master), (Release(121), Master));
+        Assert.Equal(new[] { true, true, true, true, false, false, false, false }, kept);
+    }
+
+    [Fact]
     public void Two_real_clicks_in_the_same_millisecond_stay_two_and_lose_only_their_copies()
     {
         var kept = Run(
@@ -44,7 +62,7 @@ public class ButtonEchoFilterTests
     }
 
     [Theory]
-    [InlineData(true, 1, 254, 405, 101)]   // another time
+    [InlineData(true, 1, 254, 405, 100 + ButtonEchoFilter.TimeSlack + 1)]   // too long after
     [InlineData(true, 1, 255, 405, 100)]   // another point
     [InlineData(true, 3, 254, 405, 100)]   // another button
     [InlineData(false, 1, 254, 405, 100)]  // a release, not a press
