@@ -202,7 +202,7 @@ internal sealed unsafe class DesktopHost
             return;
         }
         // Scancodes are places on the keyboard, so the digits work on every layout.
-        Key? mapped = key.scancode switch
+        Key mapped = key.scancode switch
         {
             SDL_Scancode.SDL_SCANCODE_SPACE => Key.Space,
             SDL_Scancode.SDL_SCANCODE_ESCAPE => Key.Escape,
@@ -219,10 +219,10 @@ internal sealed unsafe class DesktopHost
             {
                 SDL_Keycode.SDLK_S => Key.S,
                 SDL_Keycode.SDLK_M => Key.M,
-                _ => null,
+                _ => Key.Other,
             },
         };
-        if (mapped is { } k) engine.Services.Input.PressKey(k);
+        engine.Services.Input.PressKey(mapped);
     }
 
     private int Finger(SDL_FingerID id)

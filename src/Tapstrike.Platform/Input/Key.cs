@@ -18,4 +18,6 @@ public enum Key
     M,
     /// <summary>The first function key.</summary>
     F1,
+    /// <summary>Any other key: no control answers it, but it is input all the same.</summary>
+    Other,
 }

@@ -160,6 +160,18 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void A_key_that_no_control_answers_hands_the_game_back_too()
+    {
+        var f = GameFixture.Started(GameFixture.Saved(1));
+        var model = Attach(f, 10);
+        f.Step(30);
+
+        f.Services.Input.PressKey(Tapstrike.Platform.Input.Key.Other);
+        f.Step();
+        Assert.False(model.Playing);
+    }
+
+    [Fact]
     public void A_first_launch_plays_from_the_start_button_through_the_language_pop_up()
     {
         var log = new FixtureLog();
