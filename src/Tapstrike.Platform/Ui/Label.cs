@@ -10,7 +10,7 @@ public enum TextAlign
 /// <summary>A text label drawn in the node's box. Sizes are in the node's space units.</summary>
 public sealed class Label : Scenes.Component
 {
-    private double shownA = double.NaN, shownB = double.NaN;
+    private double shownA, shownB;
     private object? shownContext;
     // True while the text is the one Show made (a set of Text from elsewhere clears it).
     private bool shown;
