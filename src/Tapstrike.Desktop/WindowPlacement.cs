@@ -1,6 +1,7 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 using Tapstrike.Platform.Logging;
+using Tapstrike.Platform.Storage;
 
 namespace Tapstrike.Desktop;
 
@@ -41,9 +42,9 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
             File.WriteAllText(path + ".tmp", JsonSerializer.Serialize(this, PlacementJson.Default.WindowPlacement));
             File.Move(path + ".tmp", path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        catch (Exception e) when (WriteFailure.Is(e))
         {
-            log.Log($"the window's place cannot be kept in {path} ({e.Message})");
+            log.Log($"the window's place cannot be kept in {path} ({WriteFailure.Why(e)})");
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Tapstrike.Platform.Storage;
 
 namespace Tapstrike.Platform.Logging;
 
@@ -63,10 +64,10 @@ public sealed class DebugLog : ILog, IDisposable
             file.Write(bytes);
             file.Flush();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        catch (Exception e) when (WriteFailure.Is(e))
         {
             fileFailed = true;
-            WriteConsole($"log file {path} cannot be written ({e.Message}); logging to standard error only");
+            WriteConsole($"log file {path} cannot be written ({WriteFailure.Why(e)}); logging to standard error only");
         }
     }
 

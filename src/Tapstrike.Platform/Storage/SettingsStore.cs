@@ -171,7 +171,7 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
             log.Log($"settings: kept the file as it was read in {copy}");
             original = null;
         }
-        catch (Exception e) when (IsWriteFailure(e))
+        catch (Exception e) when (WriteFailure.Is(e))
         {
             // The same folder refuses the saves too, so the file as it was stays where it is.
             log.Log($"settings: could not keep the file as it was read in {copy}: {e.Message}");
@@ -219,9 +219,9 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
                     lastLoggedProblem = null;
                 }
             }
-            catch (Exception e) when (IsWriteFailure(e))
+            catch (Exception e) when (WriteFailure.Is(e))
             {
-                Report($"progress cannot be saved to {mainPath}: {Why(e)}");
+                Report($"progress cannot be saved to {mainPath}: {WriteFailure.Why(e)}");
                 TryDelete(mainPath + ".tmp");
             }
         }
@@ -256,22 +256,14 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
             File.Move(backupTemp, main + ".bak", overwrite: true);
             backupProblemLogged = false;
         }
-        catch (Exception e) when (IsWriteFailure(e))
+        catch (Exception e) when (WriteFailure.Is(e))
         {
             TryDelete(backupTemp);
             if (backupProblemLogged) return;
             backupProblemLogged = true;
-            log.Log($"settings: the backup {main}.bak cannot be refreshed ({Why(e)}); the save goes on without it (said once)");
+            log.Log($"settings: the backup {main}.bak cannot be refreshed ({WriteFailure.Why(e)}); the save goes on without it (said once)");
         }
     }
-
-    /// <summary>
-    /// A write the disk refused. Past the process's file size limit the runtime reports the
-    /// write as an argument out of range ("file length too large"), not as an I/O error.
-    /// </summary>
-    private static bool IsWriteFailure(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException;
-
-    private static string Why(Exception e) => e is ArgumentOutOfRangeException ? "the file size limit of the process is reached" : e.Message;
 
     /// <summary>Removes a temporary file a failed write made; one left behind is removed at the next start.</summary>
     private static void TryDelete(string path)
