@@ -41,7 +41,7 @@ public abstract partial class UpgradeMarketController
             if (itemLevel != costsLevel)
             {
                 // A single level's quote does not depend on the gold held.
-                costs = new Costs(shop.Price(i, itemLevel), shop.BonusAt(i, itemLevel), shop.Offered(i, itemLevel),
+                costs = new Costs(shop.Price(i, itemLevel), shop.Offered(i, itemLevel),
                     shop.Added(i, itemLevel), shop.QuoteFor(i, itemLevel, 0, 1));
                 costsLevel = itemLevel;
             }

@@ -18,8 +18,8 @@ public abstract partial class UpgradeMarketController
     /// </summary>
     public bool Offered(int i, int level) => !(PricesOf(i).Price(level) == 0 && NextGain(i, level) == 0);
 
-    /// <summary>An item's price, bonus, whether it is offered, what it adds and the quote of one level, at one level.</summary>
-    private readonly record struct Costs(double Price, double Bonus, bool Offered, double Added, Quote Single);
+    /// <summary>An item's price, whether it is offered, what it adds and the quote of one level, at one level.</summary>
+    private readonly record struct Costs(double Price, bool Offered, double Added, Quote Single);
 
     /// <summary>The per-frame pass over all items, in list order.</summary>
     private void Pass()
@@ -34,8 +34,7 @@ public abstract partial class UpgradeMarketController
             var view = views[k];
             var costs = view.CostsAt(this, i, level);
             double price = costs.Price;
-            double bonus = costs.Bonus;
-            if (level >= 1) total += bonus;
+            total += costs.Added;
             if (i == 1) previousLVL = 1;
             ItemPrices[k] = price;
 

@@ -23,7 +23,7 @@ public abstract partial class UpgradeMarketController
         for (int k = 0; k < ItemCount; k++)
         {
             int level = Levels.Read(Services.Store, k);
-            if (level >= 1) total += BonusAt(k + 1, level);
+            total += Added(k + 1, level);
         }
         return total;
     }
