@@ -44,10 +44,21 @@ internal static unsafe class Floor
                 while (SDL_PollEvent(&e)) { }
                 SDL_SetRenderDrawColor(renderer, (byte)c, (byte)(c >> 8), (byte)(c >> 16), 255);
                 SDL_RenderClear(renderer);
+                // The clip is set only when it changes, as the game's batch does.
+                SDL_Rect? current = null;
+                SDL_SetRenderClipRect(renderer, null);
                 foreach (var call in list.Calls)
                 {
-                    if (call.Clip is { } clip) SDL_SetRenderClipRect(renderer, &clip);
-                    else SDL_SetRenderClipRect(renderer, null);
+                    if (call.Clip is { } clip && (current is not { } was || was.x != clip.x || was.y != clip.y || was.w != clip.w || was.h != clip.h))
+                    {
+                        SDL_SetRenderClipRect(renderer, &clip);
+                        current = clip;
+                    }
+                    else if (call.Clip == null && current != null)
+                    {
+                        SDL_SetRenderClipRect(renderer, null);
+                        current = null;
+                    }
                     var tex = call.Texture < 0 ? null : textures[call.Texture];
                     if (tex != null) SDL_SetTextureBlendMode(tex, call.Blend);
                     SDL_RenderGeometry(renderer, tex, v, list.Vertices.Length, ix + call.Start, call.Count);
