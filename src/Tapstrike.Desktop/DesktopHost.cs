@@ -63,7 +63,7 @@ internal sealed unsafe class DesktopHost
             long now = Stopwatch.GetTimestamp();
             double elapsed = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             if (state.Minimized) minimizedTime += elapsed;
-            else if (!state.Focused || state.Covered) backgroundTime += elapsed;
+            else if (state.InBackground) backgroundTime += elapsed;
             int steps = logicFrames == 0 ? 1 : stepper.Advance(elapsed);
             last = now;
             if (frames is { } cap) steps = (int)Math.Min(steps, cap - logicFrames);
@@ -81,7 +81,7 @@ internal sealed unsafe class DesktopHost
                 if (end && drawList != null) renderer.Batch.Capture = capture = new DrawBatch.Captured();
                 Draw(end ? screenshot : null);
                 drawn++;
-                if (!state.Focused || state.Covered) backgroundDrawn++;
+                if (state.InBackground) backgroundDrawn++;
                 if (drawn == 1)
                 {
                     // By now the desktop has placed the window where it opened.

@@ -241,7 +241,6 @@ internal sealed unsafe class Renderer
             float twoLines = label.FitScale(MathF.Max(a, b), 2, size * 1.08f, boxWidth, boxHeight);
             if (twoLines > shrink)
             {
-                if (lineWidths.Length < 2) lineWidths = new float[2];
                 (lines[0], lines[1], lineWidths[0], lineWidths[1]) = ((0, best), (best + 1, second.Length), a, b);
                 count = 2;
                 shrink = twoLines;

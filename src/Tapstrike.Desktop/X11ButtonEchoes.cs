@@ -29,7 +29,8 @@ internal static unsafe partial class X11ButtonEchoes
     /// <summary>Installs the hook when the window is on X11 and the server has the input extension.</summary>
     public static void Install(SDL_Window* window)
     {
-        if (SDL_GetCurrentVideoDriver() != "x11") return;
+        // The event layouts read below are those of 64-bit X11.
+        if (!Environment.Is64BitProcess || SDL_GetCurrentVideoDriver() != "x11") return;
         var display = SDL_GetPointerProperty(SDL_GetWindowProperties(window), SDL_PROP_WINDOW_X11_DISPLAY_POINTER, IntPtr.Zero);
         if (display == IntPtr.Zero) return;
         int opcode, firstEvent, firstError;

@@ -5,7 +5,11 @@ namespace Tapstrike.Platform.Hosting;
 /// <param name="Covered">Other windows cover it entirely.</param>
 /// <param name="Minimized">It is minimised or hidden: nothing of it shows.</param>
 /// <param name="Vsync">Presenting a frame waits for the display's refresh.</param>
-public readonly record struct WindowState(bool Focused, bool Covered, bool Minimized, bool Vsync);
+public readonly record struct WindowState(bool Focused, bool Covered, bool Minimized, bool Vsync)
+{
+    /// <summary>Not in front: without the focus, or covered.</summary>
+    public bool InBackground => !Focused || Covered;
+}
 
 /// <summary>How a window's loop runs: whether it draws, and the shortest time from one drawing (or, when it does not draw, one logic catch-up) to the next.</summary>
 public readonly record struct FramePace(bool Draw, double Interval);
@@ -32,7 +36,7 @@ public static class FramePacing
     {
         if (state.Minimized) return new FramePace(false, MinimizedSleep);
         double display = 1.0 / (refreshRate > 0 ? refreshRate : 60);
-        if (!state.Focused || state.Covered) return new FramePace(true, Math.Max(display, 1.0 / BackgroundRate));
+        if (state.InBackground) return new FramePace(true, Math.Max(display, 1.0 / BackgroundRate));
         return new FramePace(true, state.Vsync ? display * VsyncTimerShare : display);
     }
 }
