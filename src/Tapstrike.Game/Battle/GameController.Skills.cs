@@ -33,13 +33,7 @@ public sealed partial class GameController
     public void extraTimeSkill()
     {
         if (BattleWaits) return;
-        var charges = SkillCharges;
-        skillController.Refusal? refused =
-            charges[3] <= 0 ? skillController.Refusal.NoCharge
-            : stage % 5 != 0 ? skillController.Refusal.OnlyInBossFight
-            : x2dpsSkillEnable ? skillController.Refusal.NotDuring2xDps
-            : null;
-        if (refused is { } why)
+        if (RefusalOf(3) is { } why)
         {
             SkillBar.Refuse(3, why);
             return;
@@ -47,21 +41,30 @@ public sealed partial class GameController
         timerCap += 10;
         timer += 10;
         FocusOfExtraTime.SetActive(true);
-        charges[3]--;
+        SkillCharges[3]--;
     }
+
+    /// <summary>
+    /// Why a press of skill slot <paramref name="slot"/> would do nothing now, or null when it
+    /// can fire (a skill already running aside): no charge; for +10 s, no boss fight or a 2x DPS run.
+    /// </summary>
+    public skillController.Refusal? RefusalOf(int slot) =>
+        SkillCharges[slot] <= 0 ? skillController.Refusal.NoCharge
+        : slot == 3 && stage % 5 != 0 ? skillController.Refusal.OnlyInBossFight
+        : slot == 3 && x2dpsSkillEnable ? skillController.Refusal.NotDuring2xDps
+        : null;
 
     /// <summary>Takes one charge of <paramref name="slot"/> and starts its run with the next frame tick; a running skill is not fired again.</summary>
     private void FireSkill(int slot, ref bool running)
     {
         if (BattleWaits || running) return;
-        var charges = SkillCharges;
-        if (charges[slot] <= 0)
+        if (RefusalOf(slot) is { } why)
         {
-            SkillBar.Refuse(slot, skillController.Refusal.NoCharge);
+            SkillBar.Refuse(slot, why);
             return;
         }
         running = true;
-        charges[slot]--;
+        SkillCharges[slot]--;
     }
 
     /// <summary>

@@ -47,9 +47,8 @@ public sealed class skillController : Component
     /// <summary>Seconds the current hint has left.</summary>
     public float hintLeft;
 
-    /// <summary>The refusal the hint shows, and the slot it was pressed on.</summary>
+    /// <summary>The refusal the hint shows.</summary>
     public Refusal hintReason;
-    public int hintSlot;
 
     // Each slot's parts, found once at start rather than by name in every frame.
     private readonly Label[] counts = new Label[7], captions = new Label[7];
@@ -75,7 +74,6 @@ public sealed class skillController : Component
     public void Refuse(int slot, Refusal why)
     {
         hintReason = why;
-        hintSlot = slot;
         hintLeft = HintSeconds;
         var p = hint.LocalPosition;
         // Over the pressed slot, kept inside the canvas.
@@ -100,7 +98,7 @@ public sealed class skillController : Component
         {
             counts[i].Text = charges[i].ToString(CultureInfo.InvariantCulture);
             // Slot 5 holds no skill and never fires.
-            bool dim = i == 5 || (!runs[i].ActiveSelf && (charges[i] <= 0 || (i == 3 && (gc.stage % 5 != 0 || gc.x2dpsSkillEnable))));
+            bool dim = i == 5 || (!runs[i].ActiveSelf && gc.RefusalOf(i) != null);
             icons[i].Color = dim ? Dimmed : Color32.White;
             captions[i].Color = dim ? Dimmed : CaptionColor;
         }
