@@ -72,9 +72,8 @@ public sealed partial class GameController
         earnedMoney = Payable(Math.Ceiling(healthCap / 9), "the kill's reward");
         money += earnedMoney;
         Services.Counters.Add("kills");
-        Services.Counters.Add("gold", earnedMoney);
         statistics.Killed();
-        statistics.Earned(earnedMoney);
+        CountEarned(earnedMoney);
         addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         timer = timerCap;
         if (stage == stageMax)

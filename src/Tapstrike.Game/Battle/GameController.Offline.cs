@@ -47,8 +47,7 @@ public sealed partial class GameController
     public void CloseOfflineBox()
     {
         money += moneyToEarn;
-        Services.Counters.Add("gold", moneyToEarn);
-        statistics.Earned(moneyToEarn);
+        CountEarned(moneyToEarn);
         // Stored at once, with the time that ends the absence it paid for.
         Save();
         offlineBox.SetActive(false);

@@ -109,6 +109,13 @@ public sealed partial class GameController
         DpsMarketController.Get<dpsMarketController>().Save();
     }
 
+    /// <summary>Counts gold paid into the run's summary and the player's statistics.</summary>
+    private void CountEarned(double gold)
+    {
+        Services.Counters.Add("gold", gold);
+        statistics.Earned(gold);
+    }
+
     /// <summary>
     /// An amount of gold to pay: 0 instead, with a log line (once for each kind), when it or
     /// the gold it would lead to is not a finite number, so that no such value is ever saved.

@@ -38,8 +38,7 @@ public sealed partial class GameController
             coinExplodeControllers.Get<CoinExploodeScript>().coinExplode();
             earnedMoney = Payable(Math.Ceiling(healthCap / 60), "the gold per tap");
             money += earnedMoney;
-            Services.Counters.Add("gold", earnedMoney);
-            statistics.Earned(earnedMoney);
+            CountEarned(earnedMoney);
             addMoneyController.Get<AddMoneyController>().addMoneyText(earnedMoney);
         }
 
