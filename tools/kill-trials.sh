@@ -94,8 +94,6 @@ shop_clicks() {
     window=$(DISPLAY=$display find_window "$err") || return 0
     DISPLAY=$display wait_log "$err" "loading done" 30 || return 0
     export DISPLAY=$display
-    # Points on the 1080 x 1920 canvas, as in shop-click.sh.
-    local shop_button=(450 1810) dpc_tab=(195 280) dps_tab=(490 280) first_item=(866 586)
     canvas_click "$window" "${shop_button[@]}"; sleep 0.3
     while :; do
         canvas_click "$window" "${dpc_tab[@]}"; sleep 0.1

@@ -55,7 +55,10 @@ shot() {
     fi
     wait $run
 }
-shop_button=450,1810 dpc_tab=195,280 dps_tab=490,280 skill_tab=785,280 first_item=866,586 gear=920,1810
+# Clicks are X,Y words: the shop's points of tools/xvfb-lib.sh in that form, then this script's own.
+xy() { local IFS=,; echo "$*"; }
+bag=$(xy "${shop_button[@]}") dpc=$(xy "${dpc_tab[@]}") dps=$(xy "${dps_tab[@]}") skills=$(xy "${skill_tab[@]}") first=$(xy "${first_item[@]}")
+gear=920,1810
 bulk_ten=419,426 bulk_max=903,426
 
 folder start && game --frames 90 --data-dir "$work/start" --screenshot "$out/start.png"
@@ -80,13 +83,13 @@ kill $clicker 2>/dev/null || true
 
 # The three shop tabs, from the saved game of docs/shop-save.json.
 shop=$(returning "$(cat docs/shop-save.json)")
-folder shop_dpc "$shop" && shot shop_dpc 360 $shop_button $dpc_tab
-folder shop_dps "$shop" && shot shop_dps 360 $shop_button $dps_tab
-folder shop_skills "$shop" && shot shop_skills 360 $shop_button $skill_tab
+folder shop_dpc "$shop" && shot shop_dpc 360 $bag $dpc
+folder shop_dps "$shop" && shot shop_dps 360 $bag $dps
+folder shop_skills "$shop" && shot shop_skills 360 $bag $skills
 # Bulk buying on the DPS tab with gold for some of it: ten levels a click in English, MAX in Turkish.
 bulk=${shop/\"money\": \"9000\"/\"money\": \"250000\"}
-folder shop-bulk "$bulk" && shot shop-bulk 390 $shop_button $dps_tab $bulk_ten
-folder shop-bulk-tr "${bulk/\"Language\": 0/\"Language\": 1}" && shot shop-bulk-tr 390 $shop_button $dps_tab $bulk_max
+folder shop-bulk "$bulk" && shot shop-bulk 390 $bag $dps $bulk_ten
+folder shop-bulk-tr "${bulk/\"Language\": 0/\"Language\": 1}" && shot shop-bulk-tr 390 $bag $dps $bulk_max
 
 # The shell: a first launch's pop-up over the full loading bar; the tap hint on stage 1; the DPC
 # hint once 10 gold are held after the fourth kill; the DPS hint after the first DPC item is hired
@@ -94,8 +97,8 @@ folder shop-bulk-tr "${bulk/\"Language\": 0/\"Language\": 1}" && shot shop-bulk-
 folder shell-popup - && shot shell-popup 240
 folder shell-hint-tap && shot shell-hint-tap 300
 stage1='{ "format": 1, "ints": { "stage": 1, "stageMax": 1, "isBoss": 1 }, "floats": { "kills": 4, "killsMax": 10 }, "strings": { "money": "GOLD", "dpc": "1", "dps": "1" } }'
-folder shell-hint-dpc "$(returning "${stage1/GOLD/10}")" && shot shell-hint-dpc 330 $shop_button
-folder shell-hint-dps "$(returning "${stage1/GOLD/21}")" && shot shell-hint-dps 360 $shop_button $first_item
+folder shell-hint-dpc "$(returning "${stage1/GOLD/10}")" && shot shell-hint-dpc 330 $bag
+folder shell-hint-dps "$(returning "${stage1/GOLD/21}")" && shot shell-hint-dps 360 $bag $first
 folder shell-settings-en && shot shell-settings-en 300 $gear
 folder shell-settings-tr '{ "format": 1, "ints": { "Language": 1, "langSelected": 1 } }' && shot shell-settings-tr 300 $gear
 folder shell-about && shot shell-about 330 $gear 755,1230

@@ -23,8 +23,6 @@ cat >"$data/settings.json" <<'SAVE'
 SAVE
 game_start "$data" --scene Tutorial --frames 7200 --seed 4 --no-ads
 
-# Points on the 1080 x 1920 canvas.
-shop_button=(450 1810) dpc_tab=(195 280) first_item=(866 586)
 # The level of the first DPC item and the gold, from one reading of the saved game.
 saved() {
     local text

@@ -19,7 +19,7 @@ game_start "$data" --scene Tutorial --frames 10800 --seed 4
 # Points on the 1080 x 1920 canvas.
 click() { canvas_click "$window" "$1" "$2"; }
 saved() { grep -o "\"$1\": \"\\?[^,\"}]*" "$data/settings.json" 2>/dev/null | sed 's/.*: "\?//'; }
-monster=(524 840) shop_button=(450 1810) dpc_tab=(195 280) dps_tab=(490 280) first_item=(866 586)
+monster=(524 840)
 
 # The saved gold trails the game by a few seconds (saves every 5 s); tap on until it shows 21.
 until awk -v m="$(saved money)" 'BEGIN { exit !(m >= 21) }'; do

@@ -46,13 +46,13 @@ gold_button=(112 290)
 folder "$data"
 log=$data/tapstrike.log
 launch "$data" 1200 ${shots:+"$shots/skill.png"}
-click 450 1810; sleep 0.3      # the shop
-click 785 280; sleep 0.3       # its skill tab
+click "${shop_button[@]}"; sleep 0.3
+click "${skill_tab[@]}"; sleep 0.3
 click 876 1722                 # BUY the sixth item of the list, the critical skill (slot 6)
 # The skill shop saves its charges every 2 s.
 for _ in $(seq 50); do [ "$(saved skillCount_6)" = 1 ] && break; sleep 0.1; done
 [ "$(saved skillCount_6)" = 1 ] || fail "no charge of the critical skill was bought (skillCount_6 $(saved skillCount_6))"
-click 995 280; sleep 0.3       # close the shop
+click "${shop_close[@]}"; sleep 0.3
 click 984 1600                 # CRIT, the last button of the skill bar
 wait_log "$log" "reklam var" 20 || fail "the ad box did not show"
 sleep 0.3                      # the box is drawn

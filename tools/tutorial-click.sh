@@ -53,15 +53,15 @@ sleep 0.3                      # the pop-up is drawn
 click 740 1090                 # English in the language pop-up
 wait_log "$log" "loading done" 30 "$from"
 tap_until 10                   # the tap hint, then gold for the first DPC item (10)
-click 450 1810; sleep 0.3      # the shop: the tutorial holds its DPC tab
-click 866 586; sleep 0.3       # HIRE the first DPC item
+click "${shop_button[@]}"; sleep 0.3   # the tutorial holds its DPC tab
+click "${first_item[@]}"; sleep 0.3    # HIRE the first DPC item
 # Once the shop's save shows the level (every 2 s), the next save of the gold comes after the purchase.
 for _ in $(seq 100); do [ "$(saved DPCItemLevels_0)" = 1 ] && break; sleep 0.1; done
 bought=$(saved OfflineTime)
-click 995 280; sleep 0.3       # close the shop
+click "${shop_close[@]}"; sleep 0.3
 tap_until 11                   # gold for the first DPS item (11)
-click 450 1810; sleep 0.3      # the shop: now the DPS tab is held
-click 866 586; sleep 0.3       # HIRE the first DPS item
+click "${shop_button[@]}"; sleep 0.3   # now the DPS tab is held
+click "${first_item[@]}"; sleep 0.3    # HIRE the first DPS item
 finish
 
 failed=0
