@@ -117,6 +117,8 @@ internal sealed unsafe class DesktopHost
             double wait = Math.Max(stepper.UntilNextStep, pace.Interval - sinceMark);
             if (wait > 0.0002) SDL_WaitEventTimeout(null, (int)Math.Ceiling(wait * 1000));
         }
+        if (renderer.Kept is { CheckResult: var (checkedFrames, differed, worst) } && checkedFrames > 0)
+            log.Log($"frame check: {checkedFrames} kept frames compared with frames drawn whole, {differed} differed (at most {worst} pixels)");
         if (X11ButtonEchoes.Dropped > 0) log.Log($"dropped {X11ButtonEchoes.Dropped} doubled copies of mouse button events");
         if (stepper.Dropped > 0) log.Log($"the game stalled: {stepper.Dropped:F0} s of real time were beyond the catch-up bound and were skipped");
         if (backgroundTime >= 1) log.Log($"unfocused or covered for {backgroundTime:F1} s: {backgroundDrawn / backgroundTime:F1} frames drawn a second");
@@ -183,6 +185,11 @@ internal sealed unsafe class DesktopHost
                 case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
                     window.TrackPlacement();
                     break;
+                // Shown again, or the renderer lost its targets: the whole frame is drawn and shown anew.
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
+                    or SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET or SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
+                    renderer.Invalidate();
+                    break;
             }
         }
     }
@@ -241,16 +248,13 @@ internal sealed unsafe class DesktopHost
 
     private void Draw(string? screenshot)
     {
-        var r = window.Renderer;
-        SDL_SetRenderDrawColor(r, Letterbox.R, Letterbox.G, Letterbox.B, 255);
-        SDL_RenderClear(r);
         var services = engine.Services;
         renderer.Draw(engine.Current!, services.Camera, services.Time.Time);
         // Told on screen, not only in the log: the player must know that progress is not kept.
         if (services.Store.Problem != null) renderer.DrawNotice(services.Camera, NoticeFill, StoreNotice);
-        renderer.Submit();
+        renderer.Submit(Letterbox);
         if (screenshot != null) SaveScreenshot(screenshot);
-        SDL_RenderPresent(r);
+        renderer.Present();
         renderer.EndFrame();
     }
 
@@ -289,7 +293,7 @@ internal sealed unsafe class DesktopHost
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var surface = SDL_RenderReadPixels(window.Renderer, null);
+        var surface = renderer.ReadPixels();
         bool ok = surface != null && SDL_SavePNG(surface, full);
         string why = ok ? "" : SDL_GetError() ?? "";
         if (surface != null) SDL_DestroySurface(surface);
