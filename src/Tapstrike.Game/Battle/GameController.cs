@@ -33,6 +33,7 @@ public sealed partial class GameController : Component
     public float kills;
     public float killsMax;
     public float saveTime;
+    public float shopSaveTime;
     public float timerCap;
     public float floatx2dpcSkillTimer = 15;
     public float floatx2dpsSkillTimer = 30;
@@ -283,12 +284,7 @@ public sealed partial class GameController : Component
         IsBossChecker();
 
         // Autosave.
-        saveTime += dt;
-        if (saveTime >= 5)
-        {
-            saveTime = 0;
-            Save();
-        }
+        SaveWhenDue(dt);
     }
 
     /// <summary>Saves once more when the program ends, so the last seconds of play are kept.</summary>

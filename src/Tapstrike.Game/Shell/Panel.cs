@@ -1,3 +1,4 @@
+using Tapstrike.Game.Battle;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -34,8 +35,8 @@ public sealed class Panel : Component
         language = false;
         langSelected = false;
         var store = Services.Store;
-        int stored = store.GetInt("Language", 1);
-        int selected = store.GetInt("langSelected", 0);
+        int stored = store.GetInt(StoredKeys.Language, 1);
+        int selected = store.GetInt(StoredKeys.LangSelected, 0);
         if (stored == 1) language = true;
         string name = language ? "Turkish" : "English";
         if (selected == 1)
@@ -83,10 +84,10 @@ public sealed class Panel : Component
     public void SettingsSave()
     {
         var store = Services.Store;
-        store.SetFloat("SoundVal", SoundSlider.Value);
-        store.SetFloat("MusicVal", MusicSlider.Value);
-        store.SetInt("Language", language ? 1 : 0);
-        store.SetInt("langSelected", langSelected ? 1 : 0);
+        store.SetFloat(StoredKeys.SoundVal, SoundSlider.Value);
+        store.SetFloat(StoredKeys.MusicVal, MusicSlider.Value);
+        store.SetInt(StoredKeys.Language, language ? 1 : 0);
+        store.SetInt(StoredKeys.LangSelected, langSelected ? 1 : 0);
     }
 
     private void Text(int a, int b, int c, int d, string text) => Node.Path(a, b, c, d).Get<Label>().Text = text;

@@ -48,7 +48,6 @@ public sealed class SkilMarketController : Component
     public Sprite NotIsLoadingGems = null!, AdIcon = null!;
     public List<int> ItemPrices = new();
     public List<int> skillCount = new();
-    public float saveTime;
     public int adRewardItemId;
     public RewardedAd? rewardedAd;
     public Node gamePanel = null!, shopPanel = null!, settingsPanel = null!;
@@ -85,13 +84,6 @@ public sealed class SkilMarketController : Component
 
     public override void Update()
     {
-        saveTime += Services.Time.DeltaTime;
-        if (saveTime >= 2.0f)
-        {
-            saveTime = 0;
-            Save();
-        }
-
         for (int s = 0; s < selectorArr.Length; s++)
         {
             var view = views[s];
@@ -127,9 +119,6 @@ public sealed class SkilMarketController : Component
         }
     }
 
-    /// <summary>Saves once more when the program ends, so a purchase of the last two seconds is kept.</summary>
-    public override void OnQuit() => Save();
-
     /// <summary>
     /// Buys one charge of <paramref name="itemID"/> with gems; without the gems it shows the
     /// rewarded ad when one is ready, and otherwise brings the shop screen forward.
@@ -160,7 +149,8 @@ public sealed class SkilMarketController : Component
         skillCount[itemID] += 1;
         soundManager.PlaySound("tic");
         gc.gem = gems - ItemPrices[itemID];
-        gc.SavePurchase(StoredCounts.SkillCharges, skillCount);
+        // Stored whole: the charge bought and the gems left reach the disk in one write.
+        gc.Save();
     }
 
     /// <summary>The ad service's report that the user earned the reward: one charge of the slot of the last show.</summary>
@@ -169,13 +159,13 @@ public sealed class SkilMarketController : Component
         Services.Log.Log("Reklam izleme Başarılı");
         if (skillCount[adRewardItemId] == int.MaxValue) Services.Log.Log($"skill slot {adRewardItemId} holds the most charges it can; the reward adds none");
         else skillCount[adRewardItemId] += 1;
+        // A reward is stored at once, like a purchase.
+        gc.Save();
     }
-
-    public void Save() => StoredCounts.SkillCharges.Save(Services.Store, skillCount);
 
     public void Load() => StoredCounts.SkillCharges.Load(Services.Store, skillCount);
 
-    /// <summary>Sets every count to 0; the next save stores the zeros.</summary>
+    /// <summary>Sets every count to 0; the new game's write stores the zeros.</summary>
     public void reset()
     {
         for (int s = 0; s < skillCount.Count; s++) skillCount[s] = 0;
