@@ -83,11 +83,10 @@ public sealed class PanelCotroller : Component
 
     private Label[] FindCaptions()
     {
-        var skills = gamePanel.Find("SkillPanel")!;
         return new[]
         {
-            gamePanel.Path(2, 3, 4).Get<Label>(), gamePanel.Path(2, 3, 3).Get<Label>(),
-            skills.Path(0, 2, 0).Get<Label>(), skills.Path(1, 2, 0).Get<Label>(),
+            gamePanel.Child("StatsBar/Captions/DpsCaption").Get<Label>(), gamePanel.Child("StatsBar/Captions/DpcCaption").Get<Label>(),
+            gamePanel.Child("SkillPanel/Skill0/Caption/Text").Get<Label>(), gamePanel.Child("SkillPanel/Skill1/Caption/Text").Get<Label>(),
         };
     }
 

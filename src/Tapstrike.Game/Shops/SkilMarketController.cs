@@ -73,7 +73,7 @@ public sealed class SkilMarketController : Component
             var item = Scene.Instantiate(pfSkillMarketItem, listContent.Position, listContent);
             selectorArr[s] = item;
             int slot = s;
-            item.GetChild(3).Get<Button>().OnClick = () => buySkillItem(slot);
+            item.Child("Button").Get<Button>().OnClick = () => buySkillItem(slot);
             var view = new ItemView(item);
             view.Icon.Sprite = ItemIcons[s];
             views[s] = view;
@@ -191,15 +191,15 @@ public sealed class SkilMarketController : Component
         public ItemView(Node item)
         {
             Node = item;
-            Icon = Child(item.GetChild(0), "ITEM_ICON").Get<Image>();
-            Owned = Child(item.GetChild(0), "Owned").Get<Label>();
-            Title = Child(item, "ITEMName").Get<Label>();
-            Description = Child(item, "Description").Get<Label>();
-            var button = Child(item, "Button");
+            Icon = item.Child("IconFrame/ITEM_ICON").Get<Image>();
+            Owned = item.Child("IconFrame/Owned").Get<Label>();
+            Title = item.Child("ITEMName").Get<Label>();
+            Description = item.Child("Description").Get<Label>();
+            var button = item.Child("Button");
             ButtonImage = button.Get<Image>();
-            Word = button.GetChild(0).Get<Label>();
-            PriceText = button.GetChild(1).Get<Label>();
-            SmallIcon = button.GetChild(2).Get<Image>();
+            Word = button.Child("Word").Get<Label>();
+            PriceText = button.Child("Price").Get<Label>();
+            SmallIcon = button.Child("SmallIcon").Get<Image>();
         }
 
         public Node Node { get; }
@@ -219,9 +219,6 @@ public sealed class SkilMarketController : Component
                 (owned, ownedTurkish, ownedText) = (count, turkish, (turkish ? "Mevcut: " : "Owned: ") + count.ToString(CultureInfo.InvariantCulture));
             return ownedText;
         }
-
-        private static Node Child(Node parent, string name) =>
-            parent.Find(name) ?? throw new InvalidOperationException($"the skill shop item '{parent.Name}' has no child '{name}'");
     }
 }
 

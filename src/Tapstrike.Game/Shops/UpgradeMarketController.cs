@@ -86,7 +86,7 @@ public abstract partial class UpgradeMarketController : Component
             var item = Scene.Instantiate(ItemTemplate, listContent.Position, listContent);
             selectorArr[k] = item;
             int id = k;
-            item.GetChild(6).Get<Button>().OnClick = () => Buy(id);
+            item.Child("Button").Get<Button>().OnClick = () => Buy(id);
             views[k] = new ItemView(item);
             names[k] = Caption + " " + (k + 1).ToString(CultureInfo.InvariantCulture);
         }
