@@ -115,7 +115,7 @@ public class SettingsPanelTests
         {
             if (n.ActiveInHierarchy && n.GetComponent<Label>() is { } l && IsUnder(n, about)) texts.Add(l.Text);
         });
-        Assert.Contains("Version 0.1.0", texts);
+        Assert.Contains("Version 0.2.0", texts);
         Assert.Contains(texts, t => t.Contains("Lato Black") && t.Contains("SIL Open Font License 1.1"));
 
         f.Press(about.Child("Box/Close"));
