@@ -54,12 +54,15 @@ internal sealed unsafe class DesktopHost
         // The main thread's allocations once the game has settled (10 s after the first frame).
         TimeSpan settledCpu = TimeSpan.Zero;
         long firstDrawnAt = 0, settledAt = 0, settledBytes = 0, settledDrawn = 0, settledLogic = 0;
+        // Once settled: the longest time from one drawn frame to the next, and how many took over 25 ms.
+        long lastDrawnAt = 0, longest = 0, slow = 0, pixelsDrawn = 0;
+        long slowTicks = Stopwatch.Frequency / 40;
         while (true)
         {
             PumpEvents();
             if (quit || stop()) break;
             var state = window.State;
-            var pace = FramePacing.For(state, window.RefreshRate);
+            var pace = FramePacing.For(state, window.RefreshRate, services.FrameRate, renderer.Kept is { Unchanged: true });
             long now = Stopwatch.GetTimestamp();
             double elapsed = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             if (state.Minimized) minimizedTime += elapsed;
@@ -81,6 +84,15 @@ internal sealed unsafe class DesktopHost
                 if (end && drawList != null) renderer.Batch.Capture = capture = new DrawBatch.Captured();
                 Draw(end ? screenshot : null);
                 drawn++;
+                long drawnAt = Stopwatch.GetTimestamp();
+                if (settledAt != 0)
+                {
+                    long gap = drawnAt - lastDrawnAt;
+                    longest = Math.Max(longest, gap);
+                    if (gap > slowTicks) slow++;
+                    pixelsDrawn += renderer.Kept?.PixelsDrawn ?? 0;
+                }
+                lastDrawnAt = drawnAt;
                 if (state.InBackground) backgroundDrawn++;
                 if (drawn == 1)
                 {
@@ -129,7 +141,9 @@ internal sealed unsafe class DesktopHost
             double seconds = Stopwatch.GetElapsedTime(settledAt).TotalSeconds;
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - settledCpu;
             log.Log($"after the first {SettleSeconds} s: {drawn - settledDrawn} frames drawn and {logicFrames - settledLogic} logic frames in {seconds:F1} s, "
-                + $"CPU {cpu.TotalMilliseconds / (drawn - settledDrawn):F2} ms a drawn frame; the main thread allocated {bytes} B, {(double)bytes / (drawn - settledDrawn):F1} B a drawn frame");
+                + $"CPU {cpu.TotalMilliseconds / (drawn - settledDrawn):F2} ms a drawn frame; the main thread allocated {bytes} B, {(double)bytes / (drawn - settledDrawn):F1} B a drawn frame; "
+                + $"longest frame {longest * 1000.0 / Stopwatch.Frequency:F1} ms, {slow} over 25 ms"
+                + (renderer.Kept != null ? $"; {100.0 * pixelsDrawn / (drawn - settledDrawn) / (window.PixelSize.X * window.PixelSize.Y):F1} % of the window drawn again a frame" : ""));
         }
         if (drawn > 1)
         {

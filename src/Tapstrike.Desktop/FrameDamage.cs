@@ -27,6 +27,7 @@ internal sealed class FrameDamage
     private int width, height;
     private bool whole = true;
     private readonly List<SDL_Rect> rects = new(MaxRects * 4);
+    private readonly List<SDL_Rect> boxes = new(MaxRects * 4);
 
     /// <summary>The rectangles to draw again, after <see cref="Compare"/>; empty when the frame is the same as the last.</summary>
     public IReadOnlyList<SDL_Rect> Rects => rects;
@@ -52,7 +53,7 @@ internal sealed class FrameDamage
             Merge();
         }
         Pixels = 0;
-        foreach (var r in rects) Pixels += (long)r.w * r.h;
+        for (int i = 0; i < rects.Count; i++) Pixels += Area(rects[i]);
         Keep(items, vertices);
     }
 
@@ -103,24 +104,28 @@ internal sealed class FrameDamage
         if (x1 > x0 && y1 > y0) rects.Add(new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 });
     }
 
-    // Merges overlapping rectangles (a quad drawn twice in one place would blend twice), then the
-    // pairs that cost the fewest extra pixels, down to MaxRects; the whole window past WholeShare.
+    // Makes the boxes into rectangles that do not overlap (a quad drawn twice in one place would
+    // blend twice): a box that costs no extra pixels joined with another is joined, the rest is
+    // cut into the parts that no earlier rectangle covers. Past MaxRects, the pairs that cost the
+    // fewest extra pixels are joined; past WholeShare, the whole window is drawn.
     private void Merge()
     {
-        bool merged = true;
-        while (merged)
+        boxes.Clear();
+        boxes.AddRange(rects);
+        rects.Clear();
+        for (int i = 0; i < boxes.Count; i++)
         {
-            merged = false;
-            for (int a = 0; a < rects.Count; a++)
+            var box = boxes[i];
+            bool joined = false;
+            for (int k = 0; k < rects.Count && !joined; k++)
             {
-                for (int b = rects.Count - 1; b > a; b--)
-                {
-                    if (!Overlap(rects[a], rects[b])) continue;
-                    rects[a] = Union(rects[a], rects[b]);
-                    rects.RemoveAt(b);
-                    merged = true;
-                }
+                var u = Union(rects[k], box);
+                if (Area(u) > Area(rects[k]) + Area(box) - Area(Intersect(rects[k], box))) continue;
+                rects.RemoveAt(k);
+                boxes.Add(u);
+                joined = true;
             }
+            if (!joined) AddUncovered(box, 0);
         }
         while (rects.Count > MaxRects)
         {
@@ -134,24 +139,45 @@ internal sealed class FrameDamage
                     if (cost < best) (best, bestA, bestB) = (cost, a, b);
                 }
             }
-            rects[bestA] = Union(rects[bestA], rects[bestB]);
+            var joined = Union(rects[bestA], rects[bestB]);
             rects.RemoveAt(bestB);
-            // A union can reach over a third rectangle.
-            for (int b = rects.Count - 1; b >= 0; b--)
+            rects.RemoveAt(bestA);
+            // The joined rectangle takes the place of all it reaches over.
+            for (int k = rects.Count - 1; k >= 0; k--)
             {
-                if (b == bestA || !Overlap(rects[bestA], rects[b])) continue;
-                rects[bestA] = Union(rects[bestA], rects[b]);
-                rects.RemoveAt(b);
-                if (b < bestA) bestA--;
+                if (!Overlap(rects[k], joined)) continue;
+                joined = Union(joined, rects[k]);
+                rects.RemoveAt(k);
+                k = rects.Count;
             }
+            rects.Add(joined);
         }
         long total = 0;
-        foreach (var r in rects) total += Area(r);
+        for (int i = 0; i < rects.Count; i++) total += Area(rects[i]);
         if (total > WholeShare * width * height)
         {
             rects.Clear();
             rects.Add(new SDL_Rect { w = width, h = height });
         }
+    }
+
+    // Adds the parts of a box that the rectangles from index `from` on do not cover.
+    private void AddUncovered(SDL_Rect box, int from)
+    {
+        for (int k = from; k < rects.Count; k++)
+        {
+            var r = rects[k];
+            if (!Overlap(r, box)) continue;
+            if (PixelRects.Same(Intersect(r, box), box)) return;
+            // Above, below, then left and right of r within r's rows.
+            int top = Math.Max(box.y, r.y), bottom = Math.Min(box.y + box.h, r.y + r.h);
+            if (box.y < r.y) AddUncovered(new SDL_Rect { x = box.x, y = box.y, w = box.w, h = r.y - box.y }, k + 1);
+            if (box.y + box.h > r.y + r.h) AddUncovered(new SDL_Rect { x = box.x, y = r.y + r.h, w = box.w, h = box.y + box.h - r.y - r.h }, k + 1);
+            if (box.x < r.x) AddUncovered(new SDL_Rect { x = box.x, y = top, w = r.x - box.x, h = bottom - top }, k + 1);
+            if (box.x + box.w > r.x + r.w) AddUncovered(new SDL_Rect { x = r.x + r.w, y = top, w = box.x + box.w - r.x - r.w, h = bottom - top }, k + 1);
+            return;
+        }
+        rects.Add(box);
     }
 
     private void Keep(ReadOnlySpan<DrawItem> items, ReadOnlySpan<SDL_Vertex> vertices)

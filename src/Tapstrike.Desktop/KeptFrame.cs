@@ -48,6 +48,9 @@ internal sealed unsafe class KeptFrame : IDisposable
     /// <summary>Drawn by SDL's software renderer into the window's pixels.</summary>
     public bool Software { get; }
 
+    /// <summary>The last frame changed nothing on screen.</summary>
+    public bool Unchanged => damage.Rects.Count == 0;
+
     /// <summary>Pixels drawn again in the last frame.</summary>
     public long PixelsDrawn => damage.Pixels;
 
@@ -90,7 +93,7 @@ internal sealed unsafe class KeptFrame : IDisposable
     {
         destination = into;
         SDL_SetRenderTarget(renderer, into);
-        foreach (var r in rects) Redraw(r, clear);
+        for (int i = 0; i < rects.Count; i++) Redraw(rects[i], clear);
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderTarget(renderer, null);
     }

@@ -69,11 +69,21 @@ public static partial class SettingsScreen
         inset.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(150), Radius = 36 });
 
         var stats = StatsPage(screen, gc);
-        var statsButton = UiKit.Panel("Statistics", 0, 340, 820, 124, 40);
+        var statsButton = UiKit.Panel("Statistics", -215, 340, 390, 124, 40);
         statsButton.AddComponent(new Button { OnClick = stats.open });
-        var statsCaption = UiKit.Text("Text", 30, -2, 600, 90, "", 44, Color32.White, outline: 4);
+        var statsCaption = UiKit.Text("Text", 45, -2, 270, 90, "", 44, Color32.White, outline: 4);
+        statsCaption.Get<Label>().WrapToFit = true;
         statsCaption.AddComponent(new LangText { settings = screen, tr = "İSTATİSTİKLER", en = "STATISTICS" });
-        statsButton.With(statsCaption, UiKit.Picture("Icon", -330, 0, 84, 84, "skill_6"));
+        statsButton.With(statsCaption, UiKit.Picture("Icon", -140, 0, 84, 84, "skill_6"));
+
+        // The frame rate: a caption over the value, a click for the next.
+        var frameRate = UiKit.Panel("FrameRate", 215, 340, 390, 124, 40);
+        frameRate.AddComponent(new Button { OnClick = panel.NextFrameRate });
+        frameRate.With(
+            UiKit.Text("Caption", 0, -30, 330, 44, "", 32, Palette.Soft, outline: 3),
+            UiKit.Text("Value", 0, 18, 330, 60, "", 44, Color32.White, outline: 4));
+        panel.FrameRateCaption = frameRate.Child("Caption").Get<Label>();
+        panel.FrameRateText = frameRate.Child("Value").Get<Label>();
 
         var box = screen.AddChild(UiKit.Panel("Panel", 0, 100, 900, 1300, 48).With(
             inset,
@@ -82,7 +92,8 @@ public static partial class SettingsScreen
             newGame,
             UiKit.Empty("Header", 0, -650).With(ribbon),
             UiKit.CloseButton(panels.closeSettings, 405, -620),
-            statsButton));
+            statsButton,
+            frameRate));
         panel.Title = ribbon.Child("Title").Get<Label>();
         panel.SoundCaption = sound.Child("Caption").Get<Label>();
         panel.MusicCaption = tune.Child("Caption").Get<Label>();

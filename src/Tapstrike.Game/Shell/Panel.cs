@@ -1,5 +1,6 @@
 using Tapstrike.Game.Battle;
 using Tapstrike.Platform.Audio;
+using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -7,7 +8,8 @@ namespace Tapstrike.Game.Shell;
 
 /// <summary>
 /// The settings screen: the one language flag of the game (true = Turkish) with its toggle,
-/// the screen's texts in that language, and the two volume sliders applied to their sources.
+/// the screen's texts in that language, the two volume sliders applied to their sources, and
+/// the frame rate (applied to the host at once, from the start of the game on).
 /// Every frame tick, while the screen is shown, it rewrites the texts and stores the settings.
 /// </summary>
 public sealed class Panel : Component
@@ -22,6 +24,9 @@ public sealed class Panel : Component
 
     /// <summary>The language control's caption: the current language's name.</summary>
     public Label LanguageText = null!;
+
+    /// <summary>The frame-rate control's caption and its value.</summary>
+    public Label FrameRateCaption = null!, FrameRateText = null!;
 
     /// <summary>The screen's other texts that follow the language: the title, the rows' captions, the switch's words, "Other Games".</summary>
     public Label Title = null!, SoundCaption = null!, MusicCaption = null!, VibrationCaption = null!, OffWord = null!, OnWord = null!, OtherGames = null!;
@@ -38,6 +43,8 @@ public sealed class Panel : Component
         language = false;
         langSelected = false;
         var store = Services.Store;
+        int rate = store.GetInt(StoredKeys.FrameRate, 0);
+        Services.FrameRate = Enum.IsDefined((FrameRate)rate) ? (FrameRate)rate : FrameRate.Sixty;
         int stored = store.GetInt(StoredKeys.Language, 1);
         int selected = store.GetInt(StoredKeys.LangSelected, 0);
         if (stored == 1) language = true;
@@ -74,6 +81,26 @@ public sealed class Panel : Component
         OffWord.Text = tr ? "KAPALI" : "OFF";
         OnWord.Text = tr ? "ACIK" : "ON";
         OtherGames.Text = tr ? "Diger oyunlarimiz" : "Other Games";
+        FrameRateCaption.Text = tr ? "Kare hızı" : "Frame rate";
+        FrameRateText.Text = Services.FrameRate switch
+        {
+            FrameRate.Thirty => "30 FPS",
+            FrameRate.OnChange => tr ? "DEĞİŞİNCE" : "ON CHANGE",
+            _ => "60 FPS",
+        };
+    }
+
+    /// <summary>Click handler of the frame-rate control: 60, 30, only on change, and round again; applied and stored at once.</summary>
+    public void NextFrameRate()
+    {
+        Services.FrameRate = Services.FrameRate switch
+        {
+            FrameRate.Sixty => FrameRate.Thirty,
+            FrameRate.Thirty => FrameRate.OnChange,
+            _ => FrameRate.Sixty,
+        };
+        Services.Store.SetInt(StoredKeys.FrameRate, (int)Services.FrameRate);
+        loadLang();
     }
 
     /// <summary>Click handler of the language control: the other language, its texts at once.</summary>
