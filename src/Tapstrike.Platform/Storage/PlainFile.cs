@@ -49,6 +49,27 @@ public static partial class PlainFile
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>Whether <paramref name="path"/> is a plain file, or a link to one; a pipe is looked at without waiting on it.</summary>
+    public static bool IsPlainFile(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return File.Exists(path);
+        try
+        {
+            // Opened for reading only to look at it: a link is followed here, as the caller names the file.
+            using var f = OpenOnLinux(path, FileAccess.Read, append: false, followLinks: true);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // Not to be read, so not to be looked at either: the write that follows says what it can.
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Whether anything stands at <paramref name="path"/>: a file, a folder, a device, a link, even a dangling one.</summary>
     public static bool Present(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
@@ -87,9 +108,9 @@ public static partial class PlainFile
     // O_NOFOLLOW is the one flag whose value differs between Linux's architectures.
     private static int ONoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
 
-    private static FileStream OpenOnLinux(string path, FileAccess access, bool append)
+    private static FileStream OpenOnLinux(string path, FileAccess access, bool append, bool followLinks = false)
     {
-        int flags = (access == FileAccess.Read ? ORdOnly : OWrOnly | OCreat) | (append ? OAppend : 0) | ONoFollow | ONonBlock | OCloExec;
+        int flags = (access == FileAccess.Read ? ORdOnly : OWrOnly | OCreat) | (append ? OAppend : 0) | (followLinks ? 0 : ONoFollow) | ONonBlock | OCloExec;
         int fd = OpenFile(path, flags, 0x1B6);   // 0666, less the umask
         if (fd < 0)
         {
