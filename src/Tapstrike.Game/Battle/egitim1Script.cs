@@ -1,3 +1,4 @@
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -5,8 +6,8 @@ namespace Tapstrike.Game.Battle;
 
 /// <summary>
 /// The tap hint: child 3 says to hit the monster, child 4 says to go on once it is damaged,
-/// both from the UI word list. From tutorial state 5 on it stops; its node stays in the scene,
-/// since the tutorial step switches the hint nodes every frame tick.
+/// in the interface's language, rewritten when it changes. From tutorial state 5 on the hint no
+/// longer shows; its node stays in the scene, since the tutorial step switches the hint nodes every frame tick.
 /// </summary>
 public sealed class egitim1Script : Component
 {
@@ -14,19 +15,26 @@ public sealed class egitim1Script : Component
     public Node gameController = null!;
 
     private GameController gc = null!;
-    private bool stopped;
+
+    // Set once the monster is first damaged: from then on the hint says to go on.
+    private bool goOn;
+
+    // The language and the state the texts were last written for.
+    private Language? written;
+    private bool writtenGoOn;
 
     public override void Start()
     {
         gc = gameController.Get<GameController>();
-        Node.GetChild(3).Get<Label>().Text = gc.lang[5];
+        Update();
     }
 
     public override void Update()
     {
-        if (stopped) return;
-        Node.GetChild(3).Get<Label>().Text = gc.lang[5];
-        if (gc.health < gc.healthCap) Node.GetChild(4).Get<Label>().Text = gc.lang[6];
-        if (gc.tutorialLvl >= 5) stopped = true;
+        goOn |= gc.health < gc.healthCap;
+        if (written == gc.Words.Language && writtenGoOn == goOn) return;
+        (written, writtenGoOn) = (gc.Words.Language, goOn);
+        Node.GetChild(3).Get<Label>().Text = gc.Words[Word.ClickIt];
+        if (goOn) Node.GetChild(4).Get<Label>().Text = gc.Words[Word.KeepGoing];
     }
 }

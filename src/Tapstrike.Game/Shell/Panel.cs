@@ -1,3 +1,4 @@
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -5,13 +6,22 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Shell;
 
 /// <summary>
-/// The settings screen: the one language flag of the game (true = Turkish) with its toggle,
-/// the screen's texts in that language, and the two volume sliders applied to their sources.
-/// Every frame tick, while the screen is shown, it rewrites the texts and stores the settings.
+/// The settings screen: the language the game speaks (<see cref="words"/>, the one for every
+/// screen) with its control, the screen's texts in that language, and the two volume sliders
+/// applied to their sources. Every frame tick, while the screen is shown, it stores the settings.
 /// </summary>
 public sealed class Panel : Component
 {
-    public bool language;
+    /// <summary>The language of the whole interface and its words.</summary>
+    public readonly Speech words = new();
+
+    /// <summary>True while the interface speaks Turkish; setting it chooses Turkish or English (the pop-up's two buttons).</summary>
+    public bool language
+    {
+        get => words.Language == Turkish.Instance;
+        set => words.Language = value ? Turkish.Instance : English.Instance;
+    }
+
     public bool langSelected;
 
     public Sprite Trlanguage = null!, Enlanguage = null!;
@@ -19,7 +29,7 @@ public sealed class Panel : Component
     /// <summary>The image that shows the current language's flag.</summary>
     public Image LImage = null!;
 
-    /// <summary>The label that shows "English".</summary>
+    /// <summary>The label that shows the language's name.</summary>
     public Label LanguageText = null!;
 
     /// <summary>The loading node, which carries <see cref="loadingController"/> and the language pop-up.</summary>
@@ -31,13 +41,11 @@ public sealed class Panel : Component
 
     public override void Start()
     {
-        language = false;
         langSelected = false;
         var store = Services.Store;
-        int stored = store.GetInt("Language", 1);
+        words.Language = Languages.FromStored(store.GetInt("Language", 1));
         int selected = store.GetInt("langSelected", 0);
-        if (stored == 1) language = true;
-        string name = language ? "Turkish" : "English";
+        string name = words[Word.LanguageName];
         if (selected == 1)
         {
             langSelected = true;
@@ -57,26 +65,29 @@ public sealed class Panel : Component
         foreach (var source in MusicSource) source.Volume = gain * MusicSlider.Value;
     }
 
-    /// <summary>Writes the settings screen's texts and flag for the current language.</summary>
+    // The version of the words the screen's texts were last written in.
+    private int written = -1;
+
+    /// <summary>Writes the settings screen's texts and flag when the language has changed since.</summary>
     public void loadLang()
     {
-        bool tr = language;
-        LImage.Sprite = tr ? Trlanguage : Enlanguage;
-        if (tr) Text(0, 1, 0, 0, 0, "Turkce");
-        else LanguageText.Text = "English";
-        Text(0, 4, 0, 2, tr ? "Ayarlar" : "Settings");
-        Text(0, 2, 0, 2, tr ? "Efektler" : "Sound Fx");
-        Text(0, 2, 1, 2, tr ? "Muzik" : "Music");
-        Text(0, 2, 2, 1, tr ? "Titresim" : "Vibration");
-        Text(0, 2, 2, 2, 1, tr ? "KAPALI" : "OFF");
-        Text(0, 2, 2, 3, 1, tr ? "ACIK" : "ON");
-        Text(0, 1, 1, 0, 0, tr ? "Diger oyunlarimiz" : "Other Games");
+        if (written == words.Version) return;
+        written = words.Version;
+        LImage.Sprite = language ? Trlanguage : Enlanguage;
+        LanguageText.Text = words[Word.LanguageName];
+        Text(0, 4, 0, 2, words[Word.Settings]);
+        Text(0, 2, 0, 2, words[Word.SoundEffects]);
+        Text(0, 2, 1, 2, words[Word.Music]);
+        Text(0, 2, 2, 1, words[Word.Vibration]);
+        Text(0, 2, 2, 2, 1, words[Word.Off]);
+        Text(0, 2, 2, 3, 1, words[Word.On]);
+        Text(0, 1, 1, 0, 0, words[Word.About]);
     }
 
-    /// <summary>Click handler of the language control: the other language, its texts at once.</summary>
+    /// <summary>Click handler of the language control: the next language, its texts at once.</summary>
     public void Language()
     {
-        language = !language;
+        words.Language = Languages.After(words.Language);
         loadLang();
     }
 
@@ -85,7 +96,7 @@ public sealed class Panel : Component
         var store = Services.Store;
         store.SetFloat("SoundVal", SoundSlider.Value);
         store.SetFloat("MusicVal", MusicSlider.Value);
-        store.SetInt("Language", language ? 1 : 0);
+        store.SetInt("Language", words.Language.StoredCode);
         store.SetInt("langSelected", langSelected ? 1 : 0);
     }
 
