@@ -1,3 +1,4 @@
+using Tapstrike.Game.Battle;
 using Tapstrike.Game.Words;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Scenes;
@@ -6,7 +7,7 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Shell;
 
 /// <summary>
-/// The settings screen: the language the game speaks (<see cref="words"/>, the one for every
+/// The settings screen: the language the game speaks (<see cref="words"/>, the one of every
 /// screen) with its control, the screen's texts in that language, and the two volume sliders
 /// applied to their sources. Every frame tick, while the screen is shown, it stores the settings.
 /// </summary>
@@ -29,8 +30,11 @@ public sealed class Panel : Component
     /// <summary>The image that shows the current language's flag.</summary>
     public Image LImage = null!;
 
-    /// <summary>The label that shows the language's name.</summary>
+    /// <summary>The language control's caption: the current language's name.</summary>
     public Label LanguageText = null!;
+
+    /// <summary>The screen's other texts that follow the language: the title, the rows' captions, the switch's words, "About".</summary>
+    public Label Title = null!, SoundCaption = null!, MusicCaption = null!, VibrationCaption = null!, OffWord = null!, OnWord = null!, AboutCaption = null!;
 
     /// <summary>The loading node, which carries <see cref="loadingController"/> and the language pop-up.</summary>
     public Node landingController = null!;
@@ -43,9 +47,9 @@ public sealed class Panel : Component
     {
         langSelected = false;
         var store = Services.Store;
-        words.Language = Languages.FromStored(store.GetInt("Language", 1));
-        int selected = store.GetInt("langSelected", 0);
-        string name = words[Word.LanguageName];
+        words.Language = Languages.FromStored(store.GetInt(StoredKeys.Language, 1));
+        int selected = store.GetInt(StoredKeys.LangSelected, 0);
+        string name = words.Language.GetType().Name;
         if (selected == 1)
         {
             langSelected = true;
@@ -75,13 +79,13 @@ public sealed class Panel : Component
         written = words.Version;
         LImage.Sprite = language ? Trlanguage : Enlanguage;
         LanguageText.Text = words[Word.LanguageName];
-        Text(0, 4, 0, 2, words[Word.Settings]);
-        Text(0, 2, 0, 2, words[Word.SoundEffects]);
-        Text(0, 2, 1, 2, words[Word.Music]);
-        Text(0, 2, 2, 1, words[Word.Vibration]);
-        Text(0, 2, 2, 2, 1, words[Word.Off]);
-        Text(0, 2, 2, 3, 1, words[Word.On]);
-        Text(0, 1, 1, 0, 0, words[Word.About]);
+        Title.Text = words[Word.Settings];
+        SoundCaption.Text = words[Word.SoundEffects];
+        MusicCaption.Text = words[Word.Music];
+        VibrationCaption.Text = words[Word.Vibration];
+        OffWord.Text = words[Word.Off];
+        OnWord.Text = words[Word.On];
+        AboutCaption.Text = words[Word.About];
     }
 
     /// <summary>Click handler of the language control: the next language, its texts at once.</summary>
@@ -94,13 +98,9 @@ public sealed class Panel : Component
     public void SettingsSave()
     {
         var store = Services.Store;
-        store.SetFloat("SoundVal", SoundSlider.Value);
-        store.SetFloat("MusicVal", MusicSlider.Value);
-        store.SetInt("Language", words.Language.StoredCode);
-        store.SetInt("langSelected", langSelected ? 1 : 0);
+        store.SetFloat(StoredKeys.SoundVal, SoundSlider.Value);
+        store.SetFloat(StoredKeys.MusicVal, MusicSlider.Value);
+        store.SetInt(StoredKeys.Language, words.Language.StoredCode);
+        store.SetInt(StoredKeys.LangSelected, langSelected ? 1 : 0);
     }
-
-    private void Text(int a, int b, int c, int d, string text) => Node.Path(a, b, c, d).Get<Label>().Text = text;
-
-    private void Text(int a, int b, int c, int d, int e, string text) => Node.Path(a, b, c, d, e).Get<Label>().Text = text;
 }

@@ -42,7 +42,6 @@ public abstract partial class UpgradeMarketController : Component
     public Node[] selectorArr = Array.Empty<Node>();
     public bool showNext = true;
     public int previousLVL = 1;
-    public float saveTime;
 
     private GameController gc = null!;
     private ItemView[] views = Array.Empty<ItemView>();
@@ -90,25 +89,14 @@ public abstract partial class UpgradeMarketController : Component
             var item = Scene.Instantiate(ItemTemplate, listContent.Position, listContent);
             selectorArr[k] = item;
             int id = k;
-            item.GetChild(6).Get<Button>().OnClick = () => Buy(id);
+            item.Child("Button").Get<Button>().OnClick = () => Buy(id);
             views[k] = new ItemView(item);
         }
         Load();
     }
 
-    public override void Update()
-    {
-        saveTime += Services.Time.DeltaTime;
-        if (saveTime >= 2.0f)
-        {
-            saveTime = 0;
-            Save();
-        }
-        Pass();
-    }
-
-    /// <summary>Saves once more when the program ends, so a purchase of the last two seconds is kept.</summary>
-    public override void OnQuit() => Save();
+    /// <summary>The levels are saved with the rest of the game (<see cref="SavedGame"/>), in the battle frame's save.</summary>
+    public override void Update() => Pass();
 
     /// <summary>Names the items and their value labels in the interface's language, when it has changed since.</summary>
     private void SpeakLanguage()

@@ -53,7 +53,7 @@ public class LanguageSwitchTests
         // The settings and the three boxes they open.
         var settings = f.Panels.settingsPanel;
         Look(() => f.Press(f.ButtonFor(f.Panels.openSettings)));
-        Look(() => f.Press(settings.Path(0, 1, 1)));
+        Look(() => f.Press(settings.Child("Panel/Buttons/OtherGames")));
         settings.Find("About")!.SetActive(false);
         var stats = settings.Find("StatsPage")!.Get<StatsPanel>();
         Look(() => f.Press(f.ButtonFor(stats.open)));
