@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tapstrike.Game.Shops;
 using Tapstrike.Game.Words;
 
@@ -15,17 +14,9 @@ public sealed partial class GameController
             createMonster();
             return;
         }
-        var stored = Services.Store.GetString(StoredKeys.OfflineTime, "");
-        if (!long.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var serial) || !TryDecode(serial, out oldTime))
+        if (!StoredTime.TryRead(Services.Store, StoredKeys.OfflineTime, Services.Log, "no offline earnings this time", out oldTime))
         {
-            Services.Log.Log($"stored \"OfflineTime\" is missing or unreadable ('{stored}'); no offline earnings this time");
-            createMonster();
-            return;
-        }
-        if (oldTime < EarliestSave)
-        {
-            // The next save writes the present time over it.
-            Services.Log.Log($"stored \"OfflineTime\" ('{stored}') is {oldTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}, before any save of this game; no offline earnings this time");
+            if (!Services.Store.HasKey(StoredKeys.OfflineTime)) Services.Log.Log("stored \"OfflineTime\" is missing; no offline earnings this time");
             createMonster();
             return;
         }
@@ -51,33 +42,9 @@ public sealed partial class GameController
     {
         money += moneyToEarn;
         CountEarned(moneyToEarn);
-        // Stored at once, with the time that ends the absence it paid for.
-        Save();
         offlineBox.SetActive(false);
+        // Stored at once, with the time that ends the absence it paid for (the box is closed, so the offer is paid).
+        Save();
         createMonster();
-    }
-
-    /// <summary>No save of this game is older than this: an earlier time is a damaged value.</summary>
-    private static readonly DateTime EarliestSave = new(2000, 1, 1);
-
-    /// <summary>
-    /// The time of a serial form. The two top bits are the kind; a tick count past the last
-    /// time is refused, though the decoding would fold it back to the year 1.
-    /// </summary>
-    private static bool TryDecode(long serial, out DateTime time)
-    {
-        const long tickBits = (1L << 62) - 1;
-        time = default;
-        if ((serial & tickBits) > DateTime.MaxValue.Ticks) return false;
-        try
-        {
-            time = DateTime.FromBinary(serial);
-            return true;
-        }
-        catch (ArgumentException)
-        {
-            time = default;
-            return false;
-        }
     }
 }

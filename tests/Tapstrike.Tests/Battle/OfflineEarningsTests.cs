@@ -128,4 +128,26 @@ public class OfflineEarningsTests
         Assert.Equal(0, gc.moneyToEarn);
         Assert.Contains(f.Log.Lines, l => l.Contains("\"OfflineTime\""));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_offer_stays_owed_until_Collect_through_the_saves_made_and_the_quit_while_its_box_is_open(bool quit)
+    {
+        var f = GameFixture.Started(GameFixture.SavedAgo(3600, GameFixture.Saved(1, dps: "5", money: "10")));
+        double offer = f.Gc.moneyToEarn;
+        string stamp = f.Store.GetString("OfflineTime");
+
+        f.Step(900);   // several saves, the box still open
+        if (quit) f.Engine.Quit();
+        Assert.Equal(stamp, f.Store.GetString("OfflineTime"));
+
+        var next = GameFixture.Started(s =>
+        {
+            foreach (var key in new[] { "OfflineTime", "money", "dps" }) s.SetString(key, f.Store.GetString(key));
+            s.SetInt("OfflinePogressCheck", f.Store.GetInt("OfflinePogressCheck"));
+        });
+        Assert.True(next.Gc.offlineBox.ActiveSelf);
+        Assert.Equal(offer, next.Gc.moneyToEarn);
+    }
 }

@@ -83,6 +83,26 @@ public class StatisticsTests
         Assert.InRange(s.secondsPlayed, 0, 0.1);
     }
 
+    [Theory]
+    [InlineData("-6067993060854775808")]   // a local time whose ticks pass the last time
+    [InlineData("7811686018427387904")]    // the same as a UTC time
+    [InlineData("12")]                     // the year 1
+    [InlineData("-85840362694390550377")]  // no 64-bit number
+    [InlineData("soon")]
+    public void A_first_played_time_that_no_save_could_hold_costs_only_its_key(string stored)
+    {
+        var f = GameFixture.Started(store =>
+        {
+            store.SetString(StoredKeys.StatFirstPlayed, stored);
+            store.SetInt(StoredKeys.StatTaps, 41);
+        });
+        var s = Stats(f);
+
+        Assert.Equal((f.Clock.Now, 41), (s.firstPlayed, s.taps));
+        Assert.Contains(f.Log.Lines, l => l.Contains("\"statFirstPlayed\"") && l.Contains(stored));
+        Assert.NotNull(f.Gc.currentMonster);
+    }
+
     [Fact]
     public void A_count_stops_at_the_largest_int()
     {
