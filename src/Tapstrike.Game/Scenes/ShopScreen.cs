@@ -39,6 +39,7 @@ public static class ShopScreen
 
         var (dpcList, dpcContent) = List("DpcList", UpgradeListTop);
         var (dpsList, dpsContent) = List("DpsList", UpgradeListTop);
+        foreach (var list in new[] { dpcList, dpsList }) list.Get<ShopListLayout>().EmptyNote = list.AddChild(EmptyNote(panels.settingsPanel, list));
         var (skillList, skillContent) = List("SkillList", ListTop);
         var (bulkBar, bulk) = BulkBar();
         market.BulkChoice = bulkBar;
@@ -91,9 +92,7 @@ public static class ShopScreen
             NotIsLoading = new Sprite("btn_not_loading"),
             NotIsLoadingGems = new Sprite("icon_gems_short"),
             AdIcon = new Sprite("icon_ad"),
-            gamePanel = panels.gamePanel,
-            shopPanel = screen,
-            settingsPanel = panels.settingsPanel,
+            panels = panels,
         };
         gc.DpcMarketController = Carrier(controllers, "DpcMarket", dpc);
         gc.DpsMarketController = Carrier(controllers, "DpsMarket", dps);
@@ -144,6 +143,23 @@ public static class ShopScreen
         view.AddComponent(new ScrollView { Content = content });
         view.AddComponent(new ShopListLayout());
         return (view, content);
+    }
+
+    /// <summary>The note at the top of an upgrade list that shows nothing yet: the first item comes with the gold for it.</summary>
+    private static Node EmptyNote(Node settings, Node list)
+    {
+        const string en = "Tap the monster for gold: the first upgrade shows up here once you have the gold for it";
+        var text = UiKit.Text("Text", 0, 0, 860, 150, en, 44, Palette.Soft, outline: 4);
+        text.Get<Label>().WrapToFit = true;
+        text.AddComponent(new LangText
+        {
+            settings = settings,
+            tr = "Canavara vurarak altın kazan: ilk yükseltme, onu alacak kadar altının olunca burada görünür",
+            en = en,
+        });
+        var note = UiKit.Panel("EmptyNote", 0, 120 - list.Size.Y / 2f, 940, 190, 36, Palette.Ink.WithAlpha(200), Palette.Ink.WithAlpha(200)).With(text);
+        note.SetActive(false);
+        return note;
     }
 
     private static Node Carrier(Node parent, string name, Component component)

@@ -13,6 +13,8 @@ public static class StartScene
         var controller = new StartController();
         var root = UiKit.Empty("StartScreen", 540, 960, 1080, 1920);
         root.AddComponent(controller);
+        ScreenLayout.Install(scene);
+        root.AddComponent(new ScreenLayout { overlays = new[] { root } });
         scene.Ui.AddChild(root);
 
         var start = UiKit.GameButton("StartButton", 0, 420, 640, 180, "START", controller.StartGame, 96);
