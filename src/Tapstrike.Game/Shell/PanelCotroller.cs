@@ -1,3 +1,4 @@
+using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shops;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -9,8 +10,7 @@ namespace Tapstrike.Game.Shell;
 /// leaves exactly one of them shown, except that a shop docked beside the battle (the landscape
 /// layout) is shown with it. For the first 40 frame ticks (the loading phase) all three stay on
 /// and the shop tabs are forced, then only the game screen stays (and the docked shop), on the
-/// DPC tab. It also writes the game screen's captions in the current language, keeps the two
-/// volume sliders in the store and holds the vibration switch.
+/// DPC tab. It also keeps the two volume sliders in the store and holds the vibration switch.
 /// </summary>
 public sealed class PanelCotroller : Component
 {
@@ -39,22 +39,20 @@ public sealed class PanelCotroller : Component
     public override void Start()
     {
         var store = Services.Store;
-        music.Value = store.GetFloat("music", 0.5f);
-        soundfx.Value = store.GetFloat("soundfx", 0.5f);
-        loadLang();
+        music.Value = store.GetFloat(StoredKeys.Music, 0.5f);
+        soundfx.Value = store.GetFloat(StoredKeys.SoundFx, 0.5f);
         shopPanel.SetActive(true);
         gamePanel.SetActive(true);
         settingsPanel.SetActive(true);
-        if (store.GetInt("Vibration", 1) == 1) openVibration();
+        if (store.GetInt(StoredKeys.Vibration, 1) == 1) openVibration();
         else closeVibration();
     }
 
     public override void Update()
     {
         var store = Services.Store;
-        store.SetFloat("music", music.Value);
-        store.SetFloat("soundfx", soundfx.Value);
-        loadLang();
+        store.SetFloat(StoredKeys.Music, music.Value);
+        store.SetFloat(StoredKeys.SoundFx, soundfx.Value);
         loading += 0.05f;
         if (loaded) return;
         var tabs = marketPanel.Get<MarketPanelController>();
@@ -72,41 +70,18 @@ public sealed class PanelCotroller : Component
         }
     }
 
-    /// <summary>Writes the DPC and DPS captions of the game screen and of the first two skill slots.</summary>
-    public void loadLang()
-    {
-        bool tr = settingsPanel.Get<Panel>().language;
-        var c = captions ??= FindCaptions();
-        c[0].Text = tr ? "SBH" : "DPS";
-        c[1].Text = tr ? "TBH" : "DPC";
-        c[2].Text = tr ? "2x TBH" : "2x DPC";
-        c[3].Text = tr ? "2x SBH" : "2x DPS";
-    }
-
-    // The captions that loadLang writes every frame, found once.
-    private Label[]? captions;
-
-    private Label[] FindCaptions()
-    {
-        return new[]
-        {
-            gamePanel.Child("StatsBar/Captions/DpsCaption").Get<Label>(), gamePanel.Child("StatsBar/Captions/DpcCaption").Get<Label>(),
-            gamePanel.Child("SkillPanel/Skill0/Caption/Text").Get<Label>(), gamePanel.Child("SkillPanel/Skill1/Caption/Text").Get<Label>(),
-        };
-    }
-
     public void openVibration()
     {
         VibrationOff.SetActive(false);
         VibrationOn.SetActive(true);
-        Services.Store.SetInt("Vibration", 1);
+        Services.Store.SetInt(StoredKeys.Vibration, 1);
     }
 
     public void closeVibration()
     {
         VibrationOff.SetActive(true);
         VibrationOn.SetActive(false);
-        Services.Store.SetInt("Vibration", 0);
+        Services.Store.SetInt(StoredKeys.Vibration, 0);
     }
 
     public void openMarket()

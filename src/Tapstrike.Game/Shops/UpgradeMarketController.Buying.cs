@@ -1,4 +1,5 @@
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 
 namespace Tapstrike.Game.Shops;
 
@@ -18,7 +19,7 @@ public abstract partial class UpgradeMarketController
         if (!Offered(i, level)) return;
         if (level == int.MaxValue)
         {
-            Services.Log.Log($"{names[itemID]} is at its highest level; nothing bought");
+            Services.Log.Log($"{English.Instance[Caption]} {i} is at its highest level; nothing bought");
             return;
         }
         double money = gc.money;
@@ -28,16 +29,14 @@ public abstract partial class UpgradeMarketController
             soundManager.PlaySound("tic");
             ItemLevels[itemID] = (int)(level + quote.Count);
             gc.money = money - quote.Cost;
-            StorePurchase();
+            // Stored whole: the levels bought and the gold left reach the disk in one write.
+            gc.Save();
         }
         else
         {
             Services.Log.Log(quote.Cost.ToString(Services.Culture));
         }
     }
-
-    /// <summary>Stores a purchase whole: the levels bought and the gold left reach the disk in one write.</summary>
-    private void StorePurchase() => gc.SavePurchase(Levels, ItemLevels);
 
     /// <summary>
     /// How many levels of item <paramref name="i"/> at <paramref name="level"/> a click with

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Storage;
 
 namespace Tapstrike.Tests.Battle;
@@ -54,9 +55,9 @@ public class StatisticsTests
         f.Step(300);   // 5 s: the statistics' save
 
         var store = f.Store;
-        Assert.Equal(5, store.GetInt(Statistics.TapsKey));
-        Assert.InRange(double.Parse(store.GetString(Statistics.SecondsKey), CultureInfo.InvariantCulture), 4.9, 5.2);
-        Assert.Equal(firstPlayed.ToBinary().ToString(CultureInfo.InvariantCulture), store.GetString(Statistics.FirstPlayedKey));
+        Assert.Equal(5, store.GetInt(StoredKeys.StatTaps));
+        Assert.InRange(double.Parse(store.GetString(StoredKeys.StatSeconds), CultureInfo.InvariantCulture), 4.9, 5.2);
+        Assert.Equal(firstPlayed.ToBinary().ToString(CultureInfo.InvariantCulture), store.GetString(StoredKeys.StatFirstPlayed));
 
         var next = GameFixture.Started(Copy(store));
         var t = Stats(next);
@@ -72,9 +73,9 @@ public class StatisticsTests
     {
         var f = GameFixture.Started(store =>
         {
-            store.SetString(Statistics.GoldKey, gold);
-            store.SetString(Statistics.SecondsKey, seconds);
-            store.SetInt(Statistics.TapsKey, -9);
+            store.SetString(StoredKeys.StatGold, gold);
+            store.SetString(StoredKeys.StatSeconds, seconds);
+            store.SetInt(StoredKeys.StatTaps, -9);
         });
         var s = Stats(f);
 
@@ -82,10 +83,30 @@ public class StatisticsTests
         Assert.InRange(s.secondsPlayed, 0, 0.1);
     }
 
+    [Theory]
+    [InlineData("-6067993060854775808")]   // a local time whose ticks pass the last time
+    [InlineData("7811686018427387904")]    // the same as a UTC time
+    [InlineData("12")]                     // the year 1
+    [InlineData("-85840362694390550377")]  // no 64-bit number
+    [InlineData("soon")]
+    public void A_first_played_time_that_no_save_could_hold_costs_only_its_key(string stored)
+    {
+        var f = GameFixture.Started(store =>
+        {
+            store.SetString(StoredKeys.StatFirstPlayed, stored);
+            store.SetInt(StoredKeys.StatTaps, 41);
+        });
+        var s = Stats(f);
+
+        Assert.Equal((f.Clock.Now, 41), (s.firstPlayed, s.taps));
+        Assert.Contains(f.Log.Lines, l => l.Contains("\"statFirstPlayed\"") && l.Contains(stored));
+        Assert.NotNull(f.Gc.currentMonster);
+    }
+
     [Fact]
     public void A_count_stops_at_the_largest_int()
     {
-        var f = GameFixture.Started(store => store.SetInt(Statistics.TapsKey, int.MaxValue));
+        var f = GameFixture.Started(store => store.SetInt(StoredKeys.StatTaps, int.MaxValue));
 
         f.Gc.Hit();
 
@@ -112,7 +133,7 @@ public class StatisticsTests
         Assert.Equal(tapsAfter, s.taps);
         Assert.Equal(tick ? 1 : 9, s.highestStage);
         f.Step(300);
-        Assert.Equal(tapsAfter, f.Store.GetInt(Statistics.TapsKey));
+        Assert.Equal(tapsAfter, f.Store.GetInt(StoredKeys.StatTaps));
     }
 
     [Fact]
@@ -120,16 +141,16 @@ public class StatisticsTests
     {
         var f = GameFixture.Started(store =>
         {
-            store.SetInt(Statistics.KillsKey, 1270);
-            store.SetString(Statistics.GoldKey, "48213577.5");
-            store.SetString(Statistics.SecondsKey, "5420.4");
+            store.SetInt(StoredKeys.StatKills, 1270);
+            store.SetString(StoredKeys.StatGold, "48213577.5");
+            store.SetString(StoredKeys.StatSeconds, "5420.4");
         });
         var page = f.Panels.settingsPanel.Find("StatsPage")!.Get<StatsPanel>();
         f.Press(f.ButtonFor(f.Panels.openSettings));
         f.Press(f.ButtonFor(page.open));
         f.Step();
 
-        Assert.Equal(("Monsters defeated", "1270"), (page.captions[1].Text, page.values[1].Text));
+        Assert.Equal(("Monsters defeated", "1,270"), (page.captions[1].Text, page.values[1].Text));
         Assert.Equal("48.21M", page.values[4].Text);
         Assert.Equal("1 h 30 min", page.values[6].Text);
         f.Settings.language = true;
@@ -138,21 +159,26 @@ public class StatisticsTests
     }
 
     [Theory]
-    [InlineData(0, false, "0 min 00 s")]
+    [InlineData(0, false, "0 min 0 s")]
+    [InlineData(-5, false, "0 min 0 s")]
     [InlineData(59.9, false, "0 min 59 s")]
     [InlineData(754, true, "12 dk 34 sn")]
-    [InlineData(3600, false, "1 h 00 min")]
-    [InlineData(360000, true, "100 sa 00 dk")]
-    public void The_time_played_reads_in_hours_and_minutes_or_minutes_and_seconds(double seconds, bool tr, string text)
+    [InlineData(3600, false, "1 h 0 min")]
+    [InlineData(7210, true, "2 sa 0 dk")]
+    [InlineData(277200, false, "3 d 5 h")]
+    [InlineData(360000, true, "4 g 4 sa")]
+    [InlineData(1e30, false, "53375995583650 d 7 h")]
+    public void A_span_of_time_reads_in_its_two_largest_units(double seconds, bool tr, string text)
     {
-        Assert.Equal(text, StatsPanel.Duration(seconds, tr));
+        var words = new Speech { Language = tr ? Turkish.Instance : English.Instance };
+        Assert.Equal(text, words.Duration(seconds));
     }
 
     private static Action<SettingsStore> Copy(SettingsStore from) => to =>
     {
-        foreach (var key in new[] { Statistics.TapsKey, Statistics.KillsKey, Statistics.BossesBeatenKey, Statistics.BossesFailedKey, Statistics.HighestStageKey })
+        foreach (var key in new[] { StoredKeys.StatTaps, StoredKeys.StatKills, StoredKeys.StatBossesBeaten, StoredKeys.StatBossesFailed, StoredKeys.StatHighestStage })
             to.SetInt(key, from.GetInt(key));
-        foreach (var key in new[] { Statistics.GoldKey, Statistics.SecondsKey, Statistics.FirstPlayedKey })
+        foreach (var key in new[] { StoredKeys.StatGold, StoredKeys.StatSeconds, StoredKeys.StatFirstPlayed })
             to.SetString(key, from.GetString(key));
     };
 }

@@ -139,6 +139,7 @@ public class ScreenLayoutTests
         var f = GameFixture.Started();
         var note = f.Tabs.DPCMenuContent.Child("EmptyNote");
         Window(f, Landscape);
+        f.Step();
         Assert.True(note.ActiveInHierarchy);
         Assert.Contains("gold", note.Child("Text").Get<Label>().Text);
 
