@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapstrike.Platform.Ui;
 using Tapstrike.Game.Shops;
 
 namespace Tapstrike.Game.Battle;
@@ -29,6 +30,7 @@ public sealed partial class GameController
             return;
         }
         offlineBox.SetActive(true);
+        Services.Focus.Focus(offlineBox.Child("Panel/Collect").Get<Button>());
         currentDate = Services.Clock.Now;
         idleTime = (float)(currentDate - oldTime).TotalSeconds;
         // A clock set back after the save is not an absence: it pays nothing.

@@ -58,9 +58,12 @@ public static class TutorialScene
             KeyOnly("ShopKey", Key.S, panels.toggleMarket),
             KeyOnly("SettingsKey", Key.F1, panels.toggleSettings),
             KeyOnly("MuteKey", Key.M, sound.toggleMute));
+        // Esc opens the menu only from the battle: everywhere else it closes the topmost thing.
+        game.AddChild(KeyOnly("MenuKey", Key.Escape, panels.openMenu));
+        var menu = MenuScreen.Build(panels, settings);
         panels.marketPanel = gc.marketPanelController;
         // The three screens are all on for the loading phase, which then leaves the battle's.
-        scene.Ui.With(game, shop, settings, Hud(gc), controllers);
+        scene.Ui.With(game, shop, settings, menu, Hud(gc), controllers);
 
         gc.egitimGO = new[]
         {
@@ -74,6 +77,7 @@ public static class TutorialScene
         settings.Get<Panel>().landingController = gc.loadingGo;
         scene.Ui.AddChild(gc.loadingGo);
         panels.covers = new[] { gc.loadingGo, gc.offlineBox };
+        scene.Ui.AddChild(UiKit.FocusRing());
     }
 
     private static Node KeyOnly(string name, Key key, Action onPress)

@@ -16,6 +16,10 @@ public sealed class PanelCotroller : Component
 {
     public Node gamePanel = null!, shopPanel = null!, settingsPanel = null!;
 
+    /// <summary>The menu that Esc opens over the battle, and its first control, focused as it opens.</summary>
+    public Node menuPanel = null!;
+    public Button menuFirst = null!;
+
     /// <summary>The node that carries the shop tabs; screen switching never switches it.</summary>
     public Node marketPanel = null!;
 
@@ -108,6 +112,7 @@ public sealed class PanelCotroller : Component
     {
         closeAll();
         shopPanel.SetActive(true);
+        Services.Focus.Focus(marketPanel.Get<MarketPanelController>().FirstItem());
     }
 
     public void closeMarket()
@@ -127,6 +132,25 @@ public sealed class PanelCotroller : Component
         closeAll();
         gamePanel.SetActive(true);
     }
+
+    /// <summary>Key handler (Esc on the battle): the menu over it.</summary>
+    public void openMenu()
+    {
+        if (!KeysSwitchScreens) return;
+        closeAll();
+        menuPanel.SetActive(true);
+        Services.Focus.Focus(menuFirst);
+    }
+
+    /// <summary>Click handler of the menu's RESUME (and Esc there): back to the battle.</summary>
+    public void closeMenu()
+    {
+        closeAll();
+        gamePanel.SetActive(true);
+    }
+
+    /// <summary>Click handler of the menu's QUIT: the game ends after this frame, with the final save.</summary>
+    public void quit() => Services.RequestQuit();
 
     /// <summary>Key handler (S): opens the shop, or closes it when it is shown.</summary>
     public void toggleMarket()
@@ -161,5 +185,6 @@ public sealed class PanelCotroller : Component
         shopPanel.SetActive(false);
         gamePanel.SetActive(false);
         settingsPanel.SetActive(false);
+        menuPanel.SetActive(false);
     }
 }
