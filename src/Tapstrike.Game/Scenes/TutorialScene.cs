@@ -78,6 +78,15 @@ public static class TutorialScene
         settings.Get<Panel>().landingController = gc.loadingGo;
         scene.Ui.AddChild(gc.loadingGo);
         panels.covers = new[] { gc.loadingGo, gc.offlineBox };
+
+        ScreenLayout.Install(scene);
+        panels.layout = controllers.AddComponent(new ScreenLayout
+        {
+            overlays = new[] { settings, menu, gc.offlineBox, gc.loadingGo },
+            battle = new ScreenLayout.Battle(game, game.Child("Battle/TapArea"), game.Child("Battle/Dock"), gc.goldAds,
+                game.Child("MenuBar/ShopButton"), shop.Child("Close"), new[] { gc.BGgO, gc.bossBG }),
+            panels = panels,
+        });
         scene.Ui.AddChild(UiKit.FocusRing());
     }
 
