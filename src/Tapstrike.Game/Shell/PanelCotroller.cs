@@ -119,10 +119,15 @@ public sealed class PanelCotroller : Component
         showBattle();
     }
 
-    /// <summary>Key handler (Esc on the battle): the menu over it.</summary>
+    /// <summary>Key handler (Esc on the battle): the menu over it; with the focus in the docked shop, Esc first leaves the shop, as it closes the shop in portrait.</summary>
     public void openMenu()
     {
         if (!KeysSwitchScreens) return;
+        if (docked && InShop(Services.Focus.Focused?.Node))
+        {
+            Services.Focus.Focus(null);
+            return;
+        }
         closeAll();
         menuPanel.SetActive(true);
         Services.Focus.Focus(menuFirst);
@@ -134,11 +139,12 @@ public sealed class PanelCotroller : Component
     /// <summary>Click handler of the menu's QUIT: the game ends after this frame, with the final save.</summary>
     public void quit() => Services.RequestQuit();
 
-    /// <summary>Key handler (S): opens the shop, or closes it when it is shown.</summary>
+    /// <summary>Key handler (S): opens the shop, or closes it when it is shown; the docked shop, always shown, takes the focus on its first item.</summary>
     public void toggleMarket()
     {
         if (!KeysSwitchScreens) return;
-        if (shopPanel.ActiveSelf) closeMarket();
+        if (docked && shopPanel.ActiveSelf) Services.Focus.Focus(marketPanel.Get<MarketPanelController>().FirstItem());
+        else if (shopPanel.ActiveSelf) closeMarket();
         else openMarket();
     }
 
@@ -160,6 +166,13 @@ public sealed class PanelCotroller : Component
                 if (cover is { IsDestroyed: false, ActiveSelf: true }) return false;
             return true;
         }
+    }
+
+    private bool InShop(Node? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == shopPanel) return true;
+        return false;
     }
 
     // The battle, and the shop beside it while it is docked.

@@ -96,6 +96,7 @@ public sealed class Engine
     private void KeyDown(Scene scene, in InputEvent e)
     {
         var focus = Services.Focus;
+        focus.KeyPressed();
         if (!focus.Steers(scene, e.Key) && PressHotkey(scene, e.Key)) return;
         focus.Use(scene, e.Key, e.Modifiers);
     }

@@ -52,7 +52,6 @@ public sealed class FocusRing
     /// <summary>Handles a key that no binding took: moves the focus, steps a slider, or presses the focused button.</summary>
     internal void Use(Scene scene, Key key, KeyModifiers modifiers)
     {
-        keyboardLast = true;
         switch (key)
         {
             case Key.Tab: Step(scene, (modifiers & KeyModifiers.Shift) != 0 ? -1 : 1); break;
@@ -69,6 +68,9 @@ public sealed class FocusRing
                 break;
         }
     }
+
+    /// <summary>A key was pressed, whatever takes it: the highlight follows the focus again.</summary>
+    internal void KeyPressed() => keyboardLast = true;
 
     /// <summary>The pointer moved to a canvas point: what it stands over becomes the hovered control.</summary>
     internal void PointerMoved(Scene scene, Vector2 point)

@@ -16,8 +16,10 @@ public sealed class KeyboardPlayTests
         f.Services.Input.SetModifiers(KeyModifiers.None);
     }
 
-    [Fact]
-    public void A_first_launch_is_played_to_both_purchases_with_keys_alone()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    public void A_first_launch_is_played_to_both_purchases_with_keys_alone(int width, int height)
     {
         var f = new GameFixture();
         f.Engine.Load(GameScenes.StartScene);
@@ -25,6 +27,7 @@ public sealed class KeyboardPlayTests
         f.PressKey(Key.Enter);
         f.Step();
         Assert.Equal(GameScenes.Tutorial, f.Scene.Name);
+        f.Services.Camera.FitTo(new System.Numerics.Vector2(width, height));
 
         // The language pop-up opens on Türkçe; Right and Enter choose English.
         f.StepUntil(() => f.Loading.popUp.ActiveSelf, 400);
@@ -42,9 +45,12 @@ public sealed class KeyboardPlayTests
         f.PressKey(Key.Enter);
         Assert.Equal(1, f.DpcShop.ItemLevels[0]);
 
-        // Esc back to the battle, tap for gold: the shop opens on the DPS tab the tutorial holds, on its first item.
+        // Esc back to the battle (the docked shop stays), tap for gold: the shop opens on the DPS
+        // tab the tutorial holds, on its first item.
         f.PressKey(Key.Escape);
         Assert.True(f.Panels.gamePanel.ActiveSelf);
+        Assert.Equal(width > height, f.Panels.shopPanel.ActiveSelf);
+        Assert.False(f.Panels.menuPanel.ActiveSelf);
         for (int i = 0; i < 4000 && f.Gc.money < 11; i++) f.PressKey(Key.Space);
         f.PressKey(Key.S);
         f.Step();
