@@ -4,8 +4,8 @@ using Tapstrike.Platform.Scenes;
 namespace Tapstrike.Game.Battle;
 
 /// <summary>
-/// The player's statistics over every game: taps, kills, bosses beaten and failed, gold earned
-/// in all, the highest stage, the time played and when the game was first played.
+/// The player's statistics over every game: taps, kills, bosses beaten and failed, the longest
+/// combo, gold earned in all, the highest stage, the time played and when the game was first played.
 /// <see cref="GameController"/> counts them as they happen; this component adds the time,
 /// follows the highest stage, and stores them under keys of their own every 5 s and at quit.
 /// A new game keeps them; only <see cref="Reset"/> (asked for in the new game's box) clears them.
@@ -14,11 +14,11 @@ public sealed class Statistics : Component
 {
     public const string TapsKey = "statTaps", KillsKey = "statKills", BossesBeatenKey = "statBossesBeaten",
         BossesFailedKey = "statBossesFailed", GoldKey = "statGold", HighestStageKey = "statHighestStage",
-        SecondsKey = "statSeconds", FirstPlayedKey = "statFirstPlayed";
+        SecondsKey = "statSeconds", FirstPlayedKey = "statFirstPlayed", LongestComboKey = "statLongestCombo";
 
     public GameController gameController = null!;
 
-    public int taps, kills, bossesBeaten, bossesFailed, highestStage;
+    public int taps, kills, bossesBeaten, bossesFailed, highestStage, longestCombo;
     public double goldEarned, secondsPlayed;
     public DateTime firstPlayed;
 
@@ -31,6 +31,7 @@ public sealed class Statistics : Component
         kills = Math.Max(0, store.GetInt(KillsKey));
         bossesBeaten = Math.Max(0, store.GetInt(BossesBeatenKey));
         bossesFailed = Math.Max(0, store.GetInt(BossesFailedKey));
+        longestCombo = Math.Max(0, store.GetInt(LongestComboKey));
         highestStage = Math.Max(1, store.GetInt(HighestStageKey, 1));
         goldEarned = ReadNumber(GoldKey);
         secondsPlayed = ReadNumber(SecondsKey);
@@ -63,6 +64,12 @@ public sealed class Statistics : Component
 
     public void BossFailed() => bossesFailed = More(bossesFailed);
 
+    /// <summary>Follows the longest combo: <paramref name="count"/> taps in a row so far.</summary>
+    public void Combo(float count)
+    {
+        if (count > longestCombo) longestCombo = count >= int.MaxValue ? int.MaxValue : (int)count;
+    }
+
     /// <summary>Gold paid to the player, counted when it is a finite amount above 0.</summary>
     public void Earned(double gold)
     {
@@ -72,7 +79,7 @@ public sealed class Statistics : Component
     /// <summary>Clears the statistics, as if the game were first played now, and stores that.</summary>
     public void Reset()
     {
-        taps = kills = bossesBeaten = bossesFailed = 0;
+        taps = kills = bossesBeaten = bossesFailed = longestCombo = 0;
         highestStage = gameController.stageMax;
         goldEarned = secondsPlayed = 0;
         firstPlayed = Services.Clock.Now;
@@ -86,6 +93,7 @@ public sealed class Statistics : Component
         store.SetInt(KillsKey, kills);
         store.SetInt(BossesBeatenKey, bossesBeaten);
         store.SetInt(BossesFailedKey, bossesFailed);
+        store.SetInt(LongestComboKey, longestCombo);
         store.SetInt(HighestStageKey, highestStage);
         store.SetString(GoldKey, StoredNumber.Format(goldEarned));
         store.SetString(SecondsKey, StoredNumber.Format(Math.Round(secondsPlayed, 1)));

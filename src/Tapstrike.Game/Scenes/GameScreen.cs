@@ -57,7 +57,7 @@ public static class GameScreen
         screen.AddChild(SkillHint(gc.SkillPanel.Get<skillController>()));
         gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
         // Over the ad box, whose buttons it may cover for its few seconds; presses go through it.
-        screen.AddChild(BossBannerNode(gc));
+        Banners(screen, gc);
         return screen;
     }
 
@@ -157,8 +157,20 @@ public static class GameScreen
         return combo;
     }
 
-    /// <summary>The boss banner over the upper battle, under the combo line; it takes no presses, so taps reach the monster through it.</summary>
-    private static Node BossBannerNode(GameController gc)
+    /// <summary>
+    /// The banners over the upper battle, under the combo line: the boss fight's and the
+    /// achievements', which waits behind it on the same spot. They take no presses, so taps
+    /// reach the monster through them.
+    /// </summary>
+    private static void Banners(Node screen, GameController gc)
+    {
+        gc.bossBanner = new BossBanner { gameController = gc };
+        var achievements = new AchievementBanner { gameController = gc, bossBanner = gc.bossBanner };
+        gc.achievements.banner = achievements;
+        screen.With(Banner("BossBanner", gc.bossBanner), Banner("AchievementBanner", achievements));
+    }
+
+    private static Node Banner(string name, BattleBanner banner)
     {
         var plate = new RoundedBox { Fill = Palette.Danger, Radius = 48, Border = 6, BorderColor = Palette.PanelBorder, Shadow = 10 };
         var box = UiKit.Empty("Box", 0, 0, 840, 210).With(
@@ -169,17 +181,14 @@ public static class GameScreen
         box.AddComponent(plate);
         box.AddComponent(new Animator(Motions.Banner));
         box.SetActive(false);
-        var node = UiKit.Empty("BossBanner", 0, -330).With(box);
-        gc.bossBanner = node.AddComponent(new BossBanner
-        {
-            gameController = gc,
-            box = box,
-            plate = plate,
-            title = box.GetChild(0).Get<Label>(),
-            subtitle = box.GetChild(1).Get<Label>(),
-            left = box.GetChild(2).Get<Image>(),
-            right = box.GetChild(3).Get<Image>(),
-        });
+        banner.box = box;
+        banner.plate = plate;
+        banner.title = box.Find("Title")!.Get<Label>();
+        banner.subtitle = box.Find("Subtitle")!.Get<Label>();
+        banner.left = box.Find("Left")!.Get<Image>();
+        banner.right = box.Find("Right")!.Get<Image>();
+        var node = UiKit.Empty(name, 0, -330).With(box);
+        node.AddComponent(banner);
         return node;
     }
 

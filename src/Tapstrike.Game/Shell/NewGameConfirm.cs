@@ -5,8 +5,8 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Shell;
 
 /// <summary>
-/// The confirmation in front of a new game, which erases the progress. The statistics stay,
-/// unless the player ticks the box that erases them too. While the offline box is open a new
+/// The confirmation in front of a new game, which erases the progress. The statistics and the
+/// achievements stay, unless the player ticks the box that erases them too. While the offline box is open a new
 /// game is refused (its Collect would bring a second monster), and the box says why and offers
 /// only to go back.
 /// </summary>
@@ -47,7 +47,11 @@ public sealed class NewGameConfirm : Component
         var gc = Gc;
         if (!gc.CanResetPlayerData) return;
         gc.resetPlayerData();
-        if (eraseStatistics) gc.statistics.Reset();
+        if (eraseStatistics)
+        {
+            gc.statistics.Reset();
+            gc.achievements.Erase();
+        }
         Node.SetActive(false);
         panels.closeSettings();
     }
@@ -59,7 +63,7 @@ public sealed class NewGameConfirm : Component
         yes.SetActive(allowed);
         eraseRow.SetActive(allowed);
         eraseTick.SetActive(eraseStatistics);
-        eraseText.Text = tr ? "İstatistikleri de sil" : "Erase the statistics too";
+        eraseText.Text = tr ? "İstatistikleri ve başarımları da sil" : "Erase the statistics and achievements too";
         message.Text = allowed
             ? (tr ? "Yeni bir oyun başlasın mı?\nTüm ilerlemen silinecek." : "Start a new game?\nAll your progress will be erased.")
             : (tr ? "Şimdi olmaz: önce çevrimdışı\nkazancını topla." : "Not now: collect your offline\nearnings first.");

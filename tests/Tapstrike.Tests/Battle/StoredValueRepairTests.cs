@@ -57,7 +57,7 @@ public class StoredValueRepairTests
     [InlineData(12, "DPCItemLevels_0", -3, 0)]
     [InlineData(12, "DPSItemLevels_59", -1, 0)]
     [InlineData(12, "skillCount_6", int.MinValue, 0)]
-    [InlineData(12, "gem", -2147483647, 0)]                // what two more gems at the largest count used to wrap to
+    [InlineData(9, "gem", -2147483647, 0)]                 // what two more gems at the largest count used to wrap to
     // Valid values, however large, are kept exactly.
     [InlineData(int.MaxValue, "stage", int.MaxValue, int.MaxValue)]
     [InlineData(12, "stageMax", int.MaxValue, int.MaxValue)]
@@ -66,7 +66,7 @@ public class StoredValueRepairTests
     [InlineData(12, "dps", "1E+308", "1E+308")]
     [InlineData(12, "dpc", "0", "0")]
     [InlineData(12, "DPSItemLevels_3", int.MaxValue, int.MaxValue)]
-    [InlineData(12, "gem", 0, 0)]
+    [InlineData(9, "gem", 0, 0)]                           // the gem rows below stage 10, whose achievement pays gems
     public void Only_impossible_stored_values_are_replaced_each_with_a_log_line(int stage, string key, object stored, object used)
     {
         var f = GameFixture.Started(s =>
