@@ -89,12 +89,14 @@ public sealed class GameFixture
     public const float Dt = HeadlessHost.FrameTime;
     public static readonly DateTime DefaultNow = new(2025, 3, 14, 12, 0, 0, DateTimeKind.Local);
 
-    public GameFixture(CultureInfo? culture = null, IVibrator? vibrator = null, SettingsStore? store = null, int seed = 7, IAdProvider? ads = null)
+    /// <param name="storeView">What the game is given in place of <see cref="Store"/>, a view over it (to watch its writes).</param>
+    public GameFixture(CultureInfo? culture = null, IVibrator? vibrator = null, SettingsStore? store = null, int seed = 7, IAdProvider? ads = null,
+        Func<SettingsStore, ISettingsStore>? storeView = null)
     {
         // Vibration binds itself per thread at the first scene start; xunit reuses threads.
         Vibration.Reset();
         Store = store ?? new SettingsStore(null, Log);
-        Services = new Services(Store, Log, Clock, seed)
+        Services = new Services(storeView?.Invoke(Store) ?? Store, Log, Clock, seed)
         {
             Culture = culture ?? CultureInfo.InvariantCulture,
             Audio = Audio,

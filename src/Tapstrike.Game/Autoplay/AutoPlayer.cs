@@ -238,8 +238,8 @@ public sealed class AutoPlayer : Component
     {
         var box = gc!.goldAds;
         if (!box.ActiveInHierarchy) return false;
-        if (box.GetChild(0).ActiveSelf) gc.showCoinReward();
-        else if (box.GetChild(1).ActiveSelf) gc.showGemReward();
+        if (box.Child("GoldReward").ActiveSelf) gc.showCoinReward();
+        else if (box.Child("GemReward").ActiveSelf) gc.showGemReward();
         else return false;
         AdsWatched++;
         return true;

@@ -18,20 +18,18 @@ public enum AchievementKind
 public sealed record Achievement(string Id, AchievementKind Kind, double Goal, int Gems)
 {
     /// <summary>The stored key of its claim: 1 once it has paid.</summary>
-    public string Key { get; } = Achievements.KeyPrefix + Id;
+    public string Key { get; } = StoredKeys.AchievementPrefix + Id;
 }
 
 /// <summary>
 /// The achievements: goals on the player's statistics, each paying gems once when it is reached.
 /// Every frame the unclaimed ones are checked against the figures; those reached are claimed,
-/// their gems paid and both stored in one write with the progress, and the banner says so.
+/// their gems paid and both stored in the game's one write (<see cref="SavedGame"/>), and the banner says so.
 /// The claims follow the statistics: an old save pays at once what its figures already reach,
 /// and erasing the statistics erases the claims with them.
 /// </summary>
 public sealed class Achievements : Component
 {
-    public const string KeyPrefix = "achievement_";
-
     /// <summary>The one table, grouped by kind, each group from the nearest goal to the furthest.</summary>
     public static readonly IReadOnlyList<Achievement> All = new Achievement[]
     {
@@ -120,12 +118,10 @@ public sealed class Achievements : Component
         if (first >= 0) Claim(first);
     }
 
-    /// <summary>Claims every reached achievement from <paramref name="first"/> on: the gems, the claims and the progress in one write.</summary>
+    /// <summary>Claims every reached achievement from <paramref name="first"/> on, and saves the game: the claims with their gems.</summary>
     private void Claim(int first)
     {
         var gc = gameController;
-        var store = Services.Store;
-        using var together = store.Together();
         for (int i = first; i < All.Count; i++)
         {
             var a = All[i];
@@ -135,22 +131,15 @@ public sealed class Achievements : Component
             int paid = (int)Math.Min(a.Gems, (long)int.MaxValue - gc.gem);
             if (paid < a.Gems) Services.Log.Log($"the {a.Gems} gems of \"{a.Id}\" on {gc.gem} held would pass the most that can be held; holding {int.MaxValue}");
             gc.gem += paid;
-            store.SetInt(a.Key, 1);
             banner?.Report(i, a.Gems);
         }
         gc.Save();
     }
 
-    /// <summary>Erases every claim with the statistics, in the same write as them: the goals pay again when reached again.</summary>
+    /// <summary>Erases every claim with the statistics (the new game's write stores it): the goals pay again when reached again.</summary>
     public void Erase()
     {
-        var store = Services.Store;
-        using var together = store.Together();
-        for (int i = 0; i < All.Count; i++)
-        {
-            claimed[i] = false;
-            store.Remove(All[i].Key);
-        }
+        Array.Clear(claimed);
         Reached = GemsPaid = 0;
     }
 

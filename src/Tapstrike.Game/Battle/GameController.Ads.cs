@@ -33,12 +33,12 @@ public sealed partial class GameController
             {
                 gem += 2;
             }
-            goldAds.GetChild(1).SetActive(false);
+            goldAds.Child("GemReward").SetActive(false);
             rewardGemNext = 60;
         }
         else if (rewardType == 1)
         {
-            goldAds.GetChild(0).SetActive(false);
+            goldAds.Child("GoldReward").SetActive(false);
             coinExplodeControllers.Get<CoinExploodeScript>().coinExplode();
             earnedMoney = Payable(AdGoldReward, "the ad's gold reward");
             money += earnedMoney;

@@ -115,13 +115,13 @@ public sealed partial class GameController
         FocusOfExtraTime.SetActive(false);
     }
 
-    /// <summary>The damage look of the many-legged monster (template index 9999): legs drop off as its health falls.</summary>
+    /// <summary>The damage look of the many-legged monster (template index 9999): legs (children of its "Body") drop off as its health falls.</summary>
     public void monsterDamaged()
     {
         if (monsterId != 9999 || currentMonster == null) return;
         double r = health / healthCap * 10;
         string? part = r > 9 ? "LegBackL" : r > 8 ? "LegFrontR" : r > 7 ? "LegMiddleR" : r > 4 ? "LegBackR" : null;
-        if (part != null) currentMonster.GetChild(0).Find(part)?.SetActive(false);
+        if (part != null) currentMonster.Find("Body")?.Find(part)?.SetActive(false);
     }
 
     private void ReplaceMonster()

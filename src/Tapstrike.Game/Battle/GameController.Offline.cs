@@ -14,7 +14,7 @@ public sealed partial class GameController
             createMonster();
             return;
         }
-        var stored = Services.Store.GetString("OfflineTime", "");
+        var stored = Services.Store.GetString(StoredKeys.OfflineTime, "");
         if (!long.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var serial) || !TryDecode(serial, out oldTime))
         {
             Services.Log.Log($"stored \"OfflineTime\" is missing or unreadable ('{stored}'); no offline earnings this time");

@@ -10,59 +10,64 @@ public sealed partial class GameController
     {
         var store = Services.Store;
         StoredValueRepair.Run(store, Services.Log, Culture);
-        money = StoredNumber.Parse("money", store.GetString("money", "0"), 0, Culture, Services.Log);
-        dpc = StoredNumber.Parse("dpc", store.GetString("dpc", "1"), 1, Culture, Services.Log);
-        dps = StoredNumber.Parse("dps", store.GetString("dps", "1"), 1, Culture, Services.Log);
-        stage = store.GetInt("stage", 1);
-        stageMax = store.GetInt("stageMax", 1);
-        gem = store.GetInt("gem", 999);
-        kills = store.GetFloat("kills", 0);
-        critChance = store.GetFloat("critChance", 0);
-        killsMax = store.GetFloat("killsMax", 10);
-        isBoss = store.GetInt("isBoss", 1);
-        OfflinePogressCheck = store.GetInt("OfflinePogressCheck", 0);
+        money = StoredNumber.Parse(StoredKeys.Money, store.GetString(StoredKeys.Money, "0"), 0, Culture, Services.Log);
+        dpc = StoredNumber.Parse(StoredKeys.Dpc, store.GetString(StoredKeys.Dpc, "1"), 1, Culture, Services.Log);
+        dps = StoredNumber.Parse(StoredKeys.Dps, store.GetString(StoredKeys.Dps, "1"), 1, Culture, Services.Log);
+        stage = store.GetInt(StoredKeys.Stage, 1);
+        stageMax = store.GetInt(StoredKeys.StageMax, 1);
+        gem = store.GetInt(StoredKeys.Gem, 999);
+        kills = store.GetFloat(StoredKeys.Kills, 0);
+        critChance = store.GetFloat(StoredKeys.CritChance, 0);
+        killsMax = store.GetFloat(StoredKeys.KillsMax, 10);
+        isBoss = store.GetInt(StoredKeys.IsBoss, 1);
+        OfflinePogressCheck = store.GetInt(StoredKeys.OfflinePogressCheck, 0);
         LoadOfflineProduction();
     }
 
-    /// <summary>Stores the progress; the values go to the disk together, in one write.</summary>
+    /// <summary>
+    /// Saves the game: the progress with the shops' levels, the skill charges and the statistics,
+    /// in one write (<see cref="SavedGame"/>). From the first save on, the next start may offer
+    /// offline earnings.
+    /// </summary>
     public void Save()
     {
-        var store = Services.Store;
-        using var together = store.Together();
         OfflinePogressCheck = 1;
-        store.SetString("money", StoredNumber.Format(money));
-        store.SetString("dpc", StoredNumber.Format(dpc));
-        store.SetString("dps", StoredNumber.Format(dps));
-        store.SetInt("stage", stage);
-        store.SetInt("gem", gem);
-        store.SetInt("stageMax", stageMax);
-        store.SetInt("isBoss", isBoss);
-        store.SetFloat("kills", kills);
-        store.SetFloat("killsMax", killsMax);
-        store.SetInt("OfflinePogressCheck", OfflinePogressCheck);
-        store.SetString("OfflineTime", Services.Clock.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
-        store.SetFloat("critChance", critChance);
+        SavedGame.Write();
     }
 
-    /// <summary>
-    /// Stores a purchase at once: the balance it paid from and the counts it bought (a shop's
-    /// levels or the skill charges), in one write, so no file holds the one without the other.
-    /// </summary>
-    public void SavePurchase(StoredCounts bought, List<int> counts)
+    private SavedGame? savedGame;
+
+    private SavedGame SavedGame => savedGame ??= new SavedGame(this);
+
+    /// <summary>The battle's and the shops' save periods, summed in one place; either one due saves the game.</summary>
+    private void SaveWhenDue(float dt)
     {
-        using var together = Services.Store.Together();
-        Save();
-        bought.Save(Services.Store, counts);
+        saveTime += dt;
+        shopSaveTime += dt;
+        bool due = false;
+        if (saveTime >= SavedGame.BattlePeriod)
+        {
+            saveTime = 0;
+            due = true;
+        }
+        if (shopSaveTime >= SavedGame.ShopPeriod)
+        {
+            shopSaveTime = 0;
+            due = true;
+        }
+        if (due) Save();
     }
 
     /// <summary>False while the offline box is open: its Collect would bring a second monster after a reset's.</summary>
     public bool CanResetPlayerData => !offlineBox.ActiveSelf;
 
     /// <summary>
-    /// Puts the progress back to a fresh game and stores it at once, whole. Refused while the
-    /// offline box is open.
+    /// Puts the progress back to a fresh game, the statistics too when <paramref name="eraseStatistics"/>,
+    /// and stores it at once, whole, in one write: no file pairs the new gold with the old levels or
+    /// the new game with the old statistics. Like a first start it offers no offline earnings when the
+    /// game starts next, until the next save turns them on. Refused while the offline box is open.
     /// </summary>
-    public void resetPlayerData()
+    public void resetPlayerData(bool eraseStatistics = false)
     {
         if (!CanResetPlayerData)
         {
@@ -85,28 +90,14 @@ public sealed partial class GameController
         gem = 100;
         OfflinePogressCheck = 0;
         tutorialLvl = 1;
-        SaveNewGame();
+        if (eraseStatistics)
+        {
+            statistics.Reset();
+            achievements.Erase();
+        }
+        SavedGame.Write();
         if (currentMonster != null) Scene.Destroy(currentMonster);
         LoadOfflineProduction();
-    }
-
-    /// <summary>
-    /// Stores a new game in one write: its progress, the shop levels and the skill charges, so
-    /// that no file pairs the new gold with the old levels. Like a first start it offers no
-    /// offline earnings when the game starts next, until the battle's next save turns them on.
-    /// </summary>
-    private void SaveNewGame()
-    {
-        var store = Services.Store;
-        using var together = store.Together();
-        Save();
-        OfflinePogressCheck = 0;
-        store.SetInt("OfflinePogressCheck", 0);
-        // The multiplier of stage 1, which the battle sets at its next frame.
-        store.SetInt("isBoss", 1);
-        SkillMaretkController.Get<SkilMarketController>().Save();
-        DpcMarketController.Get<dpcMarketController>().Save();
-        DpsMarketController.Get<dpsMarketController>().Save();
     }
 
     /// <summary>Counts gold paid into the run's summary and the player's statistics.</summary>

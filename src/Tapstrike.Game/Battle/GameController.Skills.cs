@@ -68,19 +68,19 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// One frame of a skill's run on skill bar child <paramref name="child"/>: its seconds left
+    /// One frame of a skill's run on skill bar slot <paramref name="child"/>: its seconds left
     /// count down on the bar; when they fall below 0 the run ends and the timer is set to
     /// <paramref name="nextRun"/> for the next one. True in the frame the run ends.
     /// </summary>
     private bool RunSkill(int child, ref float timer, ref bool running, float nextRun, float dt)
     {
         timer -= dt;
-        var slot = SkillPanel.GetChild(child);
-        var active = slot.Find("ActivePanel")!;
-        var focus = slot.Find("Focus")!;
+        var slot = SkillBar.slots[child];
+        var active = slot.Running;
+        var focus = slot.Focus;
         active.SetActive(true);
         focus.SetActive(true);
-        active.GetChild(0).Get<Label>().Show(this, timer, 0, static (GameController gc, double t, double _, Span<char> to, out int n) =>
+        slot.Seconds.Show(this, timer, 0, static (GameController gc, double t, double _, Span<char> to, out int n) =>
             WriteTimer(to, (float)t, " s.", null, gc.Culture, out n));
         if (timer >= 0) return false;
         active.SetActive(false);
@@ -114,5 +114,5 @@ public sealed partial class GameController
 
     private skillController SkillBar => SkillPanel.Get<skillController>();
 
-    private Node FocusOfExtraTime => SkillPanel.GetChild(3).Find("Focus")!;
+    private Node FocusOfExtraTime => SkillBar.slots[3].Focus;
 }

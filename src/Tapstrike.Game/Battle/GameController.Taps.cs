@@ -56,7 +56,7 @@ public sealed partial class GameController
             p.X += Services.Random.Range(-0.84f, 1.1f);
             p.Y += Services.Random.Range(-0.84f, 1.1f);
             number.Position = p;
-            number.GetChild(0).Get<Label>().Text = WordNotation(damage, "f2");
+            number.Child("Text").Get<Label>().Text = WordNotation(damage, "f2");
             Spread(number, 1.6f);
             health -= damage;
         }
@@ -65,7 +65,7 @@ public sealed partial class GameController
             // The multiplier has its own draw: seeded from the same millisecond as the roll it would always be 5.
             int m = Services.Random.Range(5, 14);
             var number = Scene.Instantiate(hitcritDamagePrefeb, Node.Position, Node);
-            number.GetChild(0).Get<Label>().Text = WordNotation(damage * m, "f2");
+            number.Child("Text").Get<Label>().Text = WordNotation(damage * m, "f2");
             Spread(number, 1.0f);
             health -= damage * m;
             bg.Play("critBG", 0, 0f);

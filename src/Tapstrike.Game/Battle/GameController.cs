@@ -33,6 +33,7 @@ public sealed partial class GameController : Component
     public float kills;
     public float killsMax;
     public float saveTime;
+    public float shopSaveTime;
     public float timerCap;
     public float floatx2dpcSkillTimer = 15;
     public float floatx2dpsSkillTimer = 30;
@@ -115,9 +116,9 @@ public sealed partial class GameController : Component
 
     // Found once, not by name every frame.
     private Label? comboLabel;
-    private Label ComboLabel => comboLabel ??= ComboText.Find("ComboText")!.Get<Label>();
+    private Label ComboLabel => comboLabel ??= ComboText.Child("ComboText").Get<Label>();
     private Label? adValueLabel;
-    private Label AdValueLabel => adValueLabel ??= goldAds.GetChild(0).Find("value")!.Get<Label>();
+    private Label AdValueLabel => adValueLabel ??= goldAds.Child("GoldReward/value").Get<Label>();
 
     /// <summary>Writes a float as "F2" followed by <paramref name="tail"/> and, when <paramref name="cap"/> is given, that float too: a timer's text without allocating.</summary>
     private static bool WriteTimer(Span<char> to, float value, string tail, float? cap, CultureInfo culture, out int written)
@@ -168,8 +169,8 @@ public sealed partial class GameController : Component
             {
                 Services.Log.Log("reklam var");
                 goldAds.SetActive(true);
-                if (rewardGoldNext < 0) goldAds.GetChild(0).SetActive(true);
-                if (rewardGemNext < 0) goldAds.GetChild(1).SetActive(true);
+                if (rewardGoldNext < 0) goldAds.Child("GoldReward").SetActive(true);
+                if (rewardGemNext < 0) goldAds.Child("GemReward").SetActive(true);
             }
             else
             {
@@ -284,12 +285,7 @@ public sealed partial class GameController : Component
         IsBossChecker();
 
         // Autosave.
-        saveTime += dt;
-        if (saveTime >= 5)
-        {
-            saveTime = 0;
-            Save();
-        }
+        SaveWhenDue(dt);
     }
 
     /// <summary>Saves once more when the program ends, so the last seconds of play are kept.</summary>

@@ -43,20 +43,20 @@ public static class StoredValueRepair
             store.Remove(key);
         }
 
-        int stage = store.GetInt("stage", 1);
+        int stage = store.GetInt(StoredKeys.Stage, 1);
         if (stage < 1)
         {
-            ReplaceInt("stage", stage, "below 1", 1);
+            ReplaceInt(StoredKeys.Stage, stage, "below 1", 1);
             stage = 1;
         }
-        int stageMax = store.GetInt("stageMax", 1);
-        if (stageMax < stage) ReplaceInt("stageMax", stageMax, "below \"stage\"", stage);
-        int gem = store.GetInt("gem", 0);
-        if (gem < 0) ReplaceInt("gem", gem, "negative", 0);
-        int isBoss = store.GetInt("isBoss", 1);
-        if (isBoss is not (1 or 7)) ReplaceInt("isBoss", isBoss, "neither 1 nor 7", stage % 5 == 0 ? 7 : 1);
+        int stageMax = store.GetInt(StoredKeys.StageMax, 1);
+        if (stageMax < stage) ReplaceInt(StoredKeys.StageMax, stageMax, "below \"stage\"", stage);
+        int gem = store.GetInt(StoredKeys.Gem, 0);
+        if (gem < 0) ReplaceInt(StoredKeys.Gem, gem, "negative", 0);
+        int isBoss = store.GetInt(StoredKeys.IsBoss, 1);
+        if (isBoss is not (1 or 7)) ReplaceInt(StoredKeys.IsBoss, isBoss, "neither 1 nor 7", stage % 5 == 0 ? 7 : 1);
 
-        foreach (var (key, fallback) in new[] { ("kills", 0f), ("killsMax", 10f) })
+        foreach (var (key, fallback) in new[] { (StoredKeys.Kills, 0f), (StoredKeys.KillsMax, 10f) })
         {
             float v = store.GetFloat(key, fallback);
             if (float.IsFinite(v) && v >= 0) continue;
@@ -64,7 +64,7 @@ public static class StoredValueRepair
                 fallback.ToString(CultureInfo.InvariantCulture), () => store.SetFloat(key, fallback));
         }
 
-        foreach (var (key, fallback) in new[] { ("money", 0.0), ("dpc", 1.0), ("dps", 1.0) })
+        foreach (var (key, fallback) in new[] { (StoredKeys.Money, 0.0), (StoredKeys.Dpc, 1.0), (StoredKeys.Dps, 1.0) })
         {
             string text = store.GetString(key, StoredNumber.Format(fallback));
             string? why = !StoredNumber.TryParse(text, culture, out var v) ? "not a number"
@@ -89,10 +89,10 @@ public static class StoredValueRepair
     /// <summary>The kind the game stores each key of the progress as: what it writes and reads.</summary>
     private static readonly (string Key, SettingKind Kind)[] Kinds =
     [
-        ("stage", SettingKind.Int), ("stageMax", SettingKind.Int), ("gem", SettingKind.Int), ("isBoss", SettingKind.Int),
-        ("OfflinePogressCheck", SettingKind.Int),
-        ("kills", SettingKind.Float), ("killsMax", SettingKind.Float), ("critChance", SettingKind.Float),
-        ("money", SettingKind.String), ("dpc", SettingKind.String), ("dps", SettingKind.String), ("OfflineTime", SettingKind.String),
+        (StoredKeys.Stage, SettingKind.Int), (StoredKeys.StageMax, SettingKind.Int), (StoredKeys.Gem, SettingKind.Int), (StoredKeys.IsBoss, SettingKind.Int),
+        (StoredKeys.OfflinePogressCheck, SettingKind.Int),
+        (StoredKeys.Kills, SettingKind.Float), (StoredKeys.KillsMax, SettingKind.Float), (StoredKeys.CritChance, SettingKind.Float),
+        (StoredKeys.Money, SettingKind.String), (StoredKeys.Dpc, SettingKind.String), (StoredKeys.Dps, SettingKind.String), (StoredKeys.OfflineTime, SettingKind.String),
         .. StoredCounts.All.SelectMany(family => family.Keys).Select(key => (key, SettingKind.Int)),
     ];
 

@@ -6,8 +6,8 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Battle;
 
 /// <summary>
-/// The skill bar's look of readiness: the "TextCount" label under each child of its own node
-/// shows the charges of that skill slot in the skill shop, from the 20th frame tick on; a skill
+/// The skill bar's look of readiness: each slot's counter shows the charges of that skill slot
+/// in the skill shop, from the 20th frame tick on; a skill
 /// that cannot fire now (no charge, or +10 s away from a boss fight or during 2x DPS) is drawn
 /// dimmed, its key badge still clear, and so is the empty slot 5; and a press that cannot fire shows a short hint that says
 /// why over the bar.
@@ -41,8 +41,11 @@ public sealed class skillController : Component
 
     public GameController gameController = null!;
 
-    /// <summary>The hint over the bar (its label on child 0), off while no hint shows.</summary>
+    /// <summary>The hint over the bar, off while no hint shows.</summary>
     public Node hint = null!;
+
+    /// <summary>The hint's text.</summary>
+    public Label hintText = null!;
 
     /// <summary>Seconds the current hint has left.</summary>
     public float hintLeft;
@@ -50,25 +53,16 @@ public sealed class skillController : Component
     /// <summary>The refusal the hint shows.</summary>
     public Refusal hintReason;
 
-    // Each slot's parts, found once at start rather than by name in every frame.
-    private readonly Label[] counts = new Label[7], captions = new Label[7];
-    private readonly Image[] icons = new Image[7];
-    private readonly Node[] runs = new Node[7];
+    /// <summary>The parts of one skill button, kept where the bar is built.</summary>
+    /// <param name="Running">The dark cover with the seconds left, on while the skill runs.</param>
+    /// <param name="Focus">The highlight round the button while the skill runs.</param>
+    public sealed record Slot(Node Node, Image Icon, Label Caption, Label Count, Node Running, Label Seconds, Node Focus);
+
+    /// <summary>The bar's buttons by skill slot, left to right.</summary>
+    public Slot[] slots = Array.Empty<Slot>();
 
     /// <summary>Whether slot <paramref name="slot"/> is drawn dimmed this frame.</summary>
-    public bool IsDimmed(int slot) => icons[slot].Color == Dimmed;
-
-    public override void Start()
-    {
-        for (int i = 0; i < 7; i++)
-        {
-            var slot = Node.GetChild(i);
-            counts[i] = slot.Find("TextCount")!.Get<Label>();
-            captions[i] = slot.Find("Caption")!.GetChild(0).Get<Label>();
-            icons[i] = slot.Find("Icon")!.Get<Image>();
-            runs[i] = slot.Find("ActivePanel")!;
-        }
-    }
+    public bool IsDimmed(int slot) => slots[slot].Icon.Color == Dimmed;
 
     /// <summary>Shows why a press of slot <paramref name="slot"/> did nothing, over that slot.</summary>
     public void Refuse(int slot, Refusal why)
@@ -77,7 +71,7 @@ public sealed class skillController : Component
         hintLeft = HintSeconds;
         var p = hint.LocalPosition;
         // Over the pressed slot, kept inside the canvas.
-        hint.LocalPosition = p with { X = Math.Clamp(Node.GetChild(slot).LocalPosition.X, -HintReach, HintReach) };
+        hint.LocalPosition = p with { X = Math.Clamp(slots[slot].Node.LocalPosition.X, -HintReach, HintReach) };
         hint.SetActive(true);
         WriteHint();
     }
@@ -94,20 +88,21 @@ public sealed class skillController : Component
         if (loadStatus <= 1) return;
         var charges = SkillMaretkController.Get<SkilMarketController>().skillCount;
         var gc = gameController;
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < slots.Length; i++)
         {
-            counts[i].Text = charges[i].ToString(CultureInfo.InvariantCulture);
+            var slot = slots[i];
+            slot.Count.Text = charges[i].ToString(CultureInfo.InvariantCulture);
             // Slot 5 holds no skill and never fires.
-            bool dim = i == 5 || (!runs[i].ActiveSelf && gc.RefusalOf(i) != null);
-            icons[i].Color = dim ? Dimmed : Color32.White;
-            captions[i].Color = dim ? Dimmed : CaptionColor;
+            bool dim = i == 5 || (!slot.Running.ActiveSelf && gc.RefusalOf(i) != null);
+            slot.Icon.Color = dim ? Dimmed : Color32.White;
+            slot.Caption.Color = dim ? Dimmed : CaptionColor;
         }
     }
 
     private void WriteHint()
     {
         bool tr = gameController.currentLang;
-        hint.GetChild(0).Get<Label>().Text = hintReason switch
+        hintText.Text = hintReason switch
         {
             Refusal.NoCharge => tr ? "Hakkın yok: mağazadan al" : "No charge: buy one in the shop",
             Refusal.OnlyInBossFight => tr ? "Yalnızca boss savaşında" : "Only in a boss fight",

@@ -8,8 +8,8 @@ namespace Tapstrike.Game.Scenes;
 
 /// <summary>
 /// The ad reward box of the game screen, on the left under the money counter, clear of the
-/// stage arrows, the monster and the skill bar: child 0 the gold button with its "value" label,
-/// child 1 the gem button. Hidden until the first ad poll shows it.
+/// stage arrows, the monster and the skill bar: the gold button ("GoldReward") with its "value"
+/// label and the gem button ("GemReward"). Hidden until the first ad poll shows it.
 /// </summary>
 public static class AdRewardBox
 {

@@ -26,12 +26,12 @@ public static class GameScreen
     /// </summary>
     public static void SpeakLanguage(Node screen, Node settings)
     {
-        var stage = screen.Find("StageBar")!.Find("StageBadge")!.Find("Caption")!;
+        var stage = screen.Child("StageBar/StageBadge/Caption");
         stage.AddComponent(new LangText { settings = settings, tr = "BÖLÜM", en = "STAGE" });
-        var skills = screen.Find("SkillPanel")!;
+        var skills = screen.Child("SkillPanel");
         foreach (var (slot, tr) in SkillCaptionsTr)
         {
-            var caption = skills.Find($"Skill{slot}")!.Find("Caption")!.Find("Text")!;
+            var caption = skills.Child($"Skill{slot}/Caption/Text");
             caption.AddComponent(new LangText { settings = settings, tr = tr, en = SkillCaptions[slot] });
         }
     }
@@ -87,41 +87,43 @@ public static class GameScreen
 
     private static Node StatsBar(GameController gc)
     {
-        var dpcPanel = UiKit.Panel("DpcPanel", -265, 0, 500, 104, 30).With(
-            UiKit.Text("Value", 40, 18, 320, 60, "", 50, Color32.White, TextAlign.Left));
-        var dpsPanel = UiKit.Panel("DpsPanel", 265, 0, 500, 104, 30).With(
-            UiKit.Text("Value", 40, 18, 320, 60, "", 50, Color32.White, TextAlign.Left));
-        gc.DpcTEXT = dpcPanel.GetChild(0).Get<Label>();
-        gc.DpsTEXT = dpsPanel.GetChild(0).Get<Label>();
-        // The captions sit at fixed child indexes (3 and 4 of child 3) where the language texts find them.
+        var dpcValue = UiKit.Text("Value", 40, 18, 320, 60, "", 50, Color32.White, TextAlign.Left);
+        var dpsValue = UiKit.Text("Value", 40, 18, 320, 60, "", 50, Color32.White, TextAlign.Left);
+        gc.DpcTEXT = dpcValue.Get<Label>();
+        gc.DpsTEXT = dpsValue.Get<Label>();
         var captions = UiKit.Empty("Captions").With(
             UiKit.Picture("DpcIcon", -455, 0, 86, 86, "icon_dpc"),
             UiKit.Picture("DpsIcon", 75, 0, 86, 86, "icon_dps"),
-            UiKit.Empty("Spacer"),
             UiKit.Text("DpcCaption", -225, -26, 320, 40, "DPC", 32, Palette.Soft, TextAlign.Left, 3),
             UiKit.Text("DpsCaption", 305, -26, 320, 40, "DPS", 32, Palette.Soft, TextAlign.Left, 3));
-        return UiKit.Empty("StatsBar", 0, 490).With(dpcPanel, dpsPanel, UiKit.Empty("Divider"), captions);
+        return UiKit.Empty("StatsBar", 0, 490).With(
+            UiKit.Panel("DpcPanel", -265, 0, 500, 104, 30).With(dpcValue),
+            UiKit.Panel("DpsPanel", 265, 0, 500, 104, 30).With(dpsValue),
+            captions);
     }
 
     private static Node StageBar(GameController gc)
     {
+        var stageText = UiKit.Text("StageText", 0, 10, 220, 90, "1", 76);
+        gc.stageText = stageText.Get<Label>();
         var badge = UiKit.Panel("StageBadge", 0, 0, 250, 124, 62).With(
             UiKit.Text("Caption", 0, -42, 200, 34, "STAGE", 30, Palette.Soft, outline: 2),
-            UiKit.Text("StageText", 0, 10, 220, 90, "1", 76));
-        gc.stageText = badge.GetChild(1).Get<Label>();
+            stageText);
 
         gc.back = ArrowButton("Back", -260, "arrow_left", gc.Back);
         gc.forward = ArrowButton("Forward", 260, "arrow_right", gc.Forward);
 
+        var kills = UiKit.Text("KillsText", 22, 2, 150, 54, "", 40);
+        gc.killsText = kills.Get<Label>();
         gc.killsInfoBar = UiKit.Panel("KillsInfoBar", 0, 108, 230, 64, 32).With(
             UiKit.Picture("Icon", -80, 0, 50, 50, "boss_skull", new Color32(220, 220, 235)),
-            UiKit.Text("KillsText", 22, 2, 150, 54, "", 40));
-        gc.killsText = gc.killsInfoBar.GetChild(1).Get<Label>();
+            kills);
 
+        var timer = UiKit.Text("TimerText", 30, 2, 300, 62, "", 44);
+        gc.timerText = timer.Get<Label>();
         gc.timerBarSpan = UiKit.Panel("TimerBarSpan", 0, 112, 400, 76, 38, Palette.Danger, Palette.DangerDeep).With(
             UiKit.Picture("Icon", -160, -2, 66, 66, "boss_skull"),
-            UiKit.Text("TimerText", 30, 2, 300, 62, "", 44));
-        gc.timerText = gc.timerBarSpan.GetChild(1).Get<Label>();
+            timer);
 
         return UiKit.Empty("StageBar", 0, -690).With(badge, gc.back, gc.forward, gc.killsInfoBar, gc.timerBarSpan);
     }
@@ -138,8 +140,9 @@ public static class GameScreen
         var bar = UiKit.Panel("NormalHealthBar", 0, 375, 780, 76, 38, Palette.Ink, Palette.Ink);
         var slider = new Node("HealthSlider").At(0, 0, 756, 54);
         gc.healtBar = slider.AddComponent(new Slider { Track = Palette.Track, Fill = Palette.Health, FillBottom = Palette.HealthDeep });
-        bar.With(slider, UiKit.Text("HealthText", 0, 2, 720, 54, "", 40));
-        gc.healthText = bar.GetChild(1).Get<Label>();
+        var text = UiKit.Text("HealthText", 0, 2, 720, 54, "", 40);
+        gc.healthText = text.Get<Label>();
+        bar.With(slider, text);
         gc.normalhealtBar = bar;
         return bar;
     }
@@ -150,8 +153,8 @@ public static class GameScreen
         // to fit rather than run under it.
         var combo = UiKit.Empty("ComboText", 0, -500, 600, 80);
         combo.AddComponent(new Animator(Motions.Combo));
-        combo.AddChild(UiKit.Text("ComboText", 0, 0, 600, 80, "", 58, Palette.Gold, outline: 6));
-        combo.GetChild(0).Get<Label>().MinShrink = 0.3f;
+        var text = combo.AddChild(UiKit.Text("ComboText", 0, 0, 600, 80, "", 58, Palette.Gold, outline: 6));
+        text.Get<Label>().MinShrink = 0.3f;
         combo.SetActive(false);
         gc.ComboText = combo;
         return combo;
@@ -173,20 +176,20 @@ public static class GameScreen
     private static Node Banner(string name, BattleBanner banner)
     {
         var plate = new RoundedBox { Fill = Palette.Danger, Radius = 48, Border = 6, BorderColor = Palette.PanelBorder, Shadow = 10 };
-        var box = UiKit.Empty("Box", 0, 0, 840, 210).With(
-            UiKit.Text("Title", 0, -30, 560, 100, "", 84, Color32.White, outline: 7),
-            UiKit.Text("Subtitle", 0, 56, 560, 56, "", 44, Palette.Soft, outline: 4),
-            UiKit.Picture("Left", -330, 0, 130, 130, "boss_skull"),
-            UiKit.Picture("Right", 330, 0, 130, 130, "boss_skull"));
+        var title = UiKit.Text("Title", 0, -30, 560, 100, "", 84, Color32.White, outline: 7);
+        var subtitle = UiKit.Text("Subtitle", 0, 56, 560, 56, "", 44, Palette.Soft, outline: 4);
+        var left = UiKit.Picture("Left", -330, 0, 130, 130, "boss_skull");
+        var right = UiKit.Picture("Right", 330, 0, 130, 130, "boss_skull");
+        var box = UiKit.Empty("Box", 0, 0, 840, 210).With(title, subtitle, left, right);
         box.AddComponent(plate);
         box.AddComponent(new Animator(Motions.Banner));
         box.SetActive(false);
         banner.box = box;
         banner.plate = plate;
-        banner.title = box.Find("Title")!.Get<Label>();
-        banner.subtitle = box.Find("Subtitle")!.Get<Label>();
-        banner.left = box.Find("Left")!.Get<Image>();
-        banner.right = box.Find("Right")!.Get<Image>();
+        banner.title = title.Get<Label>();
+        banner.subtitle = subtitle.Get<Label>();
+        banner.left = left.Get<Image>();
+        banner.right = right.Get<Image>();
         var node = UiKit.Empty(name, 0, -330).With(box);
         node.AddComponent(banner);
         return node;
@@ -211,23 +214,23 @@ public static class GameScreen
             (gc.criticalEnable, Key.Digit6),
         };
         var bar = UiKit.Empty("SkillPanel", 0, 640);
-        bar.AddComponent(new skillController { gameController = gc });
+        var slots = new skillController.Slot[SkillCaptions.Length];
+        bar.AddComponent(new skillController { gameController = gc, slots = slots });
         for (int i = 0; i < SkillCaptions.Length; i++)
         {
             var slot = UiKit.Empty($"Skill{i}", (i - 3) * 148, 0, 136, 136);
             var focus = UiKit.Empty("Focus", 0, 0, 146, 146);
             focus.AddComponent(new RoundedBox { Fill = Palette.Gold.WithAlpha(60), Radius = 30, Border = 7, BorderColor = Palette.Gold });
             focus.SetActive(false);
-            var active = UiKit.Empty("ActivePanel", 0, 0, 128, 128);
+            var seconds = UiKit.Text("Seconds", 0, 0, 124, 40, "", 32);
+            var active = UiKit.Empty("ActivePanel", 0, 0, 128, 128).With(seconds);
             active.AddComponent(new RoundedBox { Fill = new Color32(10, 6, 24, 150), Radius = 26 });
-            active.AddChild(UiKit.Text("Seconds", 0, 0, 124, 40, "", 32));
             active.SetActive(false);
-            slot.With(
-                UiKit.Picture("Icon", 0, 0, 128, 128, $"skill_{i}"),
-                focus,
-                UiKit.Empty("Caption", 0, 86).With(UiKit.Text("Text", 0, 0, 144, 38, SkillCaptions[i], 32, Palette.Soft, outline: 3)),
-                active,
-                UiKit.Text("TextCount", 46, -48, 60, 44, "0", 34, Palette.Gold, outline: 5));
+            var icon = UiKit.Picture("Icon", 0, 0, 128, 128, $"skill_{i}");
+            var caption = UiKit.Text("Text", 0, 0, 144, 38, SkillCaptions[i], 32, Palette.Soft, outline: 3);
+            var count = UiKit.Text("TextCount", 46, -48, 60, 44, "0", 34, Palette.Gold, outline: 5);
+            slot.With(icon, focus, UiKit.Empty("Caption", 0, 86).With(caption), active, count);
+            slots[i] = new skillController.Slot(slot, icon.Get<Image>(), caption.Get<Label>(), count.Get<Label>(), active, seconds.Get<Label>(), focus);
             if (fire[i] is var (onClick, key))
             {
                 slot.AddComponent(new Button { OnClick = onClick, Hotkey = key });
@@ -236,7 +239,7 @@ public static class GameScreen
             else
             {
                 // The empty slot has no charges to show; its counter is still kept, out of sight.
-                slot.Find("TextCount")!.SetActive(false);
+                count.SetActive(false);
             }
             bar.AddChild(slot);
         }
@@ -246,10 +249,11 @@ public static class GameScreen
     /// <summary>The hint over the skill bar that says why a press did not fire a skill; it takes no presses.</summary>
     private static Node SkillHint(skillController bar)
     {
-        var hint = UiKit.Panel("SkillHint", 0, 540, 470, 84, 34, Palette.Ink.WithAlpha(240), Palette.Ink.WithAlpha(240)).With(
-            UiKit.Text("Text", 0, 1, 430, 60, "", 36, Palette.Gold, outline: 3));
+        var text = UiKit.Text("Text", 0, 1, 430, 60, "", 36, Palette.Gold, outline: 3);
+        var hint = UiKit.Panel("SkillHint", 0, 540, 470, 84, 34, Palette.Ink.WithAlpha(240), Palette.Ink.WithAlpha(240)).With(text);
         hint.SetActive(false);
         bar.hint = hint;
+        bar.hintText = text.Get<Label>();
         return hint;
     }
 

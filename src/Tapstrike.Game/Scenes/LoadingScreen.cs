@@ -6,9 +6,9 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Scenes;
 
 /// <summary>
-/// The loading node over the whole game: the start picture with the title, the loading bar
-/// (the slider on child 1), the spinner, and the first launch's language pop-up
-/// ("langSelectPopUp"), hidden until <see cref="Panel"/> opens it.
+/// The loading node over the whole game: the start picture with the title, the loading bar,
+/// the spinner, and the first launch's language pop-up ("langSelectPopUp"), hidden until
+/// <see cref="Panel"/> opens it.
 /// </summary>
 public static class LoadingScreen
 {
@@ -24,7 +24,7 @@ public static class LoadingScreen
 
         var bar = UiKit.Empty("Bar", 0, 520, 760, 64);
         bar.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(230), Radius = 32, Border = 6, BorderColor = Palette.PanelBorder, Shadow = 8 });
-        bar.AddComponent(new Slider { Track = Palette.Track, Fill = Palette.Gold, FillBottom = Palette.GoldDeep });
+        controller.bar = bar.AddComponent(new Slider { Track = Palette.Track, Fill = Palette.Gold, FillBottom = Palette.GoldDeep });
 
         var spinner = UiKit.Picture("Spinner", -170, 610, 84, 84, "spinner_0");
         spinner.AddComponent(new dondur { LoadingImage = Enumerable.Range(0, SpinnerSprites).Select(i => new Sprite($"spinner_{i}")).ToArray() });
@@ -37,7 +37,7 @@ public static class LoadingScreen
             bar,
             spinner,
             caption,
-            LanguagePopUp(controller));
+            controller.popUp = LanguagePopUp(controller));
         return node;
     }
 

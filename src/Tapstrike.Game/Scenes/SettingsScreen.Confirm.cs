@@ -22,16 +22,17 @@ public static partial class SettingsScreen
         var tick = UiKit.Empty("Tick", 0, 0, 34, 34);
         tick.AddComponent(new RoundedBox { Fill = Palette.Danger, Radius = 8 });
         check.AddChild(tick);
-        var erase = UiKit.Empty("EraseStatistics", 0, 50, 640, 76).With(check, UiKit.Text("Text", 40, 0, 520, 60, "", 38, Palette.Soft, TextAlign.Left, 3));
+        var eraseText = UiKit.Text("Text", 40, 0, 520, 60, "", 38, Palette.Soft, TextAlign.Left, 3);
+        var erase = UiKit.Empty("EraseStatistics", 0, 50, 640, 76).With(check, eraseText);
         erase.AddComponent(new Button { OnClick = confirm.toggleErase });
         node.AddChild(UiKit.Panel("Box", 0, 0, 800, 600, 48).With(message, erase, yes, no));
         confirm.message = message.Get<Label>();
         confirm.yes = yes;
-        confirm.yesText = yes.GetChild(0).Get<Label>();
-        confirm.noText = no.GetChild(0).Get<Label>();
+        confirm.yesText = yes.Child("Caption").Get<Label>();
+        confirm.noText = no.Child("Caption").Get<Label>();
         confirm.eraseRow = erase;
         confirm.eraseTick = tick;
-        confirm.eraseText = erase.GetChild(1).Get<Label>();
+        confirm.eraseText = eraseText.Get<Label>();
         node.SetActive(false);
         return confirm;
     }

@@ -10,9 +10,8 @@ namespace Tapstrike.Game.Scenes;
 /// The settings screen: the two volume sliders, the vibration switch, the language control,
 /// the about panel ("Other Games"), the statistics page, a new game behind a confirmation, and
 /// the close control (Esc closes it too); the three boxes it opens are built in the partial
-/// files beside this one (.About, .Stats, .Confirm). Its root carries <see cref="Panel"/>, whose texts sit at fixed child
-/// paths of the root: 0/1/0/0/0 the language's name, 0/1/1/0/0 "Other Games", 0/2/k/2 the
-/// slider captions, 0/2/2/1 and 0/2/2/{2,3}/1 the vibration texts, 0/4/0/2 the title.
+/// files beside this one (.About, .Stats, .Confirm). Its root carries <see cref="Panel"/>,
+/// which writes the texts it is handed here.
 /// </summary>
 public static partial class SettingsScreen
 {
@@ -51,7 +50,7 @@ public static partial class SettingsScreen
         var flag = UiKit.Picture("Flag", -120, 0, 112, 76, "flag_tr");
         language.AddChild(flag);
         panel.LImage = flag.Get<Image>();
-        panel.LanguageText = language.GetChild(0).GetChild(0).Get<Label>();
+        panel.LanguageText = language.Child("Name/Text").Get<Label>();
 
         var about = About(screen);
         var otherGames = Control("OtherGames", 215, () => about.SetActive(true), Palette.PanelTop, Palette.PanelBottom);
@@ -59,7 +58,7 @@ public static partial class SettingsScreen
 
         var confirm = Confirm(screen, gc, panels);
         var newGame = UiKit.GameButton("NewGame", 0, 505, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
-        newGame.GetChild(0).AddComponent(new LangText { settings = screen, tr = "YENİ OYUN", en = "NEW GAME" });
+        newGame.Child("Caption").AddComponent(new LangText { settings = screen, tr = "YENİ OYUN", en = "NEW GAME" });
 
         var ribbon = UiKit.Panel("Ribbon", 0, 0, 600, 132, 44, Palette.ButtonTop, Palette.ButtonBottom).With(
             UiKit.Picture("GearLeft", -235, 0, 84, 84, "icon_settings"),
@@ -76,8 +75,7 @@ public static partial class SettingsScreen
         statsCaption.AddComponent(new LangText { settings = screen, tr = "İSTATİSTİKLER", en = "STATISTICS" });
         statsButton.With(statsCaption, UiKit.Picture("Icon", -330, 0, 84, 84, "skill_6"));
 
-        // Child order is fixed: Panel's texts are found at child paths.
-        screen.AddChild(UiKit.Panel("Panel", 0, 100, 900, 1300, 48).With(
+        var box = screen.AddChild(UiKit.Panel("Panel", 0, 100, 900, 1300, 48).With(
             inset,
             UiKit.Empty("Buttons", 0, 170).With(language, otherGames),
             rows,
@@ -85,11 +83,18 @@ public static partial class SettingsScreen
             UiKit.Empty("Header", 0, -650).With(ribbon),
             UiKit.CloseButton(panels.closeSettings, 405, -620),
             statsButton));
+        panel.Title = ribbon.Child("Title").Get<Label>();
+        panel.SoundCaption = sound.Child("Caption").Get<Label>();
+        panel.MusicCaption = tune.Child("Caption").Get<Label>();
+        panel.VibrationCaption = box.Child("Rows/Vibration/Caption").Get<Label>();
+        panel.OffWord = panels.VibrationOff.Child("Word").Get<Label>();
+        panel.OnWord = panels.VibrationOn.Child("Word").Get<Label>();
+        panel.OtherGames = otherGames.Child("Name/Text").Get<Label>();
         screen.With(about, confirm.Node, stats.Node);
         return screen;
     }
 
-    /// <summary>A caption over a slider of 0 … 1 with its icon: child 0 the icon, child 1 the slider, child 2 the caption.</summary>
+    /// <summary>A caption over a slider of 0 … 1 with its icon.</summary>
     private static Node SliderRow(string name, float y, string icon, out Slider slider)
     {
         var bar = UiKit.Empty("Slider", 60, 34, 560, 46);
@@ -108,8 +113,8 @@ public static partial class SettingsScreen
     }
 
     /// <summary>
-    /// The vibration row: child 0 the icon, child 1 the caption, child 2 the switch in its off
-    /// look (a press switches vibration on), child 3 in its on look (a press switches it off).
+    /// The vibration row: its icon, its caption, the switch in its off look (a press switches
+    /// vibration on) and in its on look (a press switches it off).
     /// </summary>
     private static Node VibrationRow(PanelCotroller panels)
     {
@@ -122,7 +127,7 @@ public static partial class SettingsScreen
             panels.VibrationOn);
     }
 
-    /// <summary>A pill switch: child 0 the knob, child 1 the state's word.</summary>
+    /// <summary>A pill switch: its knob and the state's "Word".</summary>
     private static Node Switch(string name, Action onClick, bool on)
     {
         var node = UiKit.Empty(name, 250, 0, 230, 100);
@@ -140,7 +145,7 @@ public static partial class SettingsScreen
         return node.With(knob, UiKit.Text("Word", on ? -40 : 40, 0, 130, 60, "", 40, Color32.White, outline: 4));
     }
 
-    /// <summary>A control of the buttons row: child 0 holds its caption label on its child 0.</summary>
+    /// <summary>A control of the buttons row, its caption at "Name/Text".</summary>
     private static Node Control(string name, float x, Action onClick, Color32 top, Color32 bottom)
     {
         var node = UiKit.Panel(name, x, 0, 390, 150, 40, top, bottom);

@@ -20,8 +20,8 @@ public static class ShopTemplates
     public static readonly Template DpsItem = Upgrade("DpsItem", "shop_item_dps");
 
     /// <summary>
-    /// An upgrade item: 0 icon, 1 new marker, 2 name, 3 "ITEMVal" (bonus), 4 "NextVal" (what the
-    /// next level adds), 5 "Level", 6 "Button" (button image, "PriceText" and "ButtonText").
+    /// An upgrade item: "Icon", the new marker "New", "Name", "ITEMVal" (bonus), "NextVal" (what the
+    /// next level adds), "Level", "Button" (button image, "PriceText" and "ButtonText").
     /// </summary>
     private static Template Upgrade(string name, string icon) => new(name, () =>
     {
@@ -52,8 +52,8 @@ public static class ShopTemplates
     });
 
     /// <summary>
-    /// A skill item: 0 the icon frame with "ITEM_ICON" and "Owned" (the charges), 1 "ITEMName", 2 "Description", 3 "Button"
-    /// (button image; 0 the word, 1 the price or a word, 2 the small icon).
+    /// A skill item: "IconFrame" with "ITEM_ICON" and "Owned" (the charges), "ITEMName", "Description", "Button"
+    /// (button image; "Word", "Price" (the price or a word), "SmallIcon").
     /// </summary>
     public static readonly Template SkillItem = new("SkillItem", () =>
     {

@@ -21,7 +21,7 @@ public static class Templates
         return node;
     });
 
-    /// <summary>The damage number of a normal tap: the label on child 0; rises, fades and removes itself.</summary>
+    /// <summary>The damage number of a normal tap: its label on "Text"; rises, fades and removes itself.</summary>
     public static readonly Template HitDamage = new("HitDamage", () =>
     {
         var node = new Node("HitDamage");

@@ -9,7 +9,7 @@ namespace Tapstrike.Game.Scenes;
 
 /// <summary>
 /// The tutorial's three hints, each a pointing hand with a short text: hint 0 on the monster
-/// (the hand is a tap control; its texts are children 3 and 4), hint 1 on the shop's DPC tab,
+/// (the hand is a tap control), hint 1 on the shop's DPC tab,
 /// hint 2 on its DPS tab. The tutorial step switches them; they start hidden.
 /// </summary>
 public static class TutorialHints
@@ -27,14 +27,11 @@ public static class TutorialHints
     {
         var hand = Hand("Hand", 150, 80, 200);
         hand.AddComponent(new Button { OnClick = gc.nextTutorial, PressFeedback = false });
-        var hint = UiKit.Empty("TapHint").With(
-            Bubble(150, 275, 400, 140),
-            hand,
-            Step("1/3", -10, 210),
-            UiKit.Text("ClickIt", 150, 245, 380, 64, "", 56, Palette.Gold, outline: 6),
-            UiKit.Text("GoOn", 150, 303, 380, 46, "", 40, Color32.White, outline: 4));
+        var clickIt = UiKit.Text("ClickIt", 150, 245, 380, 64, "", 56, Palette.Gold, outline: 6);
+        var goOn = UiKit.Text("GoOn", 150, 303, 380, 46, "", 40, Color32.White, outline: 4);
+        var hint = UiKit.Empty("TapHint").With(Bubble(150, 275, 400, 140), hand, Step("1/3", -10, 210), clickIt, goOn);
         hint.AddComponent(new TutorialController { gameController = gc.Node });
-        hint.AddComponent(new egitim1Script { gameController = gc.Node });
+        hint.AddComponent(new egitim1Script { gameController = gc.Node, clickIt = clickIt.Get<Label>(), goOn = goOn.Get<Label>() });
         hint.SetActive(false);
         return hint;
     }

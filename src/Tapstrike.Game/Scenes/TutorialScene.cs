@@ -52,8 +52,8 @@ public static class TutorialScene
         gc.SkillPanel.Get<skillController>().SkillMaretkController = gc.SkillMaretkController;
         controllers.AddComponent(panels);
         // The keys of the shop, the settings and the mute: buttons without a place, pressed by their key only.
-        var sound = scene.World.Find("Sound")!.Get<soundManager>();
-        sound.mutedMark = game.Find("MenuBar")!.Find("SettingsButton")!.Find("Muted")!;
+        var sound = scene.World.Child("Sound").Get<soundManager>();
+        sound.mutedMark = game.Child("MenuBar/SettingsButton/Muted");
         controllers.With(
             KeyOnly("ShopKey", Key.S, panels.toggleMarket),
             KeyOnly("SettingsKey", Key.F1, panels.toggleSettings),
@@ -141,25 +141,24 @@ public static class TutorialScene
     /// <summary>The gold and gem counters along the top edge, shown over every screen.</summary>
     private static Node Hud(GameController gc)
     {
-        var money = UiKit.Panel("Money", -250, 0, 520, 112, 56).With(
-            UiKit.Picture("Icon", -205, 0, 100, 100, "coin"),
-            UiKit.Text("MoneyText", 40, 2, 380, 90, "", 62, Palette.Gold, TextAlign.Left, 5));
-        var gems = UiKit.Panel("Gems", 290, 0, 400, 112, 56).With(
-            UiKit.Picture("Icon", -148, 0, 96, 96, "gem"),
-            UiKit.Text("GemText", 40, 2, 260, 90, "", 62, Palette.Gem, TextAlign.Left, 5));
-        gc.moneyText = money.GetChild(1).Get<Label>();
-        gc.gemText = gems.GetChild(1).Get<Label>();
+        var moneyText = UiKit.Text("MoneyText", 40, 2, 380, 90, "", 62, Palette.Gold, TextAlign.Left, 5);
+        var gemText = UiKit.Text("GemText", 40, 2, 260, 90, "", 62, Palette.Gem, TextAlign.Left, 5);
+        gc.moneyText = moneyText.Get<Label>();
+        gc.gemText = gemText.Get<Label>();
+        var money = UiKit.Panel("Money", -250, 0, 520, 112, 56).With(UiKit.Picture("Icon", -205, 0, 100, 100, "coin"), moneyText);
+        var gems = UiKit.Panel("Gems", 290, 0, 400, 112, 56).With(UiKit.Picture("Icon", -148, 0, 96, 96, "gem"), gemText);
         return UiKit.Empty("Hud", 540, 95).With(money, gems);
     }
 
     private static void BuildOfflineBox(Scene scene, GameController gc)
     {
+        var text = UiKit.Text("Text", 0, 110, 800, 150, "", 44);
+        gc.offlineTimeText = text.Get<Label>();
         var panel = UiKit.Panel("Panel", 0, 0, 860, 780, 48).With(
             UiKit.Text("Title", 0, -310, 760, 90, "OFFLINE", 76, Palette.Gold, outline: 6),
             UiKit.Picture("Chest", 0, -120, 300, 300, "chest"),
-            UiKit.Text("Text", 0, 110, 800, 150, "", 44),
+            text,
             UiKit.GameButton("Collect", 0, 290, 420, 130, "OK", gc.CloseOfflineBox, 64));
-        gc.offlineTimeText = panel.GetChild(2).Get<Label>();
         var box = UiKit.Empty("OfflineBox", 540, 960, 1080, 1920).With(UiKit.Dim(), panel);
         box.SetActive(false);
         gc.offlineBox = box;

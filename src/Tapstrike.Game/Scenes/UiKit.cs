@@ -70,7 +70,7 @@ public static class UiKit
         return node;
     }
 
-    /// <summary>A chunky game button: gradient body, border, shadow and a caption on child 0.</summary>
+    /// <summary>A chunky game button: gradient body, border, shadow and its "Caption".</summary>
     public static Node GameButton(string name, float x, float y, float w, float h, string caption, Action onClick, float fontSize = 56,
         Color32? top = null, Color32? bottom = null)
     {

@@ -46,12 +46,7 @@ public sealed class NewGameConfirm : Component
     {
         var gc = Gc;
         if (!gc.CanResetPlayerData) return;
-        gc.resetPlayerData();
-        if (eraseStatistics)
-        {
-            gc.statistics.Reset();
-            gc.achievements.Erase();
-        }
+        gc.resetPlayerData(eraseStatistics);
         Node.SetActive(false);
         panels.closeSettings();
     }

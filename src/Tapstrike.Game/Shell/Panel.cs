@@ -1,3 +1,4 @@
+using Tapstrike.Game.Battle;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -19,8 +20,11 @@ public sealed class Panel : Component
     /// <summary>The image that shows the current language's flag.</summary>
     public Image LImage = null!;
 
-    /// <summary>The label that shows "English".</summary>
+    /// <summary>The language control's caption: the current language's name.</summary>
     public Label LanguageText = null!;
+
+    /// <summary>The screen's other texts that follow the language: the title, the rows' captions, the switch's words, "Other Games".</summary>
+    public Label Title = null!, SoundCaption = null!, MusicCaption = null!, VibrationCaption = null!, OffWord = null!, OnWord = null!, OtherGames = null!;
 
     /// <summary>The loading node, which carries <see cref="loadingController"/> and the language pop-up.</summary>
     public Node landingController = null!;
@@ -34,8 +38,8 @@ public sealed class Panel : Component
         language = false;
         langSelected = false;
         var store = Services.Store;
-        int stored = store.GetInt("Language", 1);
-        int selected = store.GetInt("langSelected", 0);
+        int stored = store.GetInt(StoredKeys.Language, 1);
+        int selected = store.GetInt(StoredKeys.LangSelected, 0);
         if (stored == 1) language = true;
         string name = language ? "Turkish" : "English";
         if (selected == 1)
@@ -62,15 +66,14 @@ public sealed class Panel : Component
     {
         bool tr = language;
         LImage.Sprite = tr ? Trlanguage : Enlanguage;
-        if (tr) Text(0, 1, 0, 0, 0, "Turkce");
-        else LanguageText.Text = "English";
-        Text(0, 4, 0, 2, tr ? "Ayarlar" : "Settings");
-        Text(0, 2, 0, 2, tr ? "Efektler" : "Sound Fx");
-        Text(0, 2, 1, 2, tr ? "Muzik" : "Music");
-        Text(0, 2, 2, 1, tr ? "Titresim" : "Vibration");
-        Text(0, 2, 2, 2, 1, tr ? "KAPALI" : "OFF");
-        Text(0, 2, 2, 3, 1, tr ? "ACIK" : "ON");
-        Text(0, 1, 1, 0, 0, tr ? "Diger oyunlarimiz" : "Other Games");
+        LanguageText.Text = tr ? "Turkce" : "English";
+        Title.Text = tr ? "Ayarlar" : "Settings";
+        SoundCaption.Text = tr ? "Efektler" : "Sound Fx";
+        MusicCaption.Text = tr ? "Muzik" : "Music";
+        VibrationCaption.Text = tr ? "Titresim" : "Vibration";
+        OffWord.Text = tr ? "KAPALI" : "OFF";
+        OnWord.Text = tr ? "ACIK" : "ON";
+        OtherGames.Text = tr ? "Diger oyunlarimiz" : "Other Games";
     }
 
     /// <summary>Click handler of the language control: the other language, its texts at once.</summary>
@@ -83,13 +86,9 @@ public sealed class Panel : Component
     public void SettingsSave()
     {
         var store = Services.Store;
-        store.SetFloat("SoundVal", SoundSlider.Value);
-        store.SetFloat("MusicVal", MusicSlider.Value);
-        store.SetInt("Language", language ? 1 : 0);
-        store.SetInt("langSelected", langSelected ? 1 : 0);
+        store.SetFloat(StoredKeys.SoundVal, SoundSlider.Value);
+        store.SetFloat(StoredKeys.MusicVal, MusicSlider.Value);
+        store.SetInt(StoredKeys.Language, language ? 1 : 0);
+        store.SetInt(StoredKeys.LangSelected, langSelected ? 1 : 0);
     }
-
-    private void Text(int a, int b, int c, int d, string text) => Node.Path(a, b, c, d).Get<Label>().Text = text;
-
-    private void Text(int a, int b, int c, int d, int e, string text) => Node.Path(a, b, c, d, e).Get<Label>().Text = text;
 }

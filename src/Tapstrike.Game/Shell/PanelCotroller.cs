@@ -1,3 +1,4 @@
+using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shops;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -32,21 +33,21 @@ public sealed class PanelCotroller : Component
     public override void Start()
     {
         var store = Services.Store;
-        music.Value = store.GetFloat("music", 0.5f);
-        soundfx.Value = store.GetFloat("soundfx", 0.5f);
+        music.Value = store.GetFloat(StoredKeys.Music, 0.5f);
+        soundfx.Value = store.GetFloat(StoredKeys.SoundFx, 0.5f);
         loadLang();
         shopPanel.SetActive(true);
         gamePanel.SetActive(true);
         settingsPanel.SetActive(true);
-        if (store.GetInt("Vibration", 1) == 1) openVibration();
+        if (store.GetInt(StoredKeys.Vibration, 1) == 1) openVibration();
         else closeVibration();
     }
 
     public override void Update()
     {
         var store = Services.Store;
-        store.SetFloat("music", music.Value);
-        store.SetFloat("soundfx", soundfx.Value);
+        store.SetFloat(StoredKeys.Music, music.Value);
+        store.SetFloat(StoredKeys.SoundFx, soundfx.Value);
         loadLang();
         loading += 0.05f;
         if (loaded) return;
@@ -82,11 +83,10 @@ public sealed class PanelCotroller : Component
 
     private Label[] FindCaptions()
     {
-        var skills = gamePanel.Find("SkillPanel")!;
         return new[]
         {
-            gamePanel.Path(2, 3, 4).Get<Label>(), gamePanel.Path(2, 3, 3).Get<Label>(),
-            skills.Path(0, 2, 0).Get<Label>(), skills.Path(1, 2, 0).Get<Label>(),
+            gamePanel.Child("StatsBar/Captions/DpsCaption").Get<Label>(), gamePanel.Child("StatsBar/Captions/DpcCaption").Get<Label>(),
+            gamePanel.Child("SkillPanel/Skill0/Caption/Text").Get<Label>(), gamePanel.Child("SkillPanel/Skill1/Caption/Text").Get<Label>(),
         };
     }
 
@@ -94,14 +94,14 @@ public sealed class PanelCotroller : Component
     {
         VibrationOff.SetActive(false);
         VibrationOn.SetActive(true);
-        Services.Store.SetInt("Vibration", 1);
+        Services.Store.SetInt(StoredKeys.Vibration, 1);
     }
 
     public void closeVibration()
     {
         VibrationOff.SetActive(true);
         VibrationOn.SetActive(false);
-        Services.Store.SetInt("Vibration", 0);
+        Services.Store.SetInt(StoredKeys.Vibration, 0);
     }
 
     public void openMarket()

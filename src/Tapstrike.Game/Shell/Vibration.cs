@@ -1,3 +1,4 @@
+using Tapstrike.Game.Battle;
 using Tapstrike.Platform.Devices;
 using Tapstrike.Platform.Logging;
 using Tapstrike.Platform.Storage;
@@ -40,7 +41,7 @@ public static class Vibration
     /// <summary>The mobile system's API level, 0 on any other platform.</summary>
     public static int AndroidVersion => vibrator?.ApiLevel ?? 0;
 
-    private static bool Enabled => (store?.GetInt("Vibration", 1) ?? 1) == 1;
+    private static bool Enabled => (store?.GetInt(StoredKeys.Vibration, 1) ?? 1) == 1;
 
     public static void VibrateHit()
     {

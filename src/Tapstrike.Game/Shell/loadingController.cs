@@ -4,9 +4,9 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Shell;
 
 /// <summary>
-/// The loading node over the battle: its bar (the slider on child 1) fills over 200 frame
-/// ticks while the enemy node stays hidden; once the bar is full and a language is chosen in
-/// its pop-up ("langSelectPopUp"), the node goes and the enemy node shows.
+/// The loading node over the battle: its bar fills over 200 frame ticks while the enemy node
+/// stays hidden; once the bar is full and a language is chosen in its pop-up, the node goes and
+/// the enemy node shows.
 /// </summary>
 public sealed class loadingController : Component
 {
@@ -15,6 +15,12 @@ public sealed class loadingController : Component
 
     /// <summary>The node that carries the <see cref="Shell.Panel"/> with the language state.</summary>
     public Node Panel = null!;
+
+    /// <summary>The loading bar.</summary>
+    public Slider bar = null!;
+
+    /// <summary>The first launch's language pop-up.</summary>
+    public Node popUp = null!;
 
     /// <summary>The bar's progress, +0.005 a frame tick.</summary>
     public double loadStatus;
@@ -31,10 +37,10 @@ public sealed class loadingController : Component
             enemyControlller.SetActive(true);
             Services.Log.Log("loading done");
         }
-        Node.GetChild(1).Get<Slider>().Value = (float)loadStatus;
+        bar.Value = (float)loadStatus;
     }
 
-    public void openSelectLangPopUp() => PopUp.SetActive(true);
+    public void openSelectLangPopUp() => popUp.SetActive(true);
 
     /// <summary>Click handler of the pop-up's Turkish button.</summary>
     public void selectLangTR() => Select(true);
@@ -49,9 +55,7 @@ public sealed class loadingController : Component
         var panel = Panel.Get<Panel>();
         panel.langSelected = true;
         panel.language = turkish;
-        PopUp.SetActive(false);
+        popUp.SetActive(false);
         panel.SettingsSave();
     }
-
-    private Node PopUp => Node.Find("langSelectPopUp")!;
 }

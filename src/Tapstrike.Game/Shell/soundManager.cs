@@ -1,3 +1,4 @@
+using Tapstrike.Game.Battle;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Scenes;
 
@@ -41,15 +42,15 @@ public sealed class soundManager : Component
         bossWon = audio.Load("boss_won");
         bossLost = audio.Load("boss_lost");
         audioSrc = Node.Get<AudioSource>();
-        Muted = Services.Store.GetInt("Muted", 0) == 1;
+        Muted = Services.Store.GetInt(StoredKeys.Muted, 0) == 1;
         audioSrcBG.Play();
     }
 
     public override void Update()
     {
         float gain = Muted ? 0f : 1f;
-        if (audioSrc != null) audioSrc.Volume = gain * Services.Store.GetFloat("soundfx", 0.5f);
-        audioSrcBG.Volume = gain * Services.Store.GetFloat("music", 0.5f);
+        if (audioSrc != null) audioSrc.Volume = gain * Services.Store.GetFloat(StoredKeys.SoundFx, 0.5f);
+        audioSrcBG.Volume = gain * Services.Store.GetFloat(StoredKeys.Music, 0.5f);
         mutedMark?.SetActive(Muted);
     }
 
@@ -57,7 +58,7 @@ public sealed class soundManager : Component
     public void toggleMute()
     {
         Muted = !Muted;
-        Services.Store.SetInt("Muted", Muted ? 1 : 0);
+        Services.Store.SetInt(StoredKeys.Muted, Muted ? 1 : 0);
         Update();
     }
 

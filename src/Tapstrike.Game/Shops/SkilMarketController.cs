@@ -48,7 +48,6 @@ public sealed class SkilMarketController : Component
     public Sprite NotIsLoadingGems = null!, AdIcon = null!;
     public List<int> ItemPrices = new();
     public List<int> skillCount = new();
-    public float saveTime;
     public int adRewardItemId;
     public RewardedAd? rewardedAd;
     public Node gamePanel = null!, shopPanel = null!, settingsPanel = null!;
@@ -74,7 +73,7 @@ public sealed class SkilMarketController : Component
             var item = Scene.Instantiate(pfSkillMarketItem, listContent.Position, listContent);
             selectorArr[s] = item;
             int slot = s;
-            item.GetChild(3).Get<Button>().OnClick = () => buySkillItem(slot);
+            item.Child("Button").Get<Button>().OnClick = () => buySkillItem(slot);
             var view = new ItemView(item);
             view.Icon.Sprite = ItemIcons[s];
             views[s] = view;
@@ -85,13 +84,6 @@ public sealed class SkilMarketController : Component
 
     public override void Update()
     {
-        saveTime += Services.Time.DeltaTime;
-        if (saveTime >= 2.0f)
-        {
-            saveTime = 0;
-            Save();
-        }
-
         for (int s = 0; s < selectorArr.Length; s++)
         {
             var view = views[s];
@@ -127,9 +119,6 @@ public sealed class SkilMarketController : Component
         }
     }
 
-    /// <summary>Saves once more when the program ends, so a purchase of the last two seconds is kept.</summary>
-    public override void OnQuit() => Save();
-
     /// <summary>
     /// Buys one charge of <paramref name="itemID"/> with gems; without the gems it shows the
     /// rewarded ad when one is ready, and otherwise brings the shop screen forward.
@@ -160,7 +149,8 @@ public sealed class SkilMarketController : Component
         skillCount[itemID] += 1;
         soundManager.PlaySound("tic");
         gc.gem = gems - ItemPrices[itemID];
-        gc.SavePurchase(StoredCounts.SkillCharges, skillCount);
+        // Stored whole: the charge bought and the gems left reach the disk in one write.
+        gc.Save();
     }
 
     /// <summary>The ad service's report that the user earned the reward: one charge of the slot of the last show.</summary>
@@ -169,13 +159,13 @@ public sealed class SkilMarketController : Component
         Services.Log.Log("Reklam izleme Başarılı");
         if (skillCount[adRewardItemId] == int.MaxValue) Services.Log.Log($"skill slot {adRewardItemId} holds the most charges it can; the reward adds none");
         else skillCount[adRewardItemId] += 1;
+        // A reward is stored at once, like a purchase.
+        gc.Save();
     }
-
-    public void Save() => StoredCounts.SkillCharges.Save(Services.Store, skillCount);
 
     public void Load() => StoredCounts.SkillCharges.Load(Services.Store, skillCount);
 
-    /// <summary>Sets every count to 0; the next save stores the zeros.</summary>
+    /// <summary>Sets every count to 0; the new game's write stores the zeros.</summary>
     public void reset()
     {
         for (int s = 0; s < skillCount.Count; s++) skillCount[s] = 0;
@@ -201,15 +191,15 @@ public sealed class SkilMarketController : Component
         public ItemView(Node item)
         {
             Node = item;
-            Icon = Child(item.GetChild(0), "ITEM_ICON").Get<Image>();
-            Owned = Child(item.GetChild(0), "Owned").Get<Label>();
-            Title = Child(item, "ITEMName").Get<Label>();
-            Description = Child(item, "Description").Get<Label>();
-            var button = Child(item, "Button");
+            Icon = item.Child("IconFrame/ITEM_ICON").Get<Image>();
+            Owned = item.Child("IconFrame/Owned").Get<Label>();
+            Title = item.Child("ITEMName").Get<Label>();
+            Description = item.Child("Description").Get<Label>();
+            var button = item.Child("Button");
             ButtonImage = button.Get<Image>();
-            Word = button.GetChild(0).Get<Label>();
-            PriceText = button.GetChild(1).Get<Label>();
-            SmallIcon = button.GetChild(2).Get<Image>();
+            Word = button.Child("Word").Get<Label>();
+            PriceText = button.Child("Price").Get<Label>();
+            SmallIcon = button.Child("SmallIcon").Get<Image>();
         }
 
         public Node Node { get; }
@@ -229,9 +219,6 @@ public sealed class SkilMarketController : Component
                 (owned, ownedTurkish, ownedText) = (count, turkish, (turkish ? "Mevcut: " : "Owned: ") + count.ToString(CultureInfo.InvariantCulture));
             return ownedText;
         }
-
-        private static Node Child(Node parent, string name) =>
-            parent.Find(name) ?? throw new InvalidOperationException($"the skill shop item '{parent.Name}' has no child '{name}'");
     }
 }
 

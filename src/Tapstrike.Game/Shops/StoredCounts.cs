@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapstrike.Game.Battle;
 using Tapstrike.Platform.Storage;
 
 namespace Tapstrike.Game.Shops;
@@ -9,9 +10,9 @@ namespace Tapstrike.Game.Shops;
 /// </summary>
 public sealed class StoredCounts
 {
-    public static readonly StoredCounts DpcLevels = new("DPCItemLevels_", UpgradeMarketController.ItemCount);
-    public static readonly StoredCounts DpsLevels = new("DPSItemLevels_", UpgradeMarketController.ItemCount);
-    public static readonly StoredCounts SkillCharges = new("skillCount_", 7);
+    public static readonly StoredCounts DpcLevels = new(StoredKeys.DpcLevelPrefix, UpgradeMarketController.ItemCount);
+    public static readonly StoredCounts DpsLevels = new(StoredKeys.DpsLevelPrefix, UpgradeMarketController.ItemCount);
+    public static readonly StoredCounts SkillCharges = new(StoredKeys.SkillCountPrefix, 7);
 
     /// <summary>Every family the game stores.</summary>
     public static readonly StoredCounts[] All = { DpcLevels, DpsLevels, SkillCharges };

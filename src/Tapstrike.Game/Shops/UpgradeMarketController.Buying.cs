@@ -28,16 +28,14 @@ public abstract partial class UpgradeMarketController
             soundManager.PlaySound("tic");
             ItemLevels[itemID] = (int)(level + quote.Count);
             gc.money = money - quote.Cost;
-            StorePurchase();
+            // Stored whole: the levels bought and the gold left reach the disk in one write.
+            gc.Save();
         }
         else
         {
             Services.Log.Log(quote.Cost.ToString(Services.Culture));
         }
     }
-
-    /// <summary>Stores a purchase whole: the levels bought and the gold left reach the disk in one write.</summary>
-    private void StorePurchase() => gc.SavePurchase(Levels, ItemLevels);
 
     /// <summary>
     /// How many levels of item <paramref name="i"/> at <paramref name="level"/> a click with

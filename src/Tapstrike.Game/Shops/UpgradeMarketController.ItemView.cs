@@ -24,15 +24,15 @@ public abstract partial class UpgradeMarketController
         public ItemView(Node item)
         {
             Node = item;
-            Marker = item.GetChild(1);
-            Name = item.GetChild(2).Get<Label>();
-            Value = Child(item, "ITEMVal").Get<Label>();
-            Next = Child(item, "NextVal").Get<Label>();
-            Level = Child(item, "Level").Get<Label>();
-            var button = item.GetChild(6);
-            Price = Child(button, "PriceText").Get<Label>();
-            ButtonText = Child(button, "ButtonText").Get<Label>();
-            ButtonImage = Child(item, "Button").Get<Image>();
+            Marker = item.Child("New");
+            Name = item.Child("Name").Get<Label>();
+            Value = item.Child("ITEMVal").Get<Label>();
+            Next = item.Child("NextVal").Get<Label>();
+            Level = item.Child("Level").Get<Label>();
+            var button = item.Child("Button");
+            Price = button.Child("PriceText").Get<Label>();
+            ButtonText = button.Child("ButtonText").Get<Label>();
+            ButtonImage = button.Get<Image>();
         }
 
         /// <summary>What the pass reads of the item at its level: worked out again only when the level changes (a purchase), not every frame.</summary>
@@ -89,8 +89,5 @@ public abstract partial class UpgradeMarketController
                 (word, count, wordText) = (value, levels, levels <= 1 ? value : value + " ×" + shop.CountText(levels));
             return wordText;
         }
-
-        private static Node Child(Node parent, string name) =>
-            parent.Find(name) ?? throw new InvalidOperationException($"the shop item '{parent.Name}' has no child '{name}'");
     }
 }

@@ -1,13 +1,11 @@
 namespace Tapstrike.Game.Shops;
 
-/// <summary>The stored levels: saving, loading, starting over, and their total before the shop starts.</summary>
+/// <summary>The stored levels: loading, starting over, and their total before the shop starts.</summary>
 public abstract partial class UpgradeMarketController
 {
-    public void Save() => Levels.Save(Services.Store, ItemLevels);
-
     public void Load() => Levels.Load(Services.Store, ItemLevels);
 
-    /// <summary>Sets every level to 0; the next save stores the zeros.</summary>
+    /// <summary>Sets every level to 0; the new game's write stores the zeros.</summary>
     public void reset()
     {
         for (int k = 0; k < ItemLevels.Count; k++) ItemLevels[k] = 0;

@@ -41,7 +41,6 @@ public abstract partial class UpgradeMarketController : Component
     public Node[] selectorArr = Array.Empty<Node>();
     public bool showNext = true;
     public int previousLVL = 1;
-    public float saveTime;
 
     private GameController gc = null!;
     private ItemView[] views = Array.Empty<ItemView>();
@@ -87,26 +86,15 @@ public abstract partial class UpgradeMarketController : Component
             var item = Scene.Instantiate(ItemTemplate, listContent.Position, listContent);
             selectorArr[k] = item;
             int id = k;
-            item.GetChild(6).Get<Button>().OnClick = () => Buy(id);
+            item.Child("Button").Get<Button>().OnClick = () => Buy(id);
             views[k] = new ItemView(item);
             names[k] = Caption + " " + (k + 1).ToString(CultureInfo.InvariantCulture);
         }
         Load();
     }
 
-    public override void Update()
-    {
-        saveTime += Services.Time.DeltaTime;
-        if (saveTime >= 2.0f)
-        {
-            saveTime = 0;
-            Save();
-        }
-        Pass();
-    }
-
-    /// <summary>Saves once more when the program ends, so a purchase of the last two seconds is kept.</summary>
-    public override void OnQuit() => Save();
+    /// <summary>The levels are saved with the rest of the game (<see cref="SavedGame"/>), in the battle frame's save.</summary>
+    public override void Update() => Pass();
 
     public string WordNotation(double number, string digits) => NumberNotation.WordNotation(number, digits, Services.Culture);
 }

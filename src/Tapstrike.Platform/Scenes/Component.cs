@@ -16,7 +16,8 @@ public abstract class Component
     public Node Node { get; internal set; } = null!;
 
     internal long Sequence { get; } = Interlocked.Increment(ref nextSequence);
-    internal bool Started { get; set; }
+    /// <summary>Whether <see cref="Start"/> has run: until then the component has read nothing of its own.</summary>
+    public bool Started { get; internal set; }
     internal bool Registered { get; set; }
     /// <summary>In the scene's list of components (merged from the pending adds).</summary>
     internal bool Listed { get; set; }

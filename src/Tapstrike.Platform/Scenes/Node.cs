@@ -109,21 +109,41 @@ public sealed class Node
     public Component GetComponentAt(int index) => components[index];
 
     /// <summary>The direct child with this name, or null.</summary>
-    public Node? Find(string name)
+    public Node? Find(string name) => Find(name.AsSpan());
+
+    private Node? Find(ReadOnlySpan<char> name)
     {
-        foreach (var child in children)
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.Name == name) return child;
+            if (name.SequenceEqual(children[i].Name)) return children[i];
         }
         return null;
     }
 
-    /// <summary>Follows a path of child indexes: Path(0, 4, 0) is child 0, then its child 4, then its child 0.</summary>
-    public Node Path(params int[] indexes)
+    /// <summary>
+    /// The descendant at a path of child names, "Panel/Buttons/About": each step a direct child
+    /// of the one before. A step that is not there is a fault that names it and where it was looked for.
+    /// </summary>
+    public Node Child(string path)
     {
         var node = this;
-        foreach (var i in indexes) node = node.GetChild(i);
-        return node;
+        var rest = path.AsSpan();
+        int start = 0;
+        while (true)
+        {
+            int cut = rest.IndexOf('/');
+            var step = cut < 0 ? rest : rest[..cut];
+            var next = node.Find(step);
+            if (next == null)
+            {
+                string under = start == 0 ? Name : Name + "/" + path[..(start - 1)];
+                throw new InvalidOperationException($"Node '{under}' has no child '{step}' (looking for '{path}' under '{Name}').");
+            }
+            node = next;
+            if (cut < 0) return node;
+            rest = rest[(cut + 1)..];
+            start += cut + 1;
+        }
     }
 
     public void SetActive(bool active)

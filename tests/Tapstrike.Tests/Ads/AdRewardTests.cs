@@ -21,8 +21,8 @@ public class AdRewardTests
         public FakeAds Ads { get; } = new();
         public GameFixture F { get; }
         public GameController Gc => F.Gc;
-        public Node GoldButton => Gc.goldAds.GetChild(0);
-        public Node GemButton => Gc.goldAds.GetChild(1);
+        public Node GoldButton => Gc.goldAds.Child("GoldReward");
+        public Node GemButton => Gc.goldAds.Child("GemReward");
         public string Value => GoldButton.Find("value")!.Get<Label>().Text;
         public int Polls => F.Log.Lines.Count(l => l is "reklam var" or "reklam yok");
 

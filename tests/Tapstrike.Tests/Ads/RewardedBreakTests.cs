@@ -153,7 +153,7 @@ public class RewardedBreakTests
         f.StepUntil(() => gc.goldAds.ActiveSelf, 10 * 60);
         double health = gc.health;
 
-        f.Press(gc.goldAds.GetChild(0));
+        f.Press(gc.goldAds.Child("GoldReward"));
         var shown = f.Scene.Ui.Find(BreakPlayer.NodeName)!;
         f.StepUntil(() => shown.Scene == null, 10 * 60);
         Assert.True(gc.health < health, "the battle ran on under the break");
@@ -162,7 +162,7 @@ public class RewardedBreakTests
         f.Step();
 
         Assert.Equal(money + 209, gc.money);
-        Assert.False(gc.goldAds.GetChild(0).ActiveSelf);
+        Assert.False(gc.goldAds.Child("GoldReward").ActiveSelf);
     }
 
     [Fact]

@@ -77,25 +77,33 @@ public class BattleFrameTests
     }
 
     [Fact]
-    public void The_autosave_comes_when_5_seconds_are_summed_and_restarts_from_0()
+    public void The_autosave_comes_when_the_shops_2_or_the_battles_5_seconds_are_summed_each_restarting_from_0()
     {
         var f = GameFixture.Started();
         var gc = f.Gc;
         string Stamp() => f.Store.GetString("OfflineTime");
 
-        f.Step(293);   // 4.9 s in all
+        f.Step(113);   // 1.9 s in all
         Assert.False(f.Store.HasKey("OfflineTime"));
 
-        // A long frame carries the sum past 5 s; the excess is dropped.
+        // A long frame carries the sum past 2 s; the excess is dropped.
         f.Engine.Frame(0.3f);
         Assert.Equal(f.Clock.Now, DateTime.FromBinary(long.Parse(Stamp(), CultureInfo.InvariantCulture)));
-        Assert.Equal(0f, gc.saveTime);
+        Assert.Equal(0f, gc.shopSaveTime);
 
-        f.Clock.Now = f.Clock.Now.AddMinutes(1);
-        string first = Stamp();
-        int frames = f.StepUntil(() => Stamp() != first, 400);
-        Assert.InRange(frames, 300, 301);
+        // The shops' next moment comes 2 s later; the battle's 5 s falls inside the period after it.
+        int Gap()
+        {
+            f.Clock.Now = f.Clock.Now.AddMinutes(1);
+            string before = Stamp();
+            return f.StepUntil(() => Stamp() != before, 400);
+        }
+        Assert.InRange(Gap(), 120, 121);
+        int battle = Gap();
+        Assert.True(battle < 120, $"the 5 s save came {battle} frames after the 2 s one");
         Assert.Equal(0f, gc.saveTime);
+        Assert.InRange(battle + Gap(), 120, 121);
+        Assert.Equal(0f, gc.shopSaveTime);
     }
 
     [Fact]

@@ -54,9 +54,9 @@ public class StatisticsTests
         f.Step(300);   // 5 s: the statistics' save
 
         var store = f.Store;
-        Assert.Equal(5, store.GetInt(Statistics.TapsKey));
-        Assert.InRange(double.Parse(store.GetString(Statistics.SecondsKey), CultureInfo.InvariantCulture), 4.9, 5.2);
-        Assert.Equal(firstPlayed.ToBinary().ToString(CultureInfo.InvariantCulture), store.GetString(Statistics.FirstPlayedKey));
+        Assert.Equal(5, store.GetInt(StoredKeys.StatTaps));
+        Assert.InRange(double.Parse(store.GetString(StoredKeys.StatSeconds), CultureInfo.InvariantCulture), 4.9, 5.2);
+        Assert.Equal(firstPlayed.ToBinary().ToString(CultureInfo.InvariantCulture), store.GetString(StoredKeys.StatFirstPlayed));
 
         var next = GameFixture.Started(Copy(store));
         var t = Stats(next);
@@ -72,9 +72,9 @@ public class StatisticsTests
     {
         var f = GameFixture.Started(store =>
         {
-            store.SetString(Statistics.GoldKey, gold);
-            store.SetString(Statistics.SecondsKey, seconds);
-            store.SetInt(Statistics.TapsKey, -9);
+            store.SetString(StoredKeys.StatGold, gold);
+            store.SetString(StoredKeys.StatSeconds, seconds);
+            store.SetInt(StoredKeys.StatTaps, -9);
         });
         var s = Stats(f);
 
@@ -85,7 +85,7 @@ public class StatisticsTests
     [Fact]
     public void A_count_stops_at_the_largest_int()
     {
-        var f = GameFixture.Started(store => store.SetInt(Statistics.TapsKey, int.MaxValue));
+        var f = GameFixture.Started(store => store.SetInt(StoredKeys.StatTaps, int.MaxValue));
 
         f.Gc.Hit();
 
@@ -112,7 +112,7 @@ public class StatisticsTests
         Assert.Equal(tapsAfter, s.taps);
         Assert.Equal(tick ? 1 : 9, s.highestStage);
         f.Step(300);
-        Assert.Equal(tapsAfter, f.Store.GetInt(Statistics.TapsKey));
+        Assert.Equal(tapsAfter, f.Store.GetInt(StoredKeys.StatTaps));
     }
 
     [Fact]
@@ -120,9 +120,9 @@ public class StatisticsTests
     {
         var f = GameFixture.Started(store =>
         {
-            store.SetInt(Statistics.KillsKey, 1270);
-            store.SetString(Statistics.GoldKey, "48213577.5");
-            store.SetString(Statistics.SecondsKey, "5420.4");
+            store.SetInt(StoredKeys.StatKills, 1270);
+            store.SetString(StoredKeys.StatGold, "48213577.5");
+            store.SetString(StoredKeys.StatSeconds, "5420.4");
         });
         var page = f.Panels.settingsPanel.Find("StatsPage")!.Get<StatsPanel>();
         f.Press(f.ButtonFor(f.Panels.openSettings));
@@ -150,9 +150,9 @@ public class StatisticsTests
 
     private static Action<SettingsStore> Copy(SettingsStore from) => to =>
     {
-        foreach (var key in new[] { Statistics.TapsKey, Statistics.KillsKey, Statistics.BossesBeatenKey, Statistics.BossesFailedKey, Statistics.HighestStageKey })
+        foreach (var key in new[] { StoredKeys.StatTaps, StoredKeys.StatKills, StoredKeys.StatBossesBeaten, StoredKeys.StatBossesFailed, StoredKeys.StatHighestStage })
             to.SetInt(key, from.GetInt(key));
-        foreach (var key in new[] { Statistics.GoldKey, Statistics.SecondsKey, Statistics.FirstPlayedKey })
+        foreach (var key in new[] { StoredKeys.StatGold, StoredKeys.StatSeconds, StoredKeys.StatFirstPlayed })
             to.SetString(key, from.GetString(key));
     };
 }

@@ -90,7 +90,7 @@ public class TapTests
             Assert.Equal(998, gc.health);
             var number = gc.Node.Children.Last();
             Assert.Equal("HitDamage", number.Name);
-            Assert.Equal("2.00", number.GetChild(0).Get<Label>().Text);
+            Assert.Equal("2.00", number.Child("Text").Get<Label>().Text);
             Assert.InRange(number.Position.X - at.X, -0.84f - 1e-5f, 1.1f + 1e-5f);
             Assert.InRange(number.Position.Y - at.Y, -0.84f - 1e-5f, 1.1f + 1e-5f);
             Assert.Equal(at.Z, number.Position.Z);
@@ -113,7 +113,7 @@ public class TapTests
             var number = gc.Node.Children.Last();
             Assert.Equal("CritDamage", number.Name);
             int m = (int)(1e9 - gc.health);
-            Assert.Equal(m.ToString(CultureInfo.InvariantCulture) + ".00", number.GetChild(0).Get<Label>().Text);
+            Assert.Equal(m.ToString(CultureInfo.InvariantCulture) + ".00", number.Child("Text").Get<Label>().Text);
             seen.Add(m);
         }
 

@@ -69,6 +69,6 @@ public class KeyTests
         f.Step();
 
         Assert.Equal(0f, soundManager.audioSrc!.Volume);
-        Assert.True(f.Panels.gamePanel.Find("MenuBar")!.Find("SettingsButton")!.Find("Muted")!.ActiveSelf);
+        Assert.True(f.Panels.gamePanel.Child("MenuBar/SettingsButton/Muted").ActiveSelf);
     }
 }

@@ -23,33 +23,35 @@ public class LoadingAndLanguageTests
         if (selected is { } s) store.SetInt("langSelected", s);
     };
 
-    private static Node PopUp(GameFixture f) => f.Gc.loadingGo.Find("langSelectPopUp")!;
+    private static Node PopUp(GameFixture f) => f.Gc.loadingGo.Child("langSelectPopUp");
     private static bool EnemyShown(GameFixture f) => f.Gc.EnemyController.ActiveSelf;
     private static bool LoadingGone(GameFixture f) => f.Gc.loadingGo.Scene == null;
 
     private static string[] GameCaptions(GameFixture f)
     {
         var game = f.Panels.gamePanel;
-        var skills = game.Find("SkillPanel")!;
-        return new[] { game.Path(2, 3, 4), game.Path(2, 3, 3), skills.Path(0, 2, 0), skills.Path(1, 2, 0) }
-            .Select(n => n.Get<Label>().Text).ToArray();
+        return new[] { "StatsBar/Captions/DpsCaption", "StatsBar/Captions/DpcCaption", "SkillPanel/Skill0/Caption/Text", "SkillPanel/Skill1/Caption/Text" }
+            .Select(p => game.Child(p).Get<Label>().Text).ToArray();
     }
 
     // The game screen's own captions: the stage badge's and the skill slots' the word tables leave out.
     private static string[] OwnCaptions(GameFixture f)
     {
         var game = f.Panels.gamePanel;
-        var skills = game.Find("SkillPanel")!;
-        return new[] { game.Find("StageBar")!.Find("StageBadge")!.Find("Caption")! }
-            .Concat(new[] { 2, 3, 4, 6 }.Select(i => skills.Find($"Skill{i}")!.Find("Caption")!.Find("Text")!))
-            .Select(n => n.Get<Label>().Text).ToArray();
+        return new[] { "StageBar/StageBadge/Caption" }
+            .Concat(new[] { 2, 3, 4, 6 }.Select(i => $"SkillPanel/Skill{i}/Caption/Text"))
+            .Select(p => game.Child(p).Get<Label>().Text).ToArray();
     }
 
     private static string[] SettingsTexts(GameFixture f)
     {
         var root = f.Panels.settingsPanel;
-        int[][] paths = { new[] { 0, 4, 0, 2 }, new[] { 0, 2, 0, 2 }, new[] { 0, 2, 1, 2 }, new[] { 0, 2, 2, 1 }, new[] { 0, 2, 2, 2, 1 }, new[] { 0, 2, 2, 3, 1 }, new[] { 0, 1, 1, 0, 0 } };
-        return paths.Select(p => root.Path(p).Get<Label>().Text).Prepend(f.Settings.LanguageText.Text).ToArray();
+        string[] paths =
+        {
+            "Panel/Header/Ribbon/Title", "Panel/Rows/SoundFx/Caption", "Panel/Rows/Music/Caption", "Panel/Rows/Vibration/Caption",
+            "Panel/Rows/Vibration/Off/Word", "Panel/Rows/Vibration/On/Word", "Panel/Buttons/OtherGames/Name/Text",
+        };
+        return paths.Select(p => root.Child(p).Get<Label>().Text).Prepend(f.Settings.LanguageText.Text).ToArray();
     }
 
     private static readonly string[] TurkishSettings = { "Turkce", "Ayarlar", "Efektler", "Muzik", "Titresim", "KAPALI", "ACIK", "Diger oyunlarimiz" };
@@ -82,7 +84,7 @@ public class LoadingAndLanguageTests
     public void A_chosen_language_shows_the_enemy_at_the_200th_tick_under_a_full_bar()
     {
         var f = Launch(Stored(0, 1));
-        var bar = f.Gc.loadingGo.GetChild(1).Get<Slider>();
+        var bar = f.Gc.loadingGo.Child("Bar").Get<Slider>();
 
         f.Step(199);
         Assert.False(EnemyShown(f));
@@ -188,8 +190,8 @@ public class LoadingAndLanguageTests
         f.Gc.gem = 1;
         f.Step(2);
 
-        Assert.Equal((watch, free), (Button(2).GetChild(0).Get<Label>().Text, Button(2).GetChild(1).Get<Label>().Text));
-        Assert.Equal(buy, Button(0).GetChild(0).Get<Label>().Text);
+        Assert.Equal((watch, free), (Button(2).Child("Word").Get<Label>().Text, Button(2).Child("Price").Get<Label>().Text));
+        Assert.Equal(buy, Button(0).Child("Word").Get<Label>().Text);
     }
 
     private static (bool, bool, bool) Screens(PanelCotroller p) => (p.gamePanel.ActiveSelf, p.shopPanel.ActiveSelf, p.settingsPanel.ActiveSelf);
@@ -232,7 +234,7 @@ public class LoadingAndLanguageTests
     public void The_spinner_shows_sprite_1_first_and_sprite_0_twelfth()
     {
         var f = Launch(Stored(0, 1));
-        var image = f.Gc.loadingGo.GetChild(2).Get<Image>();
+        var image = f.Gc.loadingGo.Child("Spinner").Get<Image>();
         var shown = new List<string>();
 
         for (int frame = 0; frame < 90; frame++)

@@ -14,13 +14,13 @@ public class NewGameTests
         f.Press(f.ButtonFor(f.Panels.openSettings));
         var confirm = Confirm(f);
 
-        f.Press(f.Panels.settingsPanel.Path(0, 3));
+        f.Press(f.Panels.settingsPanel.Child("Panel/NewGame"));
         Assert.True(confirm.Node.ActiveSelf);
         Assert.Equal(("Start a new game?\nAll your progress will be erased.", "YES", "NO"), (confirm.message.Text, confirm.yesText.Text, confirm.noText.Text));
         f.Press(f.ButtonFor(confirm.cancel));
         Assert.Equal((7, 500.0), (f.Gc.stage, f.Gc.money));
 
-        f.Press(f.Panels.settingsPanel.Path(0, 3));
+        f.Press(f.Panels.settingsPanel.Child("Panel/NewGame"));
         f.Press(f.ButtonFor(confirm.confirm));
 
         Assert.Equal((1, 20.0, 1), (f.Gc.stage, f.Gc.money, f.Gc.tutorialLvl));
@@ -64,10 +64,10 @@ public class NewGameTests
     {
         var f = GameFixture.Started(store => store.SetInt("Language", 1));
         f.Press(f.ButtonFor(f.Panels.openSettings));
-        f.Press(f.Panels.settingsPanel.Path(0, 3));
+        f.Press(f.Panels.settingsPanel.Child("Panel/NewGame"));
         var confirm = Confirm(f);
 
         Assert.Equal(("EVET", "HAYIR"), (confirm.yesText.Text, confirm.noText.Text));
-        Assert.Equal("YENİ OYUN", f.Panels.settingsPanel.Path(0, 3, 0).Get<Label>().Text);
+        Assert.Equal("YENİ OYUN", f.Panels.settingsPanel.Child("Panel/NewGame/Caption").Get<Label>().Text);
     }
 }

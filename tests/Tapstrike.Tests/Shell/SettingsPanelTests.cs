@@ -106,7 +106,7 @@ public class SettingsPanelTests
         var f = GameFixture.Started();
         f.Press(f.ButtonFor(f.Panels.openSettings));
         var about = f.Panels.settingsPanel.Find("About")!;
-        var open = f.Panels.settingsPanel.Path(0, 1, 1);
+        var open = f.Panels.settingsPanel.Child("Panel/Buttons/OtherGames");
 
         f.Press(open);
         Assert.True(about.ActiveSelf);
@@ -118,7 +118,7 @@ public class SettingsPanelTests
         Assert.Contains("Version 0.1.0", texts);
         Assert.Contains(texts, t => t.Contains("Lato Black") && t.Contains("SIL Open Font License 1.1"));
 
-        f.Press(about.GetChild(0).Find("Close")!);
+        f.Press(about.Child("Box/Close"));
         Assert.False(about.ActiveSelf);
         Assert.True(f.Panels.settingsPanel.ActiveSelf);
     }

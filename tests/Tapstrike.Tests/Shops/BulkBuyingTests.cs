@@ -15,15 +15,15 @@ public class BulkBuyingTests
 
     private static UpgradeMarketController Shop(GameFixture f, bool dpc) => dpc ? f.DpcShop : f.DpsShop;
 
-    private static string PriceText(Node item) => item.GetChild(6).Find("PriceText")!.Get<Label>().Text;
-    private static string ButtonText(Node item) => item.GetChild(6).Find("ButtonText")!.Get<Label>().Text;
+    private static string PriceText(Node item) => item.Child("Button/PriceText").Get<Label>().Text;
+    private static string ButtonText(Node item) => item.Child("Button/ButtonText").Get<Label>().Text;
     private static string NextText(Node item) => item.Find("NextVal")!.Get<Label>().Text;
     private static string ButtonImage(Node item) => item.Find("Button")!.Get<Image>().Sprite!.Name;
 
     /// <summary>Clicks an item's button with <paramref name="modifiers"/> held, as the window reports them.</summary>
     private static void Click(GameFixture f, Node item, KeyModifiers modifiers = KeyModifiers.None)
     {
-        var button = item.GetChild(6);
+        var button = item.Child("Button");
         var at = new Vector2(button.Position.X, button.Position.Y);
         f.Services.Input.SetModifiers(modifiers);
         f.Services.Input.PointerDown(0, at);

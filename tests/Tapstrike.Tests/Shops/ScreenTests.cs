@@ -119,8 +119,8 @@ public class ScreenTests
         f.Services.Input.Wheel(-3, new System.Numerics.Vector2(list.Position.X, list.Position.Y));
         f.Step();
         Assert.True(view.Offset > 0);
-        int under = Array.FindIndex(items, n => Math.Abs(n.GetChild(6).Position.Y - (list.Position.Y - 200)) < n.Size.Y / 2f);
-        var button = items[under].GetChild(6);
+        int under = Array.FindIndex(items, n => Math.Abs(n.Child("Button").Position.Y - (list.Position.Y - 200)) < n.Size.Y / 2f);
+        var button = items[under].Child("Button");
 
         f.Press(button);
 

@@ -9,9 +9,9 @@ namespace Tapstrike.Tests.Shops;
 public class SkillShopTests
 {
     private static Node Button(SkilMarketController shop, int slot) => shop.selectorArr[slot].Find("Button")!;
-    private static string Word(SkilMarketController shop, int slot) => Button(shop, slot).GetChild(0).Get<Label>().Text;
-    private static string Price(SkilMarketController shop, int slot) => Button(shop, slot).GetChild(1).Get<Label>().Text;
-    private static Node SmallIcon(SkilMarketController shop, int slot) => Button(shop, slot).GetChild(2);
+    private static string Word(SkilMarketController shop, int slot) => Button(shop, slot).Child("Word").Get<Label>().Text;
+    private static string Price(SkilMarketController shop, int slot) => Button(shop, slot).Child("Price").Get<Label>().Text;
+    private static Node SmallIcon(SkilMarketController shop, int slot) => Button(shop, slot).Child("SmallIcon");
     private static string ButtonImage(SkilMarketController shop, int slot) => Button(shop, slot).Get<Image>().Sprite!.Name;
 
     private static GameFixture WithGems(int gems, FakeAds? ads = null)
@@ -167,7 +167,7 @@ public class SkillShopTests
     {
         var f = WithGems(10);
         var shop = f.SkillShop;
-        string Owned(int s) => shop.selectorArr[s].GetChild(0).Find("Owned")!.Get<Label>().Text;
+        string Owned(int s) => shop.selectorArr[s].Child("IconFrame/Owned").Get<Label>().Text;
         Assert.Equal(("Owned: 0", "Owned: 0"), (Owned(0), Owned(6)));
 
         shop.buySkillItem(0);

@@ -20,10 +20,10 @@ public class UpgradeShopTests
     };
 
     private static string Text(Node item, string name) => item.Find(name)!.Get<Label>().Text;
-    private static string PriceText(Node item) => item.GetChild(6).Find("PriceText")!.Get<Label>().Text;
-    private static string ButtonText(Node item) => item.GetChild(6).Find("ButtonText")!.Get<Label>().Text;
+    private static string PriceText(Node item) => item.Child("Button/PriceText").Get<Label>().Text;
+    private static string ButtonText(Node item) => item.Child("Button/ButtonText").Get<Label>().Text;
     private static Sprite? ButtonImage(Node item) => item.Find("Button")!.Get<Image>().Sprite;
-    private static bool Marker(Node item) => item.GetChild(1).ActiveSelf;
+    private static bool Marker(Node item) => item.Child("New").ActiveSelf;
 
     /// <summary>Opens the shop screen on the DPS tab (or the DPC tab) and lays the list out.</summary>
     private static void OpenShop(GameFixture f, bool dpc = false)
@@ -66,12 +66,12 @@ public class UpgradeShopTests
         var dpc1 = f.DpcShop.selectorArr[0];
 
         Assert.Equal(("DPS 1", "DPS: 20.00", " +10.00", "Lvl:1", "68.20"),
-            (dps1.GetChild(2).Get<Label>().Text, Text(dps1, "ITEMVal"), Text(dps1, "NextVal"), Text(dps1, "Level"), PriceText(dps1)));
+            (dps1.Child("Name").Get<Label>().Text, Text(dps1, "ITEMVal"), Text(dps1, "NextVal"), Text(dps1, "Level"), PriceText(dps1)));
         Assert.Equal(("DPS: 4.84K", " +40.00", "Lvl:120"), (Text(dps2, "ITEMVal"), Text(dps2, "NextVal"), Text(dps2, "Level")));
         // Not hired yet, item 3 adds nothing; hiring it adds its first level's 10 × 3² × 2.
         Assert.Equal(("DPS: 0.00", " +180.00", "HIRE"), (Text(dps3, "ITEMVal"), Text(dps3, "NextVal"), ButtonText(dps3)));
         Assert.Equal(("DPC 1", "DPC: 2.00", " +2.00", "31.00"),
-            (dpc1.GetChild(2).Get<Label>().Text, Text(dpc1, "ITEMVal"), Text(dpc1, "NextVal"), PriceText(dpc1)));
+            (dpc1.Child("Name").Get<Label>().Text, Text(dpc1, "ITEMVal"), Text(dpc1, "NextVal"), PriceText(dpc1)));
         Assert.Equal("Lvl Up", ButtonText(dps1));
 
         // What the figures promise is what the total gains: hiring item 3 adds 180.
@@ -184,7 +184,7 @@ public class UpgradeShopTests
         gc.money = 100;
         OpenShop(f);
 
-        f.Press(f.DpsShop.selectorArr[0].GetChild(6));
+        f.Press(f.DpsShop.selectorArr[0].Child("Button"));
 
         Assert.Equal(1, f.DpsShop.ItemLevels[0]);
         Assert.Equal(89, gc.money);
@@ -251,7 +251,7 @@ public class UpgradeShopTests
         var gc = f.Gc;
         gc.money = 11 + 68.2;
         OpenShop(f);
-        var button = f.DpsShop.selectorArr[0].GetChild(6);
+        var button = f.DpsShop.selectorArr[0].Child("Button");
         var at = new System.Numerics.Vector2(button.Position.X, button.Position.Y);
 
         for (int k = 0; k < 3; k++)

@@ -17,7 +17,7 @@ public class SkillReadinessTests
     }
 
     private static skillController Bar(GameFixture f) => f.Gc.SkillPanel.Get<skillController>();
-    private static string Hint(GameFixture f) => Bar(f).hint.GetChild(0).Get<Label>().Text;
+    private static string Hint(GameFixture f) => Bar(f).hintText.Text;
 
     [Theory]
     // slot, stage, charges, 2x DPS running: dimmed
@@ -35,9 +35,9 @@ public class SkillReadinessTests
         f.Step();
 
         Assert.Equal(dimmed, Bar(f).IsDimmed(slot));
-        var badge = f.Gc.SkillPanel.GetChild(slot).Find("Key")!;
+        var badge = f.Gc.SkillPanel.Child($"Skill{slot}").Find("Key")!;
         Assert.True(badge.ActiveInHierarchy);
-        Assert.NotEqual(skillController.Dimmed, badge.GetChild(0).Get<Label>().Color);
+        Assert.NotEqual(skillController.Dimmed, badge.Child("Text").Get<Label>().Color);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class SkillReadinessTests
         var hint = Bar(f).hint;
         Assert.True(hint.ActiveSelf);
         Assert.InRange(Math.Abs(hint.LocalPosition.X) + hint.Size.X / 2, 0, 540);
-        Assert.Equal(Math.Sign(f.Gc.SkillPanel.GetChild(slot).LocalPosition.X), Math.Sign(hint.LocalPosition.X));
+        Assert.Equal(Math.Sign(f.Gc.SkillPanel.Child($"Skill{slot}").LocalPosition.X), Math.Sign(hint.LocalPosition.X));
     }
 
     [Fact]

@@ -28,10 +28,10 @@ public class SkillTests
         _ => throw new ArgumentOutOfRangeException(nameof(slot)),
     };
 
-    private static Node Bar(GameController gc, int slot) => gc.SkillPanel.GetChild(slot);
+    private static Node Bar(GameController gc, int slot) => gc.SkillPanel.Child($"Skill{slot}");
     private static Node Active(GameController gc, int slot) => Bar(gc, slot).Find("ActivePanel")!;
     private static bool Focus(GameController gc, int slot) => Bar(gc, slot).Find("Focus")!.ActiveSelf;
-    private static string Seconds(GameController gc, int slot) => Active(gc, slot).GetChild(0).Get<Label>().Text;
+    private static string Seconds(GameController gc, int slot) => Active(gc, slot).Child("Seconds").Get<Label>().Text;
     private static int Hits(GameFixture f) => f.Audio.OneShots.Count(s => s == "hit");
 
     /// <summary>The game scene on a saved game, started, with <paramref name="charges"/> charges in every skill slot.</summary>

@@ -38,7 +38,7 @@ public class TutorialTests
         var gc = f.Gc;
         Assert.Equal(1, gc.tutorialLvl);
         Assert.Equal((true, false, false), Hints(gc));
-        Assert.Equal("Click It", gc.egitimGO[0].GetChild(3).Get<Label>().Text);
+        Assert.Equal("Click It", gc.egitimGO[0].Child("ClickIt").Get<Label>().Text);
 
         f.Step(30);
         for (int k = 0; k < 3; k++) KillOnce(f);
@@ -93,7 +93,7 @@ public class TutorialTests
             Assert.Equal((true, false, false), Tabs(f.Tabs));
         }
 
-        f.Press(f.DpcShop.selectorArr[0].GetChild(6));     // 10 gold for item 1
+        f.Press(f.DpcShop.selectorArr[0].Child("Button"));     // 10 gold for item 1
         f.Step();
         Assert.Equal(4, gc.tutorialLvl);
         Assert.Equal((false, false, false), Hints(gc));
@@ -106,7 +106,7 @@ public class TutorialTests
         Assert.Equal(5, gc.tutorialLvl);
         Assert.Equal((false, false, true), Hints(gc));
         Assert.Equal((false, true, false), Tabs(f.Tabs));
-        f.Press(f.DpsShop.selectorArr[0].GetChild(6));     // 11 gold for item 1
+        f.Press(f.DpsShop.selectorArr[0].Child("Button"));     // 11 gold for item 1
         f.Step();
         Assert.Equal(6, gc.tutorialLvl);
         Assert.Equal((false, false, false), Hints(gc));
@@ -120,11 +120,11 @@ public class TutorialTests
         Assert.Equal(3, f.Gc.tutorialLvl);
         f.Press(f.ButtonFor(f.Panels.openMarket));
 
-        f.Press(f.DpcShop.selectorArr[0].GetChild(6));     // 10 gold for item 1; 11 left for the DPS item
+        f.Press(f.DpcShop.selectorArr[0].Child("Button"));     // 10 gold for item 1; 11 left for the DPS item
         f.Step();
         Assert.Equal(5, f.Gc.tutorialLvl);
         Assert.Equal((false, false, true), Hints(f.Gc));
-        f.Press(f.DpsShop.selectorArr[0].GetChild(6));
+        f.Press(f.DpsShop.selectorArr[0].Child("Button"));
         f.Step();
         Assert.Equal((6, (false, false, false)), (f.Gc.tutorialLvl, Hints(f.Gc)));
     }
@@ -160,7 +160,7 @@ public class TutorialTests
         (double Health, double Cap, float Combo, string Sounds, string GoOnBefore, string GoOnAfter) Tap(bool viaHint)
         {
             var f = GameFixture.Started(GameFixture.Saved(1, dps: "0"));
-            var goOn = f.Gc.egitimGO[0].GetChild(4).Get<Label>();
+            var goOn = f.Gc.egitimGO[0].Child("GoOn").Get<Label>();
             string before = goOn.Text;
             f.Press(f.ButtonFor(viaHint ? f.Gc.nextTutorial : f.Gc.Hit));
             return (f.Gc.health, f.Gc.healthCap, f.Gc.comboCount, string.Join(",", f.Audio.OneShots), before, goOn.Text);
@@ -181,11 +181,11 @@ public class TutorialTests
         f.Gc.Hit();
         f.Step();
         var hint = f.Gc.egitimGO[0];
-        Assert.Equal(("Ona Vur", "Devam et"), (hint.GetChild(3).Get<Label>().Text, hint.GetChild(4).Get<Label>().Text));
+        Assert.Equal(("Ona Vur", "Devam et"), (hint.Child("ClickIt").Get<Label>().Text, hint.Child("GoOn").Get<Label>().Text));
 
         f.Gc.tutorialLvl = 3;
         f.Press(f.ButtonFor(f.Panels.openMarket));
-        Assert.Equal("İlk TBH yükseltmeni al!", f.Gc.egitimGO[1].Find("Note")!.GetChild(1).Get<Label>().Text);
+        Assert.Equal("İlk TBH yükseltmeni al!", f.Gc.egitimGO[1].Child("Note/Text").Get<Label>().Text);
     }
 
     [Fact]
