@@ -176,8 +176,9 @@ public static class GameScreen
     private static Node Banner(string name, BattleBanner banner)
     {
         var plate = new RoundedBox { Fill = Palette.Danger, Radius = 48, Border = 6, BorderColor = Palette.PanelBorder, Shadow = 10 };
-        var title = UiKit.Text("Title", 0, -30, 560, 100, "", 84, Color32.White, outline: 7);
-        var subtitle = UiKit.Text("Subtitle", 0, 56, 560, 56, "", 44, Palette.Soft, outline: 4);
+        // The texts stay clear of the pictures at the two ends.
+        var title = UiKit.Text("Title", 0, -30, 530, 100, "", 84, Color32.White, outline: 7);
+        var subtitle = UiKit.Text("Subtitle", 0, 56, 530, 56, "", 44, Palette.Soft, outline: 4);
         var left = UiKit.Picture("Left", -330, 0, 130, 130, "boss_skull");
         var right = UiKit.Picture("Right", 330, 0, 130, 130, "boss_skull");
         var box = UiKit.Empty("Box", 0, 0, 840, 210).With(title, subtitle, left, right);

@@ -69,11 +69,9 @@ public static partial class SettingsScreen
         inset.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(150), Radius = 36 });
 
         var stats = StatsPage(screen, gc);
-        var statsButton = UiKit.Panel("Statistics", 0, 340, 820, 124, 40);
-        statsButton.AddComponent(new Button { OnClick = stats.open });
-        var statsCaption = UiKit.Text("Text", 30, -2, 600, 90, "", 44, Color32.White, outline: 4);
-        statsCaption.AddComponent(new LangText { settings = screen, tr = "İSTATİSTİKLER", en = "STATISTICS" });
-        statsButton.With(statsCaption, UiKit.Picture("Icon", -330, 0, 84, 84, "skill_6"));
+        var statsButton = PageButton("Statistics", -212, stats.open, "skill_6", screen, "İSTATİSTİKLER", "STATISTICS");
+        var achievements = AchievementsPage(screen, gc);
+        var achievementsButton = PageButton("Achievements", 212, achievements.open, "chest", screen, AchievementTexts.ButtonTr, AchievementTexts.ButtonEn);
 
         var box = screen.AddChild(UiKit.Panel("Panel", 0, 100, 900, 1300, 48).With(
             inset,
@@ -82,7 +80,7 @@ public static partial class SettingsScreen
             newGame,
             UiKit.Empty("Header", 0, -650).With(ribbon),
             UiKit.CloseButton(panels.closeSettings, 405, -620),
-            statsButton));
+            UiKit.Empty("Pages", 0, 340).With(statsButton, achievementsButton)));
         panel.Title = ribbon.Child("Title").Get<Label>();
         panel.SoundCaption = sound.Child("Caption").Get<Label>();
         panel.MusicCaption = tune.Child("Caption").Get<Label>();
@@ -90,7 +88,7 @@ public static partial class SettingsScreen
         panel.OffWord = panels.VibrationOff.Child("Word").Get<Label>();
         panel.OnWord = panels.VibrationOn.Child("Word").Get<Label>();
         panel.OtherGames = otherGames.Child("Name/Text").Get<Label>();
-        screen.With(about, confirm.Node, stats.Node);
+        screen.With(about, confirm.Node, stats.Node, achievements.Node);
         return screen;
     }
 
@@ -153,6 +151,16 @@ public static partial class SettingsScreen
         var caption = UiKit.Text("Text", 0, -2, 250, 110, "", 42, Color32.White, outline: 4);
         caption.Get<Label>().WrapToFit = true;
         return node.With(UiKit.Empty("Name", 45, 0).With(caption));
+    }
+
+    /// <summary>A control of the pages row, which opens one of the screen's pages: its picture and its caption in the screen's language.</summary>
+    private static Node PageButton(string name, float x, Action open, string icon, Node settings, string tr, string en)
+    {
+        var node = UiKit.Panel(name, x, 0, 396, 124, 40);
+        node.AddComponent(new Button { OnClick = open });
+        var caption = UiKit.Text("Text", 40, -2, 280, 90, "", 40, Color32.White, outline: 4);
+        caption.AddComponent(new LangText { settings = settings, tr = tr, en = en });
+        return node.With(caption, UiKit.Picture("Icon", -138, 0, 84, 84, icon));
     }
 
     /// <summary>Darkens the canvas under a node's children and swallows the presses there.</summary>

@@ -17,7 +17,7 @@ public static class AchievementTexts
             AchievementKind.Bosses => tr ? goal + " boss yen" : "Beat " + goal + " bosses",
             AchievementKind.Kills => tr ? goal + " canavar yen" : "Defeat " + goal + " monsters",
             AchievementKind.Taps => tr ? goal + " kez dokun" : "Tap " + goal + " times",
-            AchievementKind.Combo => tr ? "x" + goal + " kombo yap" : "Reach a x" + goal + " combo",
+            AchievementKind.Combo => tr ? "x" + Whole(a.Goal) + " kombo yap" : "Reach a x" + Whole(a.Goal) + " combo",
             _ => tr ? "Toplam " + goal + " altın kazan" : "Earn " + goal + " gold in all",
         };
     }
@@ -47,6 +47,9 @@ public static class AchievementTexts
     }
 
     public static string Done(bool tr) => tr ? "TAMAM" : "DONE";
+
+    // A combo reads as the game's combo line shows it: x1000.
+    private static string Whole(double value) => value.ToString("0", CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A goal or a figure in the short notation, cut (not rounded) to two decimals, so a figure

@@ -12,7 +12,7 @@ namespace Tapstrike.Game.Shell;
 /// </summary>
 public sealed class StatsPanel : Component
 {
-    public const int Rows = 8;
+    public const int Rows = 9;
 
     /// <summary>The node that carries the <see cref="Panel"/> with the language flag.</summary>
     public Node settings = null!;
@@ -23,8 +23,8 @@ public sealed class StatsPanel : Component
     /// <summary>The caption and the value label of each row, in the order of <see cref="Rows"/>.</summary>
     public Label[] captions = Array.Empty<Label>(), values = Array.Empty<Label>();
 
-    private static readonly string[] En = { "Taps", "Monsters defeated", "Bosses beaten", "Bosses lost to time", "Gold earned in all", "Highest stage", "Time played", "First played" };
-    private static readonly string[] Tr = { "Dokunuş", "Yenilen canavar", "Yenilen boss", "Süresi biten boss", "Toplam kazanılan altın", "En yüksek bölüm", "Oynama süresi", "İlk oynama" };
+    private static readonly string[] En = { "Taps", "Monsters defeated", "Bosses beaten", "Bosses lost to time", "Gold earned in all", "Highest stage", "Time played", "First played", "Longest combo" };
+    private static readonly string[] Tr = { "Dokunuş", "Yenilen canavar", "Yenilen boss", "Süresi biten boss", "Toplam kazanılan altın", "En yüksek bölüm", "Oynama süresi", "İlk oynama", "En uzun kombo" };
 
     /// <summary>Click handler of the settings screen's Statistics control.</summary>
     public void open() => Node.SetActive(true);
@@ -47,6 +47,7 @@ public sealed class StatsPanel : Component
         values[5].Text = s.highestStage.ToString(inv);
         values[6].Text = Duration(s.secondsPlayed, tr);
         values[7].Text = s.firstPlayed.ToString("yyyy-MM-dd HH:mm", inv);
+        values[8].Text = "x" + s.longestCombo.ToString(inv);
     }
 
     /// <summary>A play time in hours and minutes, or minutes and seconds under an hour.</summary>
