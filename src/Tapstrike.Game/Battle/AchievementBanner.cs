@@ -1,4 +1,6 @@
+using System.Globalization;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Ui;
 
 namespace Tapstrike.Game.Battle;
@@ -36,17 +38,17 @@ public sealed class AchievementBanner : BattleBanner
     protected override void Clear() => count = gems = 0;
 
     // What the texts were last written for, so they are formatted only when it changes.
-    private (int, int, int, bool) written;
+    private (int, int, int, Language?) written;
 
-    protected override void Write(bool tr)
+    protected override void Write(Speech words)
     {
-        var now = (count, first, gems, tr);
+        var now = (count, first, gems, words.Language);
         if (written == now) return;
         written = now;
-        title.Text = AchievementTexts.BannerTitle(count, tr);
+        title.Text = count == 1 ? words[Word.AchievementOne] : words.Format(Word.AchievementsMany, count.ToString(CultureInfo.InvariantCulture));
         subtitle.Text = count == 1
-            ? AchievementTexts.Name(Achievements.All[first], tr) + " · " + AchievementTexts.Gems(gems, tr)
-            : AchievementTexts.Gems(gems, tr);
+            ? AchievementTexts.Name(Achievements.All[first], words) + " · " + AchievementTexts.Gems(gems, words)
+            : AchievementTexts.Gems(gems, words);
         Paint(Top, Bottom, Gem);
     }
 }

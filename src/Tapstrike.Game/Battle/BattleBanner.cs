@@ -1,4 +1,5 @@
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -42,8 +43,8 @@ public abstract class BattleBanner : Component
 
     protected abstract string Sound { get; }
 
-    /// <summary>Writes the texts and the look in the language given (true = Turkish); called every frame it shows.</summary>
-    protected abstract void Write(bool tr);
+    /// <summary>Writes the texts and the look in the language spoken now; called every frame it shows.</summary>
+    protected abstract void Write(Speech words);
 
     /// <summary>Forgets what was said, once it has shown or been dropped.</summary>
     protected abstract void Clear();
@@ -71,7 +72,7 @@ public abstract class BattleBanner : Component
             box.Get<Animator>().Play("Show", 0, shownFor / ShowSeconds);
             if (shownFor == 0) soundManager.PlaySound(Sound);
         }
-        Write(gc.currentLang);
+        Write(gc.Words);
         shownFor += Services.Time.DeltaTime;
         if (shownFor >= ShowSeconds) Drop();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Ui;
 
 namespace Tapstrike.Game.Battle;
@@ -54,32 +55,30 @@ public sealed class BossBanner : BattleBanner
     };
 
     // What the texts were last written for, so they are formatted only when it changes.
-    private (Outcome, bool, int) written;
+    private (Outcome, Language?, int) written;
 
-    protected override void Write(bool tr)
+    protected override void Write(Speech words)
     {
         int left = (int)Math.Ceiling(Math.Max(0f, gameController.timer));
-        var now = (outcome, tr, outcome == Outcome.Begun ? left : stage);
+        var now = (outcome, words.Language, outcome == Outcome.Begun ? left : stage);
         if (written == now) return;
         written = now;
         var culture = CultureInfo.InvariantCulture;
         switch (outcome)
         {
             case Outcome.Begun:
-                string seconds = left.ToString(culture);
-                title.Text = "BOSS";
-                subtitle.Text = tr ? seconds + " saniyede yen!" : "Beat it in " + seconds + " s";
+                title.Text = words[Word.Boss];
+                subtitle.Text = words.Format(Word.BeatItIn, left.ToString(culture));
                 Paint(BegunTop, BegunBottom, Skull);
                 break;
             case Outcome.Beaten:
-                title.Text = tr ? "Boss yenildi!" : "Boss defeated!";
-                subtitle.Text = tr ? "Aferin!" : "Well done!";
+                title.Text = words[Word.BossDefeated];
+                subtitle.Text = words[Word.WellDone];
                 Paint(BeatenTop, BeatenBottom, Coin);
                 break;
             default:
-                string back = stage.ToString(culture);
-                title.Text = tr ? "Süre doldu!" : "Time's up!";
-                subtitle.Text = tr ? back + ". bölüme geri dönüldü" : "Back to stage " + back;
+                title.Text = words[Word.TimesUp];
+                subtitle.Text = words.Format(Word.BackToStage, stage.ToString(culture));
                 Paint(TimedOutTop, TimedOutBottom, Hourglass);
                 break;
         }

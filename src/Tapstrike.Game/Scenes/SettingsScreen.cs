@@ -1,5 +1,6 @@
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -8,19 +9,13 @@ namespace Tapstrike.Game.Scenes;
 
 /// <summary>
 /// The settings screen: the two volume sliders, the vibration switch, the language control,
-/// the about panel ("Other Games"), the statistics page, a new game behind a confirmation, and
+/// the about panel, the statistics page, a new game behind a confirmation, and
 /// the close control (Esc closes it too); the three boxes it opens are built in the partial
 /// files beside this one (.About, .Stats, .Confirm). Its root carries <see cref="Panel"/>,
 /// which writes the texts it is handed here.
 /// </summary>
 public static partial class SettingsScreen
 {
-    /// <summary>The credits and licences the about panel lists, as the README gives them.</summary>
-    public const string Credits =
-        "Font: Lato Black by Łukasz Dziedzic,\nSIL Open Font License 1.1\n\n"
-        + "Pictures: our own, drawn by Tapstrike.ArtGen\n\n"
-        + "Sounds and music: our own,\nsynthesised by Tapstrike.SoundGen";
-
     private static readonly Color32 SwitchOn = Color32.Hex("#3FCB5A");
     private static readonly Color32 SwitchOnDeep = Color32.Hex("#1E8F3C");
     private static readonly Color32 SwitchOff = Color32.Hex("#6E6790");
@@ -52,13 +47,13 @@ public static partial class SettingsScreen
         panel.LImage = flag.Get<Image>();
         panel.LanguageText = language.Child("Name/Text").Get<Label>();
 
-        var about = About(screen);
-        var otherGames = Control("OtherGames", 215, () => about.SetActive(true), Palette.PanelTop, Palette.PanelBottom);
-        otherGames.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
+        var about = About(panel.words);
+        var aboutButton = Control("OtherGames", 215, () => about.SetActive(true), Palette.PanelTop, Palette.PanelBottom);
+        aboutButton.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
 
         var confirm = Confirm(screen, gc, panels);
         var newGame = UiKit.GameButton("NewGame", 0, 505, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
-        newGame.Child("Caption").AddComponent(new LangText { settings = screen, tr = "YENİ OYUN", en = "NEW GAME" });
+        WordLabel.Speak(newGame.Child("Caption"), panel.words, Word.NewGame);
 
         var ribbon = UiKit.Panel("Ribbon", 0, 0, 600, 132, 44, Palette.ButtonTop, Palette.ButtonBottom).With(
             UiKit.Picture("GearLeft", -235, 0, 84, 84, "icon_settings"),
@@ -69,13 +64,13 @@ public static partial class SettingsScreen
         inset.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(150), Radius = 36 });
 
         var stats = StatsPage(screen, gc);
-        var statsButton = PageButton("Statistics", -212, stats.open, "skill_6", screen, "İSTATİSTİKLER", "STATISTICS");
+        var statsButton = PageButton("Statistics", -212, stats.open, "skill_6", panel.words, Word.Statistics);
         var achievements = AchievementsPage(screen, gc);
-        var achievementsButton = PageButton("Achievements", 212, achievements.open, "chest", screen, AchievementTexts.ButtonTr, AchievementTexts.ButtonEn);
+        var achievementsButton = PageButton("Achievements", 212, achievements.open, "chest", panel.words, Word.Achievements);
 
         var box = screen.AddChild(UiKit.Panel("Panel", 0, 100, 900, 1300, 48).With(
             inset,
-            UiKit.Empty("Buttons", 0, 170).With(language, otherGames),
+            UiKit.Empty("Buttons", 0, 170).With(language, aboutButton),
             rows,
             newGame,
             UiKit.Empty("Header", 0, -650).With(ribbon),
@@ -87,7 +82,7 @@ public static partial class SettingsScreen
         panel.VibrationCaption = box.Child("Rows/Vibration/Caption").Get<Label>();
         panel.OffWord = panels.VibrationOff.Child("Word").Get<Label>();
         panel.OnWord = panels.VibrationOn.Child("Word").Get<Label>();
-        panel.OtherGames = otherGames.Child("Name/Text").Get<Label>();
+        panel.AboutCaption = aboutButton.Child("Name/Text").Get<Label>();
         screen.With(about, confirm.Node, stats.Node, achievements.Node);
         return screen;
     }
@@ -153,14 +148,13 @@ public static partial class SettingsScreen
         return node.With(UiKit.Empty("Name", 45, 0).With(caption));
     }
 
-    /// <summary>A control of the pages row, which opens one of the screen's pages: its picture and its caption in the screen's language.</summary>
-    private static Node PageButton(string name, float x, Action open, string icon, Node settings, string tr, string en)
+    /// <summary>A control of the pages row, which opens one of the screen's pages: its picture and its caption.</summary>
+    private static Node PageButton(string name, float x, Action open, string icon, Speech words, Word caption)
     {
         var node = UiKit.Panel(name, x, 0, 396, 124, 40);
         node.AddComponent(new Button { OnClick = open });
-        var caption = UiKit.Text("Text", 40, -2, 280, 90, "", 40, Color32.White, outline: 4);
-        caption.AddComponent(new LangText { settings = settings, tr = tr, en = en });
-        return node.With(caption, UiKit.Picture("Icon", -138, 0, 84, 84, icon));
+        var text = WordLabel.Speak(UiKit.Text("Text", 40, -2, 280, 90, "", 40, Color32.White, outline: 4), words, caption);
+        return node.With(text, UiKit.Picture("Icon", -138, 0, 84, 84, icon));
     }
 
     /// <summary>Darkens the canvas under a node's children and swallows the presses there.</summary>

@@ -1,55 +1,27 @@
 using System.Globalization;
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Words;
 
 namespace Tapstrike.Game.Shell;
 
-/// <summary>The words of the achievements, in Turkish and English: each one's name, the banner and the page.</summary>
+/// <summary>How the achievements are put in words: each one's name with its goal, and the figures in the short notation.</summary>
 public static class AchievementTexts
 {
     /// <summary>The name of an achievement, with its goal in the short notation ("Defeat 10K monsters").</summary>
-    public static string Name(Achievement a, bool tr)
+    public static string Name(Achievement a, Speech words) => a.Kind switch
     {
-        string goal = Figure(a.Goal);
-        return a.Kind switch
-        {
-            AchievementKind.Stage => tr ? goal + ". bölüme ulaş" : "Reach stage " + goal,
-            AchievementKind.Bosses when a.Goal == 1 => tr ? "İlk bossunu yen" : "Beat your first boss",
-            AchievementKind.Bosses => tr ? goal + " boss yen" : "Beat " + goal + " bosses",
-            AchievementKind.Kills => tr ? goal + " canavar yen" : "Defeat " + goal + " monsters",
-            AchievementKind.Taps => tr ? goal + " kez dokun" : "Tap " + goal + " times",
-            AchievementKind.Combo => tr ? "x" + Whole(a.Goal) + " kombo yap" : "Reach a x" + Whole(a.Goal) + " combo",
-            _ => tr ? "Toplam " + goal + " altın kazan" : "Earn " + goal + " gold in all",
-        };
-    }
+        AchievementKind.Stage => words.Format(Word.ReachStage, Figure(a.Goal)),
+        AchievementKind.Bosses when a.Goal == 1 => words[Word.BeatFirstBoss],
+        AchievementKind.Bosses => words.Format(Word.BeatBosses, Figure(a.Goal)),
+        AchievementKind.Kills => words.Format(Word.DefeatMonsters, Figure(a.Goal)),
+        AchievementKind.Taps => words.Format(Word.TapTimes, Figure(a.Goal)),
+        // A combo reads as the game's combo line shows it: x1000.
+        AchievementKind.Combo => words.Format(Word.ReachCombo, a.Goal.ToString("0", CultureInfo.InvariantCulture)),
+        _ => words.Format(Word.EarnGold, Figure(a.Goal)),
+    };
 
     /// <summary>"+10 gems": what an achievement, or several, paid.</summary>
-    public static string Gems(int gems, bool tr) => "+" + gems.ToString(CultureInfo.InvariantCulture) + (tr ? " elmas" : " gems");
-
-    /// <summary>The banner's title: "Achievement!" for one, "3 achievements!" for several at once.</summary>
-    public static string BannerTitle(int count, bool tr)
-    {
-        if (count == 1) return tr ? "Başarım!" : "Achievement!";
-        string n = count.ToString(CultureInfo.InvariantCulture);
-        return tr ? n + " başarım!" : n + " achievements!";
-    }
-
-    public static string PageTitle(bool tr) => tr ? "Başarımlar" : "Achievements";
-
-    /// <summary>The settings screen's control that opens the page.</summary>
-    public const string ButtonTr = "BAŞARIMLAR", ButtonEn = "ACHIEVEMENTS";
-
-    /// <summary>The page's line under its title: how many have paid and their gems.</summary>
-    public static string Summary(int reached, int total, int gems, bool tr)
-    {
-        var inv = CultureInfo.InvariantCulture;
-        string of = reached.ToString(inv) + " / " + total.ToString(inv);
-        return (tr ? of + " tamamlandı, " : of + " reached, ") + Gems(gems, tr);
-    }
-
-    public static string Done(bool tr) => tr ? "TAMAM" : "DONE";
-
-    // A combo reads as the game's combo line shows it: x1000.
-    private static string Whole(double value) => value.ToString("0", CultureInfo.InvariantCulture);
+    public static string Gems(int gems, Speech words) => words.Format(Word.AchievementGems, gems.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>
     /// A goal or a figure in the short notation, cut (not rounded) to two decimals, so a figure

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -28,7 +30,7 @@ public sealed class AchievementsPanel : Component
     public sealed record Row(RoundedBox Plate, Label Name, Slider Bar, Label Progress, Label Gems)
     {
         /// <summary>What the row was last written for, so it is formatted only when that changes.</summary>
-        public (double Figure, bool Claimed, bool Tr)? Written { get; set; }
+        public (double Figure, bool Claimed, Language Language)? Written { get; set; }
     }
 
     /// <summary>Click handler of the settings screen's Achievements control.</summary>
@@ -36,17 +38,18 @@ public sealed class AchievementsPanel : Component
 
     public void close() => Node.SetActive(false);
 
-    private (int, bool)? summaryWritten;
+    private (int, Language)? summaryWritten;
 
     public override void Update()
     {
-        bool tr = settings.Get<Panel>().language;
+        var words = settings.Get<Panel>().words;
         var a = achievements;
-        if (summaryWritten != (a.Reached, tr))
+        if (summaryWritten != (a.Reached, words.Language))
         {
-            summaryWritten = (a.Reached, tr);
-            title.Text = AchievementTexts.PageTitle(tr);
-            summary.Text = AchievementTexts.Summary(a.Reached, Achievements.All.Count, a.GemsPaid, tr);
+            summaryWritten = (a.Reached, words.Language);
+            var inv = CultureInfo.InvariantCulture;
+            title.Text = words[Word.AchievementsTitle];
+            summary.Text = words.Format(Word.AchievementsReached, a.Reached.ToString(inv) + " / " + Achievements.All.Count.ToString(inv), AchievementTexts.Gems(a.GemsPaid, words));
         }
         for (int i = 0; i < rows.Length; i++)
         {
@@ -55,13 +58,13 @@ public sealed class AchievementsPanel : Component
             bool claimed = a.claimed[i];
             // Past its goal a figure is shown as the goal itself, so a row stops changing once reached.
             double figure = Math.Min(a.Progress(goal.Kind), goal.Goal);
-            var now = (figure, claimed, tr);
+            var now = (figure, claimed, words.Language);
             if (row.Written == now) continue;
             row.Written = now;
-            row.Name.Text = AchievementTexts.Name(goal, tr);
-            row.Gems.Text = AchievementTexts.Gems(goal.Gems, tr);
+            row.Name.Text = AchievementTexts.Name(goal, words);
+            row.Gems.Text = AchievementTexts.Gems(goal.Gems, words);
             row.Bar.Value = claimed ? 1f : (float)(figure / goal.Goal);
-            row.Progress.Text = claimed ? AchievementTexts.Done(tr) : AchievementTexts.Figure(figure) + " / " + AchievementTexts.Figure(goal.Goal);
+            row.Progress.Text = claimed ? words[Word.AchievementDone] : AchievementTexts.Figure(figure) + " / " + AchievementTexts.Figure(goal.Goal);
             row.Plate.Fill = claimed ? reachedFill : openFill;
         }
     }

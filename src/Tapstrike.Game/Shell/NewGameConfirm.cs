@@ -1,12 +1,13 @@
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
 namespace Tapstrike.Game.Shell;
 
 /// <summary>
-/// The confirmation in front of a new game, which erases the progress. The statistics and the
-/// achievements stay, unless the player ticks the box that erases them too. While the offline box is open a new
+/// The confirmation in front of a new game, which erases the progress. The statistics stay,
+/// unless the player ticks the box that erases them too. While the offline box is open a new
 /// game is refused (its Collect would bring a second monster), and the box says why and offers
 /// only to go back.
 /// </summary>
@@ -53,16 +54,14 @@ public sealed class NewGameConfirm : Component
 
     public override void Update()
     {
-        bool tr = settings.Get<Panel>().language;
+        var words = settings.Get<Panel>().words;
         bool allowed = Gc.CanResetPlayerData;
         yes.SetActive(allowed);
         eraseRow.SetActive(allowed);
         eraseTick.SetActive(eraseStatistics);
-        eraseText.Text = tr ? "İstatistikleri ve başarımları da sil" : "Erase the statistics and achievements too";
-        message.Text = allowed
-            ? (tr ? "Yeni bir oyun başlasın mı?\nTüm ilerlemen silinecek." : "Start a new game?\nAll your progress will be erased.")
-            : (tr ? "Şimdi olmaz: önce çevrimdışı\nkazancını topla." : "Not now: collect your offline\nearnings first.");
-        yesText.Text = tr ? "EVET" : "YES";
-        noText.Text = allowed ? (tr ? "HAYIR" : "NO") : (tr ? "GERİ" : "BACK");
+        eraseText.Text = words[Word.EraseStatisticsToo];
+        message.Text = words[allowed ? Word.StartNewGame : Word.CollectOfflineFirst];
+        yesText.Text = words[Word.Yes];
+        noText.Text = words[allowed ? Word.No : Word.Back];
     }
 }
