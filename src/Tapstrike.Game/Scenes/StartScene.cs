@@ -17,6 +17,8 @@ public static class StartScene
         var controller = new StartController();
         var root = UiKit.Empty("StartScreen", 540, 960, 1080, 1920);
         root.AddComponent(controller);
+        ScreenLayout.Install(scene);
+        root.AddComponent(new ScreenLayout { overlays = new[] { root } });
         scene.Ui.AddChild(root);
 
         var store = scene.Services.Store;

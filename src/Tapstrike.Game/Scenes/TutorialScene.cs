@@ -75,6 +75,15 @@ public static class TutorialScene
         settings.Get<Panel>().landingController = gc.loadingGo;
         scene.Ui.AddChild(gc.loadingGo);
         panels.covers = new[] { gc.loadingGo, gc.offlineBox };
+
+        ScreenLayout.Install(scene);
+        panels.layout = controllers.AddComponent(new ScreenLayout
+        {
+            overlays = new[] { settings, gc.offlineBox, gc.loadingGo },
+            battle = new ScreenLayout.Battle(game, game.Child("Battle/TapArea"), game.Child("Battle/Dock"), gc.goldAds,
+                game.Child("MenuBar/ShopButton"), shop.Child("Close"), new[] { gc.BGgO, gc.bossBG }),
+            panels = panels,
+        });
     }
 
     private static Node KeyOnly(string name, Key key, Action onPress)

@@ -74,6 +74,7 @@ public sealed class English : Language
         Word.CriticalDescription => "50% CHANCE OF A CRITICAL HIT",
         Word.DoubleDpcDescription => "DOUBLES THE DAMAGE PER CLICK",
         Word.DoubleDpsDescription => "DOUBLES THE DAMAGE PER SECOND",
+        Word.EmptyUpgradeList => "Tap the monster for gold: the first upgrade shows up here once you have the gold for it",
 
         Word.Settings => "Settings",
         Word.SoundEffects => "Sound effects",

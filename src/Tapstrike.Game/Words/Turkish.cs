@@ -74,6 +74,7 @@ public sealed class Turkish : Language
         Word.CriticalDescription => "%50 KRİTİK VURUŞ ŞANSI",
         Word.DoubleDpcDescription => "TIKLAMA BAŞINA HASARI İKİYE KATLAR",
         Word.DoubleDpsDescription => "SANİYE BAŞINA HASARI İKİYE KATLAR",
+        Word.EmptyUpgradeList => "Canavara vurarak altın kazan: ilk yükseltme, onu alacak kadar altının olunca burada görünür",
 
         Word.Settings => "Ayarlar",
         Word.SoundEffects => "Ses efektleri",

@@ -76,6 +76,7 @@ public enum Word
     CriticalDescription,
     DoubleDpcDescription,
     DoubleDpsDescription,
+    EmptyUpgradeList,
 
     // The settings screen.
     Settings,
