@@ -110,7 +110,7 @@ both() {
     folder "$name" "$(returning "$save")" && shot "$name" "$@"
     folder "$name-tr" "$(turkish "$save")" && shot "$name-tr" "$@"
 }
-monster=540,880 stats_button=328,1400 achievements_button=752,1400
+monster=540,880 stats_button=c:328,1400 achievements_button=c:752,1400
 
 # The boss banners: a boss stage resumed (its banner shows once the loading screen has gone);
 # the boss killed by one tap; the boss timer run out (30 s and the loading screen's time).
