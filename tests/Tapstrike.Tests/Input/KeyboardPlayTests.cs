@@ -84,12 +84,12 @@ public sealed class KeyboardPlayTests
         var f = GameFixture.Started();
         f.PressKey(Key.F1);
         var names = new List<string?>();
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 10; i++)
         {
             f.PressKey(Key.Tab);
             names.Add(FocusedName(f));
         }
-        Assert.Equal(new[] { "Close", "Slider", "Slider", "On", "LanguageButton", "OtherGames", "Statistics", "NewGame", "Close" }, names);
+        Assert.Equal(new[] { "Close", "Slider", "Slider", "On", "LanguageButton", "OtherGames", "Statistics", "Achievements", "NewGame", "Close" }, names);
         ShiftTab(f);
         Assert.Equal("NewGame", FocusedName(f));
     }
@@ -139,8 +139,8 @@ public sealed class KeyboardPlayTests
         Assert.Equal("On", FocusedName(f));
         f.PressKey(Key.Down);
         Assert.Equal("OtherGames", FocusedName(f));
-        f.PressKey(Key.Left);
-        Assert.Equal("LanguageButton", FocusedName(f));
+        f.PressKey(Key.Up);
+        Assert.Equal("On", FocusedName(f));
     }
 
     [Fact]
