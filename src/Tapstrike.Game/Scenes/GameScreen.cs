@@ -54,7 +54,7 @@ public static class GameScreen
         screen.AddChild(SkillHint(gc.SkillPanel.Get<skillController>()));
         gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
         // Over the ad box, whose buttons it may cover for its few seconds; presses go through it.
-        screen.AddChild(BossBannerNode(gc));
+        Banners(screen, gc);
         return screen;
     }
 
@@ -157,29 +157,39 @@ public static class GameScreen
         return combo;
     }
 
-    /// <summary>The boss banner over the upper battle, under the combo line; it takes no presses, so taps reach the monster through it.</summary>
-    private static Node BossBannerNode(GameController gc)
+    /// <summary>
+    /// The banners over the upper battle, under the combo line: the boss fight's and the
+    /// achievements', which waits behind it on the same spot. They take no presses, so taps
+    /// reach the monster through them.
+    /// </summary>
+    private static void Banners(Node screen, GameController gc)
+    {
+        gc.bossBanner = new BossBanner { gameController = gc };
+        var achievements = new AchievementBanner { gameController = gc, bossBanner = gc.bossBanner };
+        gc.achievements.banner = achievements;
+        screen.With(Banner("BossBanner", gc.bossBanner), Banner("AchievementBanner", achievements));
+    }
+
+    private static Node Banner(string name, BattleBanner banner)
     {
         var plate = new RoundedBox { Fill = Palette.Danger, Radius = 48, Border = 6, BorderColor = Palette.PanelBorder, Shadow = 10 };
-        var title = UiKit.Text("Title", 0, -30, 560, 100, "", 84, Color32.White, outline: 7);
-        var subtitle = UiKit.Text("Subtitle", 0, 56, 560, 56, "", 44, Palette.Soft, outline: 4);
+        // The texts stay clear of the pictures at the two ends.
+        var title = UiKit.Text("Title", 0, -30, 530, 100, "", 84, Color32.White, outline: 7);
+        var subtitle = UiKit.Text("Subtitle", 0, 56, 530, 56, "", 44, Palette.Soft, outline: 4);
         var left = UiKit.Picture("Left", -330, 0, 130, 130, "boss_skull");
         var right = UiKit.Picture("Right", 330, 0, 130, 130, "boss_skull");
         var box = UiKit.Empty("Box", 0, 0, 840, 210).With(title, subtitle, left, right);
         box.AddComponent(plate);
         box.AddComponent(new Animator(Motions.Banner));
         box.SetActive(false);
-        var node = UiKit.Empty("BossBanner", 0, -330).With(box);
-        gc.bossBanner = node.AddComponent(new BossBanner
-        {
-            gameController = gc,
-            box = box,
-            plate = plate,
-            title = title.Get<Label>(),
-            subtitle = subtitle.Get<Label>(),
-            left = left.Get<Image>(),
-            right = right.Get<Image>(),
-        });
+        banner.box = box;
+        banner.plate = plate;
+        banner.title = title.Get<Label>();
+        banner.subtitle = subtitle.Get<Label>();
+        banner.left = left.Get<Image>();
+        banner.right = right.Get<Image>();
+        var node = UiKit.Empty(name, 0, -330).With(box);
+        node.AddComponent(banner);
         return node;
     }
 

@@ -138,6 +138,10 @@ public static class TutorialScene
         gc.statistics = statistics.AddComponent(new Statistics { gameController = gc });
         world.AddChild(statistics);
 
+        var achievements = new Node("Achievements");
+        gc.achievements = achievements.AddComponent(new Achievements { gameController = gc, statistics = gc.statistics });
+        world.AddChild(achievements);
+
         var vibration = new Node("Vibration");
         vibration.AddComponent(new VibrationExample());
         gc.vibrationController = world.AddChild(vibration);
