@@ -49,6 +49,8 @@ public static class GameScreen
         screen.AddChild(HealthBar(gc));
         screen.AddChild(ComboDisplay(gc));
         gc.SkillPanel = screen.AddChild(SkillBar(gc));
+        // The tutorial's tap hint, under the skill hint that may stand over its bubble for a moment.
+        screen.AddChild(TutorialHints.Tap(gc));
         screen.AddChild(SkillHint(gc.SkillPanel.Get<skillController>()));
         gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
         // Over the ad box, whose buttons it may cover for its few seconds; presses go through it.
@@ -243,11 +245,11 @@ public static class GameScreen
         return bar;
     }
 
-    /// <summary>The hint over the skill bar that says why a press did not fire a skill; it takes no presses.</summary>
+    /// <summary>The hint that says why a press did not fire a skill, over the health bar, clear of the counters under it; it takes no presses.</summary>
     private static Node SkillHint(skillController bar)
     {
         var text = UiKit.Text("Text", 0, 1, 430, 60, "", 36, Palette.Gold, outline: 3);
-        var hint = UiKit.Panel("SkillHint", 0, 540, 470, 84, 34, Palette.Ink.WithAlpha(240), Palette.Ink.WithAlpha(240)).With(text);
+        var hint = UiKit.Panel("SkillHint", 0, 285, 470, 84, 34, Palette.Ink.WithAlpha(240), Palette.Ink.WithAlpha(240)).With(text);
         hint.SetActive(false);
         bar.hint = hint;
         bar.hintText = text.Get<Label>();

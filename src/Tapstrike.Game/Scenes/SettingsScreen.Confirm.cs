@@ -28,7 +28,7 @@ public static partial class SettingsScreen
         var eraseText = UiKit.Text("Text", 40, 0, 520, 60, "", 38, Palette.Soft, TextAlign.Left, 3);
         var erase = UiKit.Empty("EraseStatistics", 0, 50, 640, 76).With(check, eraseText);
         erase.AddComponent(new Button { OnClick = confirm.toggleErase });
-        node.AddChild(UiKit.Panel("Box", 0, 0, 800, 600, 48).With(message, erase, yes, no));
+        node.AddChild(UiKit.Panel("Box", 0, 0, 800, 600, 48, Palette.BoxTop, Palette.BoxBottom).With(message, erase, yes, no));
         confirm.message = message.Get<Label>();
         confirm.yes = yes;
         confirm.no = no.Get<Button>();

@@ -68,7 +68,7 @@ public static class TutorialScene
 
         gc.egitimGO = new[]
         {
-            game.AddChild(TutorialHints.Tap(gc)),
+            game.Child("TapHint"),
             shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", -345, -680, gc.Words, Word.HireFirstDpc)),
             shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", -50, -680, gc.Words, Word.HireFirstDps)),
         };

@@ -76,7 +76,7 @@ public static class UiKit
         return Empty(name).With(cover, picture);
     }
 
-    private static readonly Color32 CoverShade = new(110, 100, 130);
+    private static readonly Color32 CoverShade = new(92, 82, 112);
 
     /// <summary>A chunky game button: gradient body, border, shadow and its "Caption".</summary>
     public static Node GameButton(string name, float x, float y, float w, float h, string caption, Action onClick, float fontSize = 56,
