@@ -97,6 +97,16 @@ public static class UiKit
         return close;
     }
 
+    /// <summary>The white ring over the control that holds the focus or the pointer; it stands last on the canvas.</summary>
+    public static Node FocusRing()
+    {
+        var ring = Empty("Ring");
+        ring.AddComponent(new RoundedBox { Fill = Color32.White.WithAlpha(0), Radius = 34, Border = 8, BorderColor = Color32.White });
+        var node = Empty("FocusRing").With(ring);
+        node.AddComponent(new FocusHighlight { Ring = ring });
+        return node;
+    }
+
     /// <summary>A darkening of the whole canvas that swallows presses, under a box or a screen's panel.</summary>
     public static Node Dim()
     {
