@@ -1,4 +1,6 @@
+using Tapstrike.Platform.Ui;
 using Tapstrike.Game.Shops;
+using Tapstrike.Game.Words;
 
 namespace Tapstrike.Game.Battle;
 
@@ -20,6 +22,7 @@ public sealed partial class GameController
             return;
         }
         offlineBox.SetActive(true);
+        Services.Focus.Focus(offlineBox.Child("Panel/Collect").Get<Button>());
         currentDate = Services.Clock.Now;
         idleTime = (float)(currentDate - oldTime).TotalSeconds;
         // A clock set back after the save is not an absence: it pays nothing.
@@ -28,11 +31,13 @@ public sealed partial class GameController
         // the offer counts the bonus of the stored levels, as the battle will once it runs.
         ExtraDps = DpsMarketController.Get<dpsMarketController>().StoredTotal();
         moneyToEarn = Payable(Math.Ceiling(healthCap / 14) / healthCap * ((dps + ExtraDps) / 5) * idleTime, "the offline earnings");
-        // Whole days count as hours: three days and five hours read 77:00:00.
-        var away = TimeSpan.FromMilliseconds(Math.Round(idleTime * 1000.0));
-        offlineTimeText.Text = "Offline süresi : " + $"{(long)away.TotalHours:00}:{away.Minutes:00}:{away.Seconds:00}" + "\n"
-            + " Offline Kazancı : " + moneyToEarn.ToString("F2", Culture);
+        ShowOffline();
     }
+
+    /// <summary>The offer's text: the time away and the gold, in the interface's language and the game's notation; written again when the language changes.</summary>
+    private void ShowOffline() =>
+        offlineTimeText.Show(this, idleTime, moneyToEarn, Words.Language, static (gc, away, gold) =>
+            gc.Words.Format(Word.TimeAway, gc.Words.Duration(away), gc.WordNotation(gold, "F2")));
 
     /// <summary>Collects the offer and brings the first monster.</summary>
     public void CloseOfflineBox()

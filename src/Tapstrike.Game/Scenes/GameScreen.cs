@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Scenes;
@@ -14,26 +15,20 @@ namespace Tapstrike.Game.Scenes;
 /// </summary>
 public static class GameScreen
 {
-    public static readonly string[] SkillCaptions = { "2x DPC", "2x DPS", "AUTO", "+10 s", "GOLD", "", "CRIT" };
+    /// <summary>The caption of each skill slot; slot 5 holds no skill and has none.</summary>
+    private static readonly Word?[] SkillCaptions =
+        { Word.Skill2xDpc, Word.Skill2xDps, Word.SkillAuto, Word.SkillExtraTime, Word.SkillGold, null, Word.SkillCrit };
 
-    // The screen's own captions in Turkish (the English ones are built in), by skill slot; the
-    // first two slots and the counters' captions follow the game's word tables instead.
-    private static readonly (int Slot, string Tr)[] SkillCaptionsTr = { (2, "OTO"), (3, "+10 sn"), (4, "ALTIN"), (6, "KRİTİK") };
-
-    /// <summary>
-    /// Gives the screen's own captions (the stage badge's, the skill slots' that the word tables
-    /// leave out) the language of <paramref name="settings"/>, the node that carries the language flag.
-    /// </summary>
-    public static void SpeakLanguage(Node screen, Node settings)
+    /// <summary>Gives the screen's captions (the counters', the stage badge's, the skill slots') the interface's language.</summary>
+    public static void SpeakLanguage(Node screen, Speech words)
     {
-        var stage = screen.Child("StageBar/StageBadge/Caption");
-        stage.AddComponent(new LangText { settings = settings, tr = "BÖLÜM", en = "STAGE" });
+        WordLabel.Speak(screen.Child("StatsBar/Captions/DpcCaption"), words, Word.Dpc);
+        WordLabel.Speak(screen.Child("StatsBar/Captions/DpsCaption"), words, Word.Dps);
+        WordLabel.Speak(screen.Child("StageBar/StageBadge/Caption"), words, Word.Stage);
         var skills = screen.Child("SkillPanel");
-        foreach (var (slot, tr) in SkillCaptionsTr)
-        {
-            var caption = skills.Child($"Skill{slot}/Caption/Text");
-            caption.AddComponent(new LangText { settings = settings, tr = tr, en = SkillCaptions[slot] });
-        }
+        for (int slot = 0; slot < SkillCaptions.Length; slot++)
+            if (SkillCaptions[slot] is { } word)
+                WordLabel.Speak(skills.Child($"Skill{slot}/Caption/Text"), words, word);
     }
 
     /// <summary>Builds the screen; <paramref name="badges"/> are the two notify badges on the shop button, one for each upgrade shop.</summary>
@@ -43,7 +38,7 @@ public static class GameScreen
 
         // 0: the tap control over the battle area, under every other control, and the dock behind the lower counters.
         var tap = UiKit.Empty("TapArea", 0, -60, 1080, 1000);
-        tap.AddComponent(new Button { OnClick = gc.Hit, Hotkey = Key.Space, PressFeedback = false });
+        tap.AddComponent(new Button { OnClick = gc.Hit, Hotkey = Key.Space, PressFeedback = false, Focusable = false });
         var dock = UiKit.Empty("Dock", 0, 700, 1100, 560);
         dock.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(120), FillBottom = Palette.Ink.WithAlpha(235), Radius = 56 });
         screen.AddChild(UiKit.Empty("Battle").With(tap, dock));
@@ -54,10 +49,12 @@ public static class GameScreen
         screen.AddChild(HealthBar(gc));
         screen.AddChild(ComboDisplay(gc));
         gc.SkillPanel = screen.AddChild(SkillBar(gc));
+        // The tutorial's tap hint, under the skill hint that may stand over its bubble for a moment.
+        screen.AddChild(TutorialHints.Tap(gc));
         screen.AddChild(SkillHint(gc.SkillPanel.Get<skillController>()));
         gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
         // Over the ad box, whose buttons it may cover for its few seconds; presses go through it.
-        screen.AddChild(BossBannerNode(gc));
+        Banners(screen, gc);
         return screen;
     }
 
@@ -94,8 +91,8 @@ public static class GameScreen
         var captions = UiKit.Empty("Captions").With(
             UiKit.Picture("DpcIcon", -455, 0, 86, 86, "icon_dpc"),
             UiKit.Picture("DpsIcon", 75, 0, 86, 86, "icon_dps"),
-            UiKit.Text("DpcCaption", -225, -26, 320, 40, "DPC", 32, Palette.Soft, TextAlign.Left, 3),
-            UiKit.Text("DpsCaption", 305, -26, 320, 40, "DPS", 32, Palette.Soft, TextAlign.Left, 3));
+            UiKit.Text("DpcCaption", -225, -26, 320, 40, "", 32, Palette.Soft, TextAlign.Left, 3),
+            UiKit.Text("DpsCaption", 305, -26, 320, 40, "", 32, Palette.Soft, TextAlign.Left, 3));
         return UiKit.Empty("StatsBar", 0, 490).With(
             UiKit.Panel("DpcPanel", -265, 0, 500, 104, 30).With(dpcValue),
             UiKit.Panel("DpsPanel", 265, 0, 500, 104, 30).With(dpsValue),
@@ -107,11 +104,11 @@ public static class GameScreen
         var stageText = UiKit.Text("StageText", 0, 10, 220, 90, "1", 76);
         gc.stageText = stageText.Get<Label>();
         var badge = UiKit.Panel("StageBadge", 0, 0, 250, 124, 62).With(
-            UiKit.Text("Caption", 0, -42, 200, 34, "STAGE", 30, Palette.Soft, outline: 2),
+            UiKit.Text("Caption", 0, -42, 200, 34, "", 30, Palette.Soft, outline: 2),
             stageText);
 
-        gc.back = ArrowButton("Back", -260, "arrow_left", gc.Back);
-        gc.forward = ArrowButton("Forward", 260, "arrow_right", gc.Forward);
+        gc.back = ArrowButton("Back", -260, "arrow_left", gc.Back, Key.Left);
+        gc.forward = ArrowButton("Forward", 260, "arrow_right", gc.Forward, Key.Right);
 
         var kills = UiKit.Text("KillsText", 22, 2, 150, 54, "", 40);
         gc.killsText = kills.Get<Label>();
@@ -128,10 +125,11 @@ public static class GameScreen
         return UiKit.Empty("StageBar", 0, -690).With(badge, gc.back, gc.forward, gc.killsInfoBar, gc.timerBarSpan);
     }
 
-    private static Node ArrowButton(string name, float x, string sprite, Action onClick)
+    // Left and Right press the arrows while no control holds the focus.
+    private static Node ArrowButton(string name, float x, string sprite, Action onClick, Key key)
     {
         var node = UiKit.Picture(name, x, 0, 130, 130, sprite);
-        node.AddComponent(new Button { OnClick = onClick });
+        node.AddComponent(new Button { OnClick = onClick, Hotkey = key });
         return node;
     }
 
@@ -160,29 +158,39 @@ public static class GameScreen
         return combo;
     }
 
-    /// <summary>The boss banner over the upper battle, under the combo line; it takes no presses, so taps reach the monster through it.</summary>
-    private static Node BossBannerNode(GameController gc)
+    /// <summary>
+    /// The banners over the upper battle, under the combo line: the boss fight's and the
+    /// achievements', which waits behind it on the same spot. They take no presses, so taps
+    /// reach the monster through them.
+    /// </summary>
+    private static void Banners(Node screen, GameController gc)
+    {
+        gc.bossBanner = new BossBanner { gameController = gc };
+        var achievements = new AchievementBanner { gameController = gc, bossBanner = gc.bossBanner };
+        gc.achievements.banner = achievements;
+        screen.With(Banner("BossBanner", gc.bossBanner), Banner("AchievementBanner", achievements));
+    }
+
+    private static Node Banner(string name, BattleBanner banner)
     {
         var plate = new RoundedBox { Fill = Palette.Danger, Radius = 48, Border = 6, BorderColor = Palette.PanelBorder, Shadow = 10 };
-        var title = UiKit.Text("Title", 0, -30, 560, 100, "", 84, Color32.White, outline: 7);
-        var subtitle = UiKit.Text("Subtitle", 0, 56, 560, 56, "", 44, Palette.Soft, outline: 4);
+        // The texts stay clear of the pictures at the two ends.
+        var title = UiKit.Text("Title", 0, -30, 530, 100, "", 84, Color32.White, outline: 7);
+        var subtitle = UiKit.Text("Subtitle", 0, 56, 530, 56, "", 44, Palette.Soft, outline: 4);
         var left = UiKit.Picture("Left", -330, 0, 130, 130, "boss_skull");
         var right = UiKit.Picture("Right", 330, 0, 130, 130, "boss_skull");
         var box = UiKit.Empty("Box", 0, 0, 840, 210).With(title, subtitle, left, right);
         box.AddComponent(plate);
         box.AddComponent(new Animator(Motions.Banner));
         box.SetActive(false);
-        var node = UiKit.Empty("BossBanner", 0, -330).With(box);
-        gc.bossBanner = node.AddComponent(new BossBanner
-        {
-            gameController = gc,
-            box = box,
-            plate = plate,
-            title = title.Get<Label>(),
-            subtitle = subtitle.Get<Label>(),
-            left = left.Get<Image>(),
-            right = right.Get<Image>(),
-        });
+        banner.box = box;
+        banner.plate = plate;
+        banner.title = title.Get<Label>();
+        banner.subtitle = subtitle.Get<Label>();
+        banner.left = left.Get<Image>();
+        banner.right = right.Get<Image>();
+        var node = UiKit.Empty(name, 0, -330).With(box);
+        node.AddComponent(banner);
         return node;
     }
 
@@ -218,7 +226,7 @@ public static class GameScreen
             active.AddComponent(new RoundedBox { Fill = new Color32(10, 6, 24, 150), Radius = 26 });
             active.SetActive(false);
             var icon = UiKit.Picture("Icon", 0, 0, 128, 128, $"skill_{i}");
-            var caption = UiKit.Text("Text", 0, 0, 144, 38, SkillCaptions[i], 32, Palette.Soft, outline: 3);
+            var caption = UiKit.Text("Text", 0, 0, 144, 38, "", 32, Palette.Soft, outline: 3);
             var count = UiKit.Text("TextCount", 46, -48, 60, 44, "0", 34, Palette.Gold, outline: 5);
             slot.With(icon, focus, UiKit.Empty("Caption", 0, 86).With(caption), active, count);
             slots[i] = new skillController.Slot(slot, icon.Get<Image>(), caption.Get<Label>(), count.Get<Label>(), active, seconds.Get<Label>(), focus);
@@ -237,11 +245,11 @@ public static class GameScreen
         return bar;
     }
 
-    /// <summary>The hint over the skill bar that says why a press did not fire a skill; it takes no presses.</summary>
+    /// <summary>The hint that says why a press did not fire a skill, over the health bar, clear of the counters under it; it takes no presses.</summary>
     private static Node SkillHint(skillController bar)
     {
         var text = UiKit.Text("Text", 0, 1, 430, 60, "", 36, Palette.Gold, outline: 3);
-        var hint = UiKit.Panel("SkillHint", 0, 540, 470, 84, 34, Palette.Ink.WithAlpha(240), Palette.Ink.WithAlpha(240)).With(text);
+        var hint = UiKit.Panel("SkillHint", 0, 285, 470, 84, 34, Palette.Ink.WithAlpha(240), Palette.Ink.WithAlpha(240)).With(text);
         hint.SetActive(false);
         bar.hint = hint;
         bar.hintText = text.Get<Label>();

@@ -1,5 +1,6 @@
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -8,19 +9,13 @@ namespace Tapstrike.Game.Scenes;
 
 /// <summary>
 /// The settings screen: the two volume sliders, the vibration switch, the language control,
-/// the about panel ("Other Games"), the statistics page, a new game behind a confirmation, and
+/// the about panel, the statistics page, a new game behind a confirmation, and
 /// the close control (Esc closes it too); the three boxes it opens are built in the partial
 /// files beside this one (.About, .Stats, .Confirm). Its root carries <see cref="Panel"/>,
 /// which writes the texts it is handed here.
 /// </summary>
 public static partial class SettingsScreen
 {
-    /// <summary>The credits and licences the about panel lists, as the README gives them.</summary>
-    public const string Credits =
-        "Font: Lato Black by Łukasz Dziedzic,\nSIL Open Font License 1.1\n\n"
-        + "Pictures: our own, drawn by Tapstrike.ArtGen\n\n"
-        + "Sounds and music: our own,\nsynthesised by Tapstrike.SoundGen";
-
     private static readonly Color32 SwitchOn = Color32.Hex("#3FCB5A");
     private static readonly Color32 SwitchOnDeep = Color32.Hex("#1E8F3C");
     private static readonly Color32 SwitchOff = Color32.Hex("#6E6790");
@@ -40,11 +35,12 @@ public static partial class SettingsScreen
         screen.AddComponent(panel);
         DimInto(screen);
 
-        var sound = SliderRow("SoundFx", -200, "icon_sound", out panels.soundfx);
-        var tune = SliderRow("Music", 0, "icon_music", out panels.music);
+        var sound = SliderRow("SoundFx", -215, "icon_sound", out panels.soundfx);
+        var tune = SliderRow("Music", -75, "icon_music", out panels.music);
         panel.SoundSlider = panels.soundfx;
         panel.MusicSlider = panels.music;
-        var rows = UiKit.Empty("Rows", 0, -250).With(sound, tune, VibrationRow(panels));
+        var frameRate = FrameRateRow(panel);
+        var rows = UiKit.Empty("Rows", 0, -250).With(sound, tune, VibrationRow(panels), frameRate);
 
         var language = Control("LanguageButton", -215, panel.Language, Palette.PanelTop, Palette.PanelBottom);
         var flag = UiKit.Picture("Flag", -120, 0, 112, 76, "flag_tr");
@@ -52,13 +48,13 @@ public static partial class SettingsScreen
         panel.LImage = flag.Get<Image>();
         panel.LanguageText = language.Child("Name/Text").Get<Label>();
 
-        var about = About(screen);
-        var otherGames = Control("OtherGames", 215, () => about.SetActive(true), Palette.PanelTop, Palette.PanelBottom);
-        otherGames.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
+        var about = About(panel.words);
+        var aboutButton = Control("OtherGames", 215, () => about.SetActive(true), Palette.PanelTop, Palette.PanelBottom);
+        aboutButton.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
 
         var confirm = Confirm(screen, gc, panels);
         var newGame = UiKit.GameButton("NewGame", 0, 505, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
-        newGame.Child("Caption").AddComponent(new LangText { settings = screen, tr = "YENİ OYUN", en = "NEW GAME" });
+        WordLabel.Speak(newGame.Child("Caption"), panel.words, Word.NewGame);
 
         var ribbon = UiKit.Panel("Ribbon", 0, 0, 600, 132, 44, Palette.ButtonTop, Palette.ButtonBottom).With(
             UiKit.Picture("GearLeft", -235, 0, 84, 84, "icon_settings"),
@@ -69,39 +65,26 @@ public static partial class SettingsScreen
         inset.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(150), Radius = 36 });
 
         var stats = StatsPage(screen, gc);
-        var statsButton = UiKit.Panel("Statistics", -215, 340, 390, 124, 40);
-        statsButton.AddComponent(new Button { OnClick = stats.open });
-        var statsCaption = UiKit.Text("Text", 45, -2, 270, 90, "", 44, Color32.White, outline: 4);
-        statsCaption.Get<Label>().WrapToFit = true;
-        statsCaption.AddComponent(new LangText { settings = screen, tr = "İSTATİSTİKLER", en = "STATISTICS" });
-        statsButton.With(statsCaption, UiKit.Picture("Icon", -140, 0, 84, 84, "skill_6"));
-
-        // The frame rate: a caption over the value, a click for the next.
-        var frameRate = UiKit.Panel("FrameRate", 215, 340, 390, 124, 40);
-        frameRate.AddComponent(new Button { OnClick = panel.NextFrameRate });
-        frameRate.With(
-            UiKit.Text("Caption", 0, -30, 330, 44, "", 32, Palette.Soft, outline: 3),
-            UiKit.Text("Value", 0, 18, 330, 60, "", 44, Color32.White, outline: 4));
-        panel.FrameRateCaption = frameRate.Child("Caption").Get<Label>();
-        panel.FrameRateText = frameRate.Child("Value").Get<Label>();
+        var statsButton = PageButton("Statistics", -212, stats.open, "skill_6", panel.words, Word.Statistics);
+        var achievements = AchievementsPage(screen, gc);
+        var achievementsButton = PageButton("Achievements", 212, achievements.open, "trophy", panel.words, Word.Achievements);
 
         var box = screen.AddChild(UiKit.Panel("Panel", 0, 100, 900, 1300, 48).With(
             inset,
-            UiKit.Empty("Buttons", 0, 170).With(language, otherGames),
+            UiKit.Empty("Buttons", 0, 170).With(language, aboutButton),
             rows,
             newGame,
             UiKit.Empty("Header", 0, -650).With(ribbon),
             UiKit.CloseButton(panels.closeSettings, 405, -620),
-            statsButton,
-            frameRate));
+            UiKit.Empty("Pages", 0, 340).With(statsButton, achievementsButton)));
         panel.Title = ribbon.Child("Title").Get<Label>();
         panel.SoundCaption = sound.Child("Caption").Get<Label>();
         panel.MusicCaption = tune.Child("Caption").Get<Label>();
         panel.VibrationCaption = box.Child("Rows/Vibration/Caption").Get<Label>();
         panel.OffWord = panels.VibrationOff.Child("Word").Get<Label>();
         panel.OnWord = panels.VibrationOn.Child("Word").Get<Label>();
-        panel.OtherGames = otherGames.Child("Name/Text").Get<Label>();
-        screen.With(about, confirm.Node, stats.Node);
+        panel.AboutCaption = aboutButton.Child("Name/Text").Get<Label>();
+        screen.With(about, confirm.Node, stats.Node, achievements.Node);
         return screen;
     }
 
@@ -131,11 +114,27 @@ public static partial class SettingsScreen
     {
         panels.VibrationOff = Switch("Off", panels.openVibration, on: false);
         panels.VibrationOn = Switch("On", panels.closeVibration, on: true);
-        return UiKit.Empty("Vibration", 0, 200, 780, 170).With(
+        return UiKit.Empty("Vibration", 0, 65, 780, 140).With(
             UiKit.Picture("Icon", -315, 0, 104, 104, "icon_vibration"),
             UiKit.Text("Caption", -60, 0, 340, 60, "", 44, Palette.Soft, TextAlign.Left, 4),
             panels.VibrationOff,
             panels.VibrationOn);
+    }
+
+    /// <summary>The frame-rate row: its icon, its caption and a pill button that shows the rate and goes to the next.</summary>
+    private static Node FrameRateRow(Panel panel)
+    {
+        var button = UiKit.Panel("Rate", 250, 0, 230, 100, 50, SwitchOff, SwitchOffDeep);
+        button.AddComponent(new Button { OnClick = panel.NextFrameRate });
+        var value = UiKit.Text("Value", 0, -2, 200, 60, "", 38, Color32.White, outline: 4);
+        value.Get<Label>().WrapToFit = true;
+        var row = UiKit.Empty("FrameRate", 0, 200, 780, 130).With(
+            UiKit.Picture("Icon", -315, 0, 90, 90, "icon_next"),
+            UiKit.Text("Caption", -60, 0, 340, 60, "", 44, Palette.Soft, TextAlign.Left, 4),
+            button.With(value));
+        panel.FrameRateCaption = row.Child("Caption").Get<Label>();
+        panel.FrameRateText = value.Get<Label>();
+        return row;
     }
 
     /// <summary>A pill switch: its knob and the state's "Word".</summary>
@@ -164,6 +163,15 @@ public static partial class SettingsScreen
         var caption = UiKit.Text("Text", 0, -2, 250, 110, "", 42, Color32.White, outline: 4);
         caption.Get<Label>().WrapToFit = true;
         return node.With(UiKit.Empty("Name", 45, 0).With(caption));
+    }
+
+    /// <summary>A control of the pages row, which opens one of the screen's pages: its picture and its caption.</summary>
+    private static Node PageButton(string name, float x, Action open, string icon, Speech words, Word caption)
+    {
+        var node = UiKit.Panel(name, x, 0, 396, 124, 40);
+        node.AddComponent(new Button { OnClick = open });
+        var text = WordLabel.Speak(UiKit.Text("Text", 46, -2, 268, 90, "", 40, Color32.White, outline: 4), words, caption);
+        return node.With(text, UiKit.Picture("Icon", -138, 0, 84, 84, icon));
     }
 
     /// <summary>Darkens the canvas under a node's children and swallows the presses there.</summary>

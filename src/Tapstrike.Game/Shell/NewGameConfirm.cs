@@ -1,4 +1,5 @@
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -21,6 +22,9 @@ public sealed class NewGameConfirm : Component
     public Label message = null!, yesText = null!, noText = null!, eraseText = null!;
     public Node yes = null!;
 
+    /// <summary>The no control: the focus starts on it, so Enter on a fresh box erases nothing.</summary>
+    public Button no = null!;
+
     /// <summary>The row that asks to erase the statistics too, and the tick shown while it is chosen.</summary>
     public Node eraseRow = null!, eraseTick = null!;
 
@@ -34,6 +38,7 @@ public sealed class NewGameConfirm : Component
     {
         eraseStatistics = false;
         Node.SetActive(true);
+        Services.Focus.Focus(no);
     }
 
     /// <summary>Click handler of the row that asks to erase the statistics too.</summary>
@@ -53,16 +58,14 @@ public sealed class NewGameConfirm : Component
 
     public override void Update()
     {
-        bool tr = settings.Get<Panel>().language;
+        var words = settings.Get<Panel>().words;
         bool allowed = Gc.CanResetPlayerData;
         yes.SetActive(allowed);
         eraseRow.SetActive(allowed);
         eraseTick.SetActive(eraseStatistics);
-        eraseText.Text = tr ? "İstatistikleri de sil" : "Erase the statistics too";
-        message.Text = allowed
-            ? (tr ? "Yeni bir oyun başlasın mı?\nTüm ilerlemen silinecek." : "Start a new game?\nAll your progress will be erased.")
-            : (tr ? "Şimdi olmaz: önce çevrimdışı\nkazancını topla." : "Not now: collect your offline\nearnings first.");
-        yesText.Text = tr ? "EVET" : "YES";
-        noText.Text = allowed ? (tr ? "HAYIR" : "NO") : (tr ? "GERİ" : "BACK");
+        eraseText.Text = words[Word.EraseStatisticsToo];
+        message.Text = words[allowed ? Word.StartNewGame : Word.CollectOfflineFirst];
+        yesText.Text = words[Word.Yes];
+        noText.Text = words[allowed ? Word.No : Word.Back];
     }
 }

@@ -1,4 +1,5 @@
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Scenes;
@@ -7,14 +8,23 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Shell;
 
 /// <summary>
-/// The settings screen: the one language flag of the game (true = Turkish) with its toggle,
-/// the screen's texts in that language, the two volume sliders applied to their sources, and
-/// the frame rate (applied to the host at once, from the start of the game on).
-/// Every frame tick, while the screen is shown, it rewrites the texts and stores the settings.
+/// The settings screen: the language the game speaks (<see cref="words"/>, the one of every
+/// screen) with its control, the screen's texts in that language, the two volume sliders
+/// applied to their sources, and the frame rate (applied to the host at once, from the start of
+/// the game on). Every frame tick, while the screen is shown, it stores the settings.
 /// </summary>
 public sealed class Panel : Component
 {
-    public bool language;
+    /// <summary>The language of the whole interface and its words.</summary>
+    public readonly Speech words = new();
+
+    /// <summary>True while the interface speaks Turkish; setting it chooses Turkish or English (the pop-up's two buttons).</summary>
+    public bool language
+    {
+        get => words.Language == Turkish.Instance;
+        set => words.Language = value ? Turkish.Instance : English.Instance;
+    }
+
     public bool langSelected;
 
     public Sprite Trlanguage = null!, Enlanguage = null!;
@@ -25,11 +35,11 @@ public sealed class Panel : Component
     /// <summary>The language control's caption: the current language's name.</summary>
     public Label LanguageText = null!;
 
-    /// <summary>The frame-rate control's caption and its value.</summary>
-    public Label FrameRateCaption = null!, FrameRateText = null!;
+    /// <summary>The screen's other texts that follow the language: the title, the rows' captions, the switch's words, "About".</summary>
+    public Label Title = null!, SoundCaption = null!, MusicCaption = null!, VibrationCaption = null!, OffWord = null!, OnWord = null!, AboutCaption = null!;
 
-    /// <summary>The screen's other texts that follow the language: the title, the rows' captions, the switch's words, "Other Games".</summary>
-    public Label Title = null!, SoundCaption = null!, MusicCaption = null!, VibrationCaption = null!, OffWord = null!, OnWord = null!, OtherGames = null!;
+    /// <summary>The frame-rate row's caption and the value on its button.</summary>
+    public Label FrameRateCaption = null!, FrameRateText = null!;
 
     /// <summary>The loading node, which carries <see cref="loadingController"/> and the language pop-up.</summary>
     public Node landingController = null!;
@@ -40,15 +50,13 @@ public sealed class Panel : Component
 
     public override void Start()
     {
-        language = false;
         langSelected = false;
         var store = Services.Store;
         int rate = store.GetInt(StoredKeys.FrameRate, 0);
         Services.FrameRate = Enum.IsDefined((FrameRate)rate) ? (FrameRate)rate : FrameRate.Sixty;
-        int stored = store.GetInt(StoredKeys.Language, 1);
+        words.Language = Languages.FromStored(store.GetInt(StoredKeys.Language, 1));
         int selected = store.GetInt(StoredKeys.LangSelected, 0);
-        if (stored == 1) language = true;
-        string name = language ? "Turkish" : "English";
+        string name = words.Language.GetType().Name;
         if (selected == 1)
         {
             langSelected = true;
@@ -68,29 +76,33 @@ public sealed class Panel : Component
         foreach (var source in MusicSource) source.Volume = gain * MusicSlider.Value;
     }
 
-    /// <summary>Writes the settings screen's texts and flag for the current language.</summary>
+    // The version of the words the screen's texts were last written in.
+    private int written = -1;
+
+    /// <summary>Writes the settings screen's texts and flag when the language has changed since.</summary>
     public void loadLang()
     {
-        bool tr = language;
-        LImage.Sprite = tr ? Trlanguage : Enlanguage;
-        LanguageText.Text = tr ? "Turkce" : "English";
-        Title.Text = tr ? "Ayarlar" : "Settings";
-        SoundCaption.Text = tr ? "Efektler" : "Sound Fx";
-        MusicCaption.Text = tr ? "Muzik" : "Music";
-        VibrationCaption.Text = tr ? "Titresim" : "Vibration";
-        OffWord.Text = tr ? "KAPALI" : "OFF";
-        OnWord.Text = tr ? "ACIK" : "ON";
-        OtherGames.Text = tr ? "Diger oyunlarimiz" : "Other Games";
-        FrameRateCaption.Text = tr ? "Kare hızı" : "Frame rate";
+        if (written == words.Version) return;
+        written = words.Version;
+        LImage.Sprite = language ? Trlanguage : Enlanguage;
+        LanguageText.Text = words[Word.LanguageName];
+        Title.Text = words[Word.Settings];
+        SoundCaption.Text = words[Word.SoundEffects];
+        MusicCaption.Text = words[Word.Music];
+        VibrationCaption.Text = words[Word.Vibration];
+        OffWord.Text = words[Word.Off];
+        OnWord.Text = words[Word.On];
+        AboutCaption.Text = words[Word.About];
+        FrameRateCaption.Text = words[Word.FrameRate];
         FrameRateText.Text = Services.FrameRate switch
         {
-            FrameRate.Thirty => "30 FPS",
-            FrameRate.OnChange => tr ? "DEĞİŞİNCE" : "ON CHANGE",
-            _ => "60 FPS",
+            FrameRate.Thirty => words.Format(Word.FramesASecond, "30"),
+            FrameRate.OnChange => words[Word.OnChange],
+            _ => words.Format(Word.FramesASecond, "60"),
         };
     }
 
-    /// <summary>Click handler of the frame-rate control: 60, 30, only on change, and round again; applied and stored at once.</summary>
+    /// <summary>Click handler of the frame-rate button: 60, 30, only on change, and round again; applied and stored at once.</summary>
     public void NextFrameRate()
     {
         Services.FrameRate = Services.FrameRate switch
@@ -100,13 +112,14 @@ public sealed class Panel : Component
             _ => FrameRate.Sixty,
         };
         Services.Store.SetInt(StoredKeys.FrameRate, (int)Services.FrameRate);
+        written = -1;
         loadLang();
     }
 
-    /// <summary>Click handler of the language control: the other language, its texts at once.</summary>
+    /// <summary>Click handler of the language control: the next language, its texts at once.</summary>
     public void Language()
     {
-        language = !language;
+        words.Language = Languages.After(words.Language);
         loadLang();
     }
 
@@ -115,7 +128,7 @@ public sealed class Panel : Component
         var store = Services.Store;
         store.SetFloat(StoredKeys.SoundVal, SoundSlider.Value);
         store.SetFloat(StoredKeys.MusicVal, MusicSlider.Value);
-        store.SetInt(StoredKeys.Language, language ? 1 : 0);
+        store.SetInt(StoredKeys.Language, words.Language.StoredCode);
         store.SetInt(StoredKeys.LangSelected, langSelected ? 1 : 0);
     }
 }
