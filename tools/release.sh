@@ -127,6 +127,9 @@ pack_zip() {
     (cd "$1" && find "$2" | LC_ALL=C sort | zip -q -X -y -9 -@ -) >"$3"
 }
 
+# A fresh Release build: an incremental one could keep code compiled before with other settings
+# (unmapped paths), which a fresh clone would not have.
+rm -rf src/*/obj/Release src/*/bin/Release
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p dist
