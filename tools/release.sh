@@ -9,8 +9,9 @@
 #   tapstrike-VERSION-osx-x64.zip         the same for Intel Macs
 # A target is compiled ahead of time where this machine can link for it (its own OS: the linker
 # and the system libraries come from that OS), else published as one trimmed, self-contained file.
-# Each archive holds the program, its SDL library, the assets, a README (how to start it, the
-# controls, the credits) and the licences; the Linux ones also a .desktop file and the icon.
+# Each archive holds the program, its SDL library, the assets, a README for players (what the game
+# is, how to start it, the controls, the saves, the licences) and the licences; the Linux ones
+# also a .desktop file and the icon.
 # The archives are reproducible: the same commit gives the same bytes on any machine of the same
 # kind (a deterministic build with its paths mapped, entries sorted, every time the commit's, owner
 # 0, no gzip name or time). --check proves it: it builds the commit again in a fresh clone
@@ -57,6 +58,7 @@ case $(uname -s)-$(uname -m) in
     Darwin-x86_64) host=osx-x64 ;;
     *) host=other ;;
 esac
+app_id=io.github.tapstrike.Tapstrike
 clang=$(command -v clang || ls /usr/bin/clang-[0-9]* 2>/dev/null | grep -E 'clang-[0-9]+$' | sort -V | tail -1 || true)
 
 # native_flags RID: prints the publish flags of a native build for RID, or fails when this
@@ -77,9 +79,14 @@ native_flags() {
 # section TITLE: the README's section of that title.
 section() { awk -v h="## $1" '$0 == h { p = 1 } /^## / && $0 != h { p = 0 } p' README.md; }
 
-# extras DIR: the archive's README and licences.
+# extras DIR: the archive's README for players (the controls' table taken from the README's) and
+# the licences.
 extras() {
-    { echo "# Tapstrike $version"; echo; section "Download and play"; section "Controls"; section "Credits and licences"; } >"$1/README.md"
+    local controls
+    controls=$(section Controls | grep '^|')
+    CONTROLS=$controls VERSION=$version awk '$0 == "@CONTROLS@" { print ENVIRON["CONTROLS"]; next } { gsub("@VERSION@", ENVIRON["VERSION"]); print }' \
+        packaging/README-player.md >"$1/README.md"
+    cp LICENSE "$1/LICENSE.txt"
     local dotnet_root
     dotnet_root=$(dirname "$(readlink -f "$(command -v dotnet)")")
     cp packaging/THIRD-PARTY-NOTICES.txt "$1/"
@@ -156,8 +163,8 @@ for rid in "${rids[@]}"; do
     case $rid in
         linux-*)
             copy_program "$stage"
-            cp packaging/tapstrike.desktop "$stage/"
-            cp assets/art/icon.png "$stage/tapstrike.png"
+            cp packaging/$app_id.desktop "$stage/"
+            cp assets/art/icon.png "$stage/$app_id.png"
             extras "$stage"
             archive=dist/$name.tar.gz
             pack_tar "$work/pack" "$name" "$archive" ;;

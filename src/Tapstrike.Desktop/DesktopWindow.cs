@@ -33,6 +33,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
     public SDL_Window* Window { get; }
     public SDL_Renderer* Renderer { get; }
 
+    /// <summary>The application's id: the window's class on X11 and its app id under Wayland, as the .desktop file, the icons and the metainfo are named.</summary>
+    public const string AppId = "io.github.tapstrike.Tapstrike";
+
     /// <summary>What is said when no display variable is set, and so nothing to open the window on.</summary>
     public const string NoDisplay = "no display: run it on a desktop, or use --headless";
 
@@ -42,7 +45,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         // The program handles Ctrl+C itself (an orderly quit); a click that focuses the window is a click too.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
-        SDL_SetAppMetadata("Tapstrike", null, "tapstrike");
+        SDL_SetAppMetadata("Tapstrike", null, AppId);
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER") == null)
         {
             // Without a session's display variables there is nothing to connect to; asking anyway
