@@ -2,6 +2,8 @@
 # Builds the releases this machine can build and packs each as its platform's usual archive in
 # dist/ (ignored by git):
 #   tapstrike-VERSION-linux-x64.tar.gz    native code (compiled ahead of time)
+#   tapstrike_VERSION_amd64.deb           the Debian package of this machine's kind (arm64 on arm64),
+#                                         where dpkg-deb, help2man and fonts-lato are installed
 #   tapstrike-VERSION-linux-arm64.tar.gz  native when clang and an aarch64 cross toolchain are
 #                                         installed (gcc-aarch64-linux-gnu), else one self-contained file
 #   tapstrike-VERSION-win-x64.zip         one self-contained file with the icon embedded
@@ -167,7 +169,14 @@ for rid in "${rids[@]}"; do
             cp assets/art/icon.png "$stage/$app_id.png"
             extras "$stage"
             archive=dist/$name.tar.gz
-            pack_tar "$work/pack" "$name" "$archive" ;;
+            pack_tar "$work/pack" "$name" "$archive"
+            # The Debian package, for this machine's own kind (its manual page comes from --help).
+            if [ "$rid" = "$host" ] && command -v dpkg-deb help2man >/dev/null && [ -e /usr/share/fonts/truetype/lato/Lato-Black.ttf ]; then
+                deb=$(tools/make-deb.sh "$stage" "$version" "$rid" dist)
+                made+=("$(printf '%-46s %6.1f MB  %s' "$deb" "$(awk -v b="$(stat -c %s "$deb")" 'BEGIN { print b / 1048576 }')" "Debian package")")
+            elif [ "$rid" = "$host" ]; then
+                echo "release: no Debian package: it needs dpkg-deb, help2man and fonts-lato"
+            fi ;;
         win-*)
             copy_program "$stage"
             extras "$stage"
