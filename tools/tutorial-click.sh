@@ -19,6 +19,7 @@ log=$data/tapstrike.log
 # (the log's length before the launch, so that waits see this launch's lines only).
 launch() {
     from=$( [ -e "$log" ] && wc -l <"$log" || echo 0)
+    window_file "$data"
     "${game_cmd[@]}" --frames "$1" --seed 4 --no-ads \
         ${2:+--screenshot "$2"} --data-dir "$data" 2> >(grep -v '^ALSA lib' >&2) &
     game=$!
@@ -47,10 +48,10 @@ tap_until() {
 
 # First launch: at most 50 s of frames, more than the clicks below take.
 launch 3000 ${shots:+"$shots/first.png"}
-click 540 1380                 # START
+click c:540 1380               # START
 wait_log "$log" "until the player chooses in the pop-up" 30 "$from"
 sleep 0.3                      # the pop-up is drawn
-click 740 1090                 # English in the language pop-up
+click c:740 1090               # English in the language pop-up
 wait_log "$log" "loading done" 30 "$from"
 tap_until 10                   # the tap hint, then gold for the first DPC item (10)
 click "${shop_button[@]}"; sleep 0.3   # the tutorial holds its DPC tab
@@ -77,7 +78,7 @@ check DPSItemLevels_0 1
 # Second launch: START again; the battle opens in English and the pop-up does not ask.
 launch 420 ${shots:+"$shots/second.png"}
 before=$from
-click 540 1380
+click c:540 1380
 wait_log "$log" "loading done" 30 "$from"
 finish
 said=$(tail -n +$((before + 1)) "$data/tapstrike.log" | grep 'language:' || true)

@@ -1,6 +1,7 @@
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
 using Tapstrike.Game.Shops;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -39,8 +40,9 @@ public static class ShopScreen
 
         var (dpcList, dpcContent) = List("DpcList", UpgradeListTop);
         var (dpsList, dpsContent) = List("DpsList", UpgradeListTop);
+        foreach (var list in new[] { dpcList, dpsList }) list.Get<ShopListLayout>().EmptyNote = list.AddChild(EmptyNote(gc.Words, list));
         var (skillList, skillContent) = List("SkillList", ListTop);
-        var (bulkBar, bulk) = BulkBar();
+        var (bulkBar, bulk) = BulkBar(gc.Words);
         market.BulkChoice = bulkBar;
         market.DPCMenuContent = dpcList;
         market.DPSMenuContent = dpsList;
@@ -91,9 +93,7 @@ public static class ShopScreen
             NotIsLoading = new Sprite("btn_not_loading"),
             NotIsLoadingGems = new Sprite("icon_gems_short"),
             AdIcon = new Sprite("icon_ad"),
-            gamePanel = panels.gamePanel,
-            shopPanel = screen,
-            settingsPanel = panels.settingsPanel,
+            panels = panels,
         };
         gc.DpcMarketController = Carrier(controllers, "DpcMarket", dpc);
         gc.DpsMarketController = Carrier(controllers, "DpsMarket", dps);
@@ -115,7 +115,7 @@ public static class ShopScreen
     }
 
     /// <summary>The bulk choice under the tabs: ×1, ×10, ×100 and MAX, the one a click would use marked in gold.</summary>
-    private static (Node Bar, BulkBuySelector Selector) BulkBar()
+    private static (Node Bar, BulkBuySelector Selector) BulkBar(Speech words)
     {
         var selector = new BulkBuySelector { focus = new Node[BulkBuySelector.Amounts.Length] };
         var bar = UiKit.Empty("BulkChoice", 0, BulkY, 1000, 88);
@@ -130,7 +130,9 @@ public static class ShopScreen
             var focus = UiKit.Empty("Focus", 0, 0, 232, 90);
             focus.AddComponent(new RoundedBox { Fill = Palette.PanelTop, FillBottom = Palette.Sky.WithAlpha(120), Radius = 30, Border = 6, BorderColor = Palette.Gold });
             selector.focus[k] = focus;
-            bar.AddChild(option.With(focus, UiKit.Text("Caption", 0, 0, 200, 70, caption, 46, Color32.White, outline: 4)));
+            var text = UiKit.Text("Caption", 0, 0, 200, 70, caption, 46, Color32.White, outline: 4);
+            if (amount == BulkBuySelector.Max) WordLabel.Speak(text, words, Word.Max);
+            bar.AddChild(option.With(focus, text));
         }
         return (bar, selector);
     }
@@ -144,6 +146,16 @@ public static class ShopScreen
         view.AddComponent(new ScrollView { Content = content });
         view.AddComponent(new ShopListLayout());
         return (view, content);
+    }
+
+    /// <summary>The note at the top of an upgrade list that shows nothing yet: the first item comes with the gold for it.</summary>
+    private static Node EmptyNote(Speech words, Node list)
+    {
+        var text = WordLabel.Speak(UiKit.Text("Text", 0, 0, 860, 150, words[Word.EmptyUpgradeList], 44, Palette.Soft, outline: 4), words, Word.EmptyUpgradeList);
+        text.Get<Label>().WrapToFit = true;
+        var note = UiKit.Panel("EmptyNote", 0, 120 - list.Size.Y / 2f, 940, 190, 36, Palette.Ink.WithAlpha(200), Palette.Ink.WithAlpha(200)).With(text);
+        note.SetActive(false);
+        return note;
     }
 
     private static Node Carrier(Node parent, string name, Component component)

@@ -7,10 +7,10 @@ namespace Tapstrike.Game.Shell;
 
 /// <summary>
 /// Switches the game scene's three screens, game, shop and settings: each click handler
-/// leaves exactly one of them shown. For the first 40 frame ticks (the loading phase) all
-/// three stay on and the shop tabs are forced, then only the game screen stays, on the DPC
-/// tab. It also writes the game screen's captions in the current language, keeps the two
-/// volume sliders in the store and holds the vibration switch.
+/// leaves exactly one of them shown, except that a shop docked beside the battle (the landscape
+/// layout) is shown with it. For the first 40 frame ticks (the loading phase) all three stay on
+/// and the shop tabs are forced, then only the game screen stays (and the docked shop), on the
+/// DPC tab. It also keeps the two volume sliders in the store and holds the vibration switch.
 /// </summary>
 public sealed class PanelCotroller : Component
 {
@@ -27,6 +27,12 @@ public sealed class PanelCotroller : Component
 
     public bool loaded;
 
+    /// <summary>The canvas's arrangement, which docks the shop beside the battle in a landscape window.</summary>
+    public ScreenLayout layout = null!;
+
+    /// <summary>True while the shop is docked beside the battle: the two are shown together, and only the settings cover them.</summary>
+    public bool docked;
+
     /// <summary>Nodes (the loading node, the offline box) that, while shown, keep the shop and settings keys from switching screens.</summary>
     public Node[] covers = Array.Empty<Node>();
 
@@ -35,7 +41,6 @@ public sealed class PanelCotroller : Component
         var store = Services.Store;
         music.Value = store.GetFloat(StoredKeys.Music, 0.5f);
         soundfx.Value = store.GetFloat(StoredKeys.SoundFx, 0.5f);
-        loadLang();
         shopPanel.SetActive(true);
         gamePanel.SetActive(true);
         settingsPanel.SetActive(true);
@@ -48,15 +53,13 @@ public sealed class PanelCotroller : Component
         var store = Services.Store;
         store.SetFloat(StoredKeys.Music, music.Value);
         store.SetFloat(StoredKeys.SoundFx, soundfx.Value);
-        loadLang();
         loading += 0.05f;
         if (loaded) return;
         var tabs = marketPanel.Get<MarketPanelController>();
         if (loading > 2.0f)
         {
             loaded = true;
-            closeAll();
-            gamePanel.SetActive(true);
+            showBattle();
             tabs.showDPCMenu();
         }
         else
@@ -65,29 +68,6 @@ public sealed class PanelCotroller : Component
             tabs.showSkillMenu();
             tabs.showDPCMenu();
         }
-    }
-
-    /// <summary>Writes the DPC and DPS captions of the game screen and of the first two skill slots.</summary>
-    public void loadLang()
-    {
-        bool tr = settingsPanel.Get<Panel>().language;
-        var c = captions ??= FindCaptions();
-        c[0].Text = tr ? "SBH" : "DPS";
-        c[1].Text = tr ? "TBH" : "DPC";
-        c[2].Text = tr ? "2x TBH" : "2x DPC";
-        c[3].Text = tr ? "2x SBH" : "2x DPS";
-    }
-
-    // The captions that loadLang writes every frame, found once.
-    private Label[]? captions;
-
-    private Label[] FindCaptions()
-    {
-        return new[]
-        {
-            gamePanel.Child("StatsBar/Captions/DpsCaption").Get<Label>(), gamePanel.Child("StatsBar/Captions/DpcCaption").Get<Label>(),
-            gamePanel.Child("SkillPanel/Skill0/Caption/Text").Get<Label>(), gamePanel.Child("SkillPanel/Skill1/Caption/Text").Get<Label>(),
-        };
     }
 
     public void openVibration()
@@ -108,13 +88,10 @@ public sealed class PanelCotroller : Component
     {
         closeAll();
         shopPanel.SetActive(true);
+        gamePanel.SetActive(docked);
     }
 
-    public void closeMarket()
-    {
-        closeAll();
-        gamePanel.SetActive(true);
-    }
+    public void closeMarket() => showBattle();
 
     public void openSettings()
     {
@@ -122,10 +99,19 @@ public sealed class PanelCotroller : Component
         settingsPanel.SetActive(true);
     }
 
-    public void closeSettings()
+    public void closeSettings() => showBattle();
+
+    /// <summary>
+    /// Docks the shop beside the battle or takes it back into its own screen: the battle or the
+    /// shop shown before is shown with the other when docking, and the battle alone after.
+    /// </summary>
+    public void Dock(bool on)
     {
-        closeAll();
-        gamePanel.SetActive(true);
+        if (docked == on) return;
+        docked = on;
+        // The loading phase keeps every screen on, and the settings stay over whatever is under them.
+        if (!loaded || settingsPanel.ActiveSelf) return;
+        showBattle();
     }
 
     /// <summary>Key handler (S): opens the shop, or closes it when it is shown.</summary>
@@ -154,6 +140,14 @@ public sealed class PanelCotroller : Component
                 if (cover is { IsDestroyed: false, ActiveSelf: true }) return false;
             return true;
         }
+    }
+
+    // The battle, and the shop beside it while it is docked.
+    private void showBattle()
+    {
+        closeAll();
+        gamePanel.SetActive(true);
+        shopPanel.SetActive(docked);
     }
 
     private void closeAll()

@@ -10,7 +10,7 @@ public class NonFiniteAmountTests
         var gc = f.Gc;
 
         Assert.Equal(0, gc.moneyToEarn);
-        Assert.EndsWith(" Offline Kazancı : 0.00", gc.offlineTimeText.Text);
+        Assert.EndsWith("Gold earned: 0.00", gc.offlineTimeText.Text);
         Assert.Contains(f.Log.Lines, l => l.StartsWith("the offline earnings would be NaN gold", StringComparison.Ordinal));
 
         f.Press(f.ButtonFor(gc.CloseOfflineBox));
@@ -28,7 +28,7 @@ public class NonFiniteAmountTests
         gc.LoadOfflineProduction();
 
         Assert.Equal(0, gc.moneyToEarn);
-        Assert.EndsWith(" Offline Kazancı : 0.00", gc.offlineTimeText.Text);
+        Assert.EndsWith("Gold earned: 0.00", gc.offlineTimeText.Text);
     }
 
     [Theory]

@@ -101,7 +101,7 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void Other_Games_opens_the_about_panel_with_the_version_and_credits_and_its_close_control_shuts_it()
+    public void About_opens_the_about_panel_with_the_version_and_credits_and_its_close_control_shuts_it()
     {
         var f = GameFixture.Started();
         f.Press(f.ButtonFor(f.Panels.openSettings));
