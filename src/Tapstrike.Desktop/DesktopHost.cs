@@ -85,6 +85,7 @@ internal sealed unsafe class DesktopHost
                 if (drawn == 1)
                 {
                     // By now the desktop has placed the window where it opened.
+                    window.ReturnToAskedPlace();
                     window.TrackPlacement();
                     renderer.Text.TakeQuadCount();
                     firstCpu = Process.GetCurrentProcess().TotalProcessorTime;

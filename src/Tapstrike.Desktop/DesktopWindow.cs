@@ -18,12 +18,15 @@ internal sealed unsafe class DesktopWindow : IDisposable
     public const int MinWidth = 360, MinHeight = 640;
 
     private WindowPlacement windowed;
+    // The kept place the window was opened at, or null when the desktop chose it.
+    private readonly WindowPlacement? asked;
 
-    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed, bool vsync)
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed, WindowPlacement? asked, bool vsync)
     {
         Window = window;
         Renderer = renderer;
         this.windowed = windowed;
+        this.asked = asked;
         Vsync = vsync;
     }
 
@@ -106,7 +109,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         problem = null;
         log.Log($"window {place.Width}x{place.Height} on {SDL_GetCurrentVideoDriver()}, drawn by {SDL_GetRendererName(renderer)}, "
             + (vsync ? "paced by vsync" : "paced by a timer (no vsync)"));
-        return new DesktopWindow(window, renderer, place, vsync);
+        return new DesktopWindow(window, renderer, place, keep ? place : null, vsync);
     }
 
     /// <summary>The drawable size in pixels (larger than the window's size on a high-density display).</summary>
@@ -157,6 +160,22 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private bool IsFullscreen => (SDL_GetWindowFlags(Window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     public void ToggleFullscreen() => SDL_SetWindowFullscreen(Window, !IsFullscreen);
+
+    /// <summary>
+    /// Moves the window back to the kept place it was opened at, when the desktop put it
+    /// elsewhere. Some window managers (fluxbox) put the frame's inside, not the frame, at the
+    /// place asked at creation, which moved a kept window down by its title bar at every launch;
+    /// a move after the window is shown is placed as asked. Called once, on the first frame.
+    /// </summary>
+    public void ReturnToAskedPlace()
+    {
+        if (asked == null || IsFullscreen) return;
+        int x, y;
+        SDL_GetWindowPosition(Window, &x, &y);
+        if (x == asked.X && y == asked.Y) return;
+        SDL_SetWindowPosition(Window, asked.X, asked.Y);
+        SDL_SyncWindow(Window);
+    }
 
     /// <summary>Notes the windowed place and size (after the first frame, a move or a resize), to keep them for the next launch.</summary>
     public void TrackPlacement()
