@@ -42,6 +42,14 @@ internal sealed unsafe class DesktopWindow : IDisposable
     /// <summary>What is said when no display variable is set, and so nothing to open the window on.</summary>
     public const string NoDisplay = "no display: run it on a desktop, or use --headless";
 
+    /// <summary>
+    /// True in a Linux session without display variables: there is nothing to connect to, and
+    /// asking anyway only makes the display libraries print their own complaints.
+    /// </summary>
+    public static bool WithoutDisplay => OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     /// <summary>Starts SDL's video and opens the window; null with the line that says why it cannot open.</summary>
     public static DesktopWindow? Open(WindowPlacement? saved, string? iconPath, ILog log, out string? problem)
     {
@@ -51,16 +59,12 @@ internal sealed unsafe class DesktopWindow : IDisposable
         SDL_SetAppMetadata("Tapstrike", null, AppId);
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER") == null)
         {
-            // Without a session's display variables there is nothing to connect to; asking anyway
-            // only makes the display libraries print their own complaints.
-            bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-            bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-            if (!x11 && !wayland)
+            if (WithoutDisplay)
             {
                 problem = NoDisplay;
                 return null;
             }
-            if (!wayland) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
         }
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {

@@ -47,10 +47,11 @@ if (!scenes.ContainsKey(firstScene))
 
 string dataDir = Path.GetFullPath(options.DataDir ?? Path.Combine(
     Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Tapstrike"));
-using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockProblem);
+using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockProblem, out bool running);
 if (folderLock == null)
 {
     Console.Error.WriteLine($"tapstrike: {lockProblem}.");
+    if (!options.Headless) DesktopMessage.Warn(running ? DesktopMessage.AlreadyRunning : $"Tapstrike cannot start: {lockProblem}.");
     return ExitCodes.FolderInUse;
 }
 
