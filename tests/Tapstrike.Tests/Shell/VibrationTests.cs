@@ -1,4 +1,5 @@
 using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Devices;
 using Tapstrike.Platform.Storage;
 using Tapstrike.Platform.Ui;
 
@@ -13,7 +14,7 @@ public class VibrationTests
         if (setting != null) store.SetInt("Vibration", setting.Value);
         var device = new RecordingVibrator(mobile, api);
         Vibration.Reset();
-        Vibration.Init(device, store, log);
+        Vibration.Init(device, new NoRumble(), store, log);
         return device;
     }
 
