@@ -162,12 +162,12 @@ public sealed class Achievements : Component
         GemsPaid += a.Gems;
     }
 
-    // A claim is 1, or missing while unclaimed; anything else costs only this key, with a log line.
+    // A claim is 1, or 0 (or missing) while unclaimed; any other number costs only this key, with a
+    // log line (a value of another kind was treated as missing by StoredValueRepair).
     private bool ReadClaim(ISettingsStore store, string key)
     {
-        var kind = store.KindOf(key);
-        if (kind == null) return false;
-        if (kind == SettingKind.Int && store.GetInt(key) is 0 or 1) return store.GetInt(key) == 1;
+        int claim = store.GetInt(key);
+        if (claim is 0 or 1) return claim == 1;
         Services.Log.Log($"stored \"{key}\" is {store.Describe(key)}, neither 0 nor 1; treated as not reached");
         store.KeepOriginal();
         store.Remove(key);
