@@ -107,14 +107,14 @@ try
     engine.Load(firstScene);
     if (window == null || art == null || font == null)
     {
-        HeadlessHost.Run(engine, options.Frames!.Value, () => quit.Requested);
+        HeadlessHost.Run(engine, options.Frames!.Value, () => quit.Requested || services.QuitRequested);
     }
     else
     {
         using var atlas = new AtlasPages(window);
         using var text = new GlyphAtlas(atlas, font.Result);
         var renderer = new Renderer(window, atlas, text, art);
-        new DesktopHost(engine, window, renderer, audio, log).Run(options.Frames, options.Screenshot, () => quit.Requested);
+        new DesktopHost(engine, window, renderer, audio, log).Run(options.Frames, options.Screenshot, () => quit.Requested || services.QuitRequested);
     }
     engine.Quit();
 }

@@ -16,6 +16,10 @@ public sealed class PanelCotroller : Component
 {
     public Node gamePanel = null!, shopPanel = null!, settingsPanel = null!;
 
+    /// <summary>The menu that Esc opens over the battle, and its first control, focused as it opens.</summary>
+    public Node menuPanel = null!;
+    public Button menuFirst = null!;
+
     /// <summary>The node that carries the shop tabs; screen switching never switches it.</summary>
     public Node marketPanel = null!;
 
@@ -89,6 +93,7 @@ public sealed class PanelCotroller : Component
         closeAll();
         shopPanel.SetActive(true);
         gamePanel.SetActive(docked);
+        Services.Focus.Focus(marketPanel.Get<MarketPanelController>().FirstItem());
     }
 
     public void closeMarket() => showBattle();
@@ -114,11 +119,32 @@ public sealed class PanelCotroller : Component
         showBattle();
     }
 
-    /// <summary>Key handler (S): opens the shop, or closes it when it is shown.</summary>
+    /// <summary>Key handler (Esc on the battle): the menu over it; with the focus in the docked shop, Esc first leaves the shop, as it closes the shop in portrait.</summary>
+    public void openMenu()
+    {
+        if (!KeysSwitchScreens) return;
+        if (docked && InShop(Services.Focus.Focused?.Node))
+        {
+            Services.Focus.Focus(null);
+            return;
+        }
+        closeAll();
+        menuPanel.SetActive(true);
+        Services.Focus.Focus(menuFirst);
+    }
+
+    /// <summary>Click handler of the menu's RESUME (and Esc there): back to the battle.</summary>
+    public void closeMenu() => showBattle();
+
+    /// <summary>Click handler of the menu's QUIT: the game ends after this frame, with the final save.</summary>
+    public void quit() => Services.RequestQuit();
+
+    /// <summary>Key handler (S): opens the shop, or closes it when it is shown; the docked shop, always shown, takes the focus on its first item.</summary>
     public void toggleMarket()
     {
         if (!KeysSwitchScreens) return;
-        if (shopPanel.ActiveSelf) closeMarket();
+        if (docked && shopPanel.ActiveSelf) Services.Focus.Focus(marketPanel.Get<MarketPanelController>().FirstItem());
+        else if (shopPanel.ActiveSelf) closeMarket();
         else openMarket();
     }
 
@@ -142,6 +168,13 @@ public sealed class PanelCotroller : Component
         }
     }
 
+    private bool InShop(Node? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == shopPanel) return true;
+        return false;
+    }
+
     // The battle, and the shop beside it while it is docked.
     private void showBattle()
     {
@@ -155,5 +188,6 @@ public sealed class PanelCotroller : Component
         shopPanel.SetActive(false);
         gamePanel.SetActive(false);
         settingsPanel.SetActive(false);
+        menuPanel.SetActive(false);
     }
 }

@@ -124,5 +124,10 @@ public sealed class English : Language
         Word.Yes => "YES",
         Word.No => "NO",
         Word.Back => "BACK",
+
+        Word.Menu => "MENU",
+        Word.Resume => "RESUME",
+        Word.MenuSettings => "SETTINGS",
+        Word.Quit => "QUIT",
     };
 }

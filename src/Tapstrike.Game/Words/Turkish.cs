@@ -124,5 +124,10 @@ public sealed class Turkish : Language
         Word.Yes => "EVET",
         Word.No => "HAYIR",
         Word.Back => "GERİ",
+
+        Word.Menu => "MENÜ",
+        Word.Resume => "DEVAM",
+        Word.MenuSettings => "AYARLAR",
+        Word.Quit => "ÇIKIŞ",
     };
 }

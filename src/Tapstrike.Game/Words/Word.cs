@@ -129,4 +129,10 @@ public enum Word
     Yes,
     No,
     Back,
+
+    // The menu that Esc opens over the battle.
+    Menu,
+    Resume,
+    MenuSettings,
+    Quit,
 }
