@@ -98,7 +98,7 @@ public sealed class PanelCotroller : Component
 
     public void closeMarket() => showBattle();
 
-    /// <summary>The settings over the battle's place; a docked shop stays in view under them (it answers no key there).</summary>
+    /// <summary>The settings over the battle's place; a docked shop stays in view under them, out of reach.</summary>
     public void openSettings()
     {
         closeAll();
@@ -116,9 +116,9 @@ public sealed class PanelCotroller : Component
     {
         if (docked == on) return;
         docked = on;
-        // The loading phase keeps every screen on; the settings stay, with the docked shop under them.
+        // The loading phase keeps every screen on; the settings or the menu stay, with the docked shop under them.
         if (!loaded) return;
-        if (settingsPanel.ActiveSelf) openSettings();
+        if (settingsPanel.ActiveSelf || menuPanel.ActiveSelf) shopPanel.SetActive(docked);
         else showBattle();
     }
 
@@ -133,6 +133,7 @@ public sealed class PanelCotroller : Component
         }
         closeAll();
         menuPanel.SetActive(true);
+        shopPanel.SetActive(docked);
         Services.Focus.Focus(menuFirst);
     }
 
