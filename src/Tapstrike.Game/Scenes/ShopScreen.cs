@@ -40,6 +40,7 @@ public static class ShopScreen
 
         var (dpcList, dpcContent) = List("DpcList", UpgradeListTop);
         var (dpsList, dpsContent) = List("DpsList", UpgradeListTop);
+        foreach (var list in new[] { dpcList, dpsList }) list.Get<ShopListLayout>().EmptyNote = list.AddChild(EmptyNote(gc.Words, list));
         var (skillList, skillContent) = List("SkillList", ListTop);
         var (bulkBar, bulk) = BulkBar(gc.Words);
         market.BulkChoice = bulkBar;
@@ -92,9 +93,7 @@ public static class ShopScreen
             NotIsLoading = new Sprite("btn_not_loading"),
             NotIsLoadingGems = new Sprite("icon_gems_short"),
             AdIcon = new Sprite("icon_ad"),
-            gamePanel = panels.gamePanel,
-            shopPanel = screen,
-            settingsPanel = panels.settingsPanel,
+            panels = panels,
         };
         gc.DpcMarketController = Carrier(controllers, "DpcMarket", dpc);
         gc.DpsMarketController = Carrier(controllers, "DpsMarket", dps);
@@ -147,6 +146,16 @@ public static class ShopScreen
         view.AddComponent(new ScrollView { Content = content });
         view.AddComponent(new ShopListLayout());
         return (view, content);
+    }
+
+    /// <summary>The note at the top of an upgrade list that shows nothing yet: the first item comes with the gold for it.</summary>
+    private static Node EmptyNote(Speech words, Node list)
+    {
+        var text = WordLabel.Speak(UiKit.Text("Text", 0, 0, 860, 150, words[Word.EmptyUpgradeList], 44, Palette.Soft, outline: 4), words, Word.EmptyUpgradeList);
+        text.Get<Label>().WrapToFit = true;
+        var note = UiKit.Panel("EmptyNote", 0, 120 - list.Size.Y / 2f, 940, 190, 36, Palette.Ink.WithAlpha(200), Palette.Ink.WithAlpha(200)).With(text);
+        note.SetActive(false);
+        return note;
     }
 
     private static Node Carrier(Node parent, string name, Component component)
