@@ -8,12 +8,14 @@ using Tapstrike.Platform.Logging;
 using Tapstrike.Platform.Storage;
 using Tapstrike.Platform.Timing;
 
+StandardStreams.ReopenClosed();
 // Before anything that asks for a culture: without ICU the runtime would abort there.
 if (!IcuCheck.Available())
 {
     IcuCheck.SayMissing();
     return ExitCodes.NoIcu;
 }
+StandardStreams.DropFailedWrites();
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
 {

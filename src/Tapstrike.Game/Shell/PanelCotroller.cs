@@ -100,10 +100,12 @@ public sealed class PanelCotroller : Component
 
     public void closeMarket() => showBattle();
 
+    /// <summary>The settings over the battle's place; a docked shop stays in view under them, out of reach.</summary>
     public void openSettings()
     {
         closeAll();
         settingsPanel.SetActive(true);
+        shopPanel.SetActive(docked);
     }
 
     public void closeSettings() => showBattle();
@@ -116,9 +118,10 @@ public sealed class PanelCotroller : Component
     {
         if (docked == on) return;
         docked = on;
-        // The loading phase keeps every screen on, and the settings stay over whatever is under them.
-        if (!loaded || settingsPanel.ActiveSelf) return;
-        showBattle();
+        // The loading phase keeps every screen on; the settings or the menu stay, with the docked shop under them.
+        if (!loaded) return;
+        if (settingsPanel.ActiveSelf || menuPanel.ActiveSelf) shopPanel.SetActive(docked);
+        else showBattle();
     }
 
     /// <summary>Key handler (Esc on the battle): the menu over it; with the focus in the docked shop, Esc first leaves the shop, as it closes the shop in portrait.</summary>
@@ -132,6 +135,7 @@ public sealed class PanelCotroller : Component
         }
         closeAll();
         menuPanel.SetActive(true);
+        shopPanel.SetActive(docked);
         Services.Focus.Focus(menuFirst);
     }
 
