@@ -25,14 +25,16 @@ internal sealed unsafe class DesktopHost
     private readonly DesktopWindow window;
     private readonly Renderer renderer;
     private readonly SdlAudio? audio;
+    private readonly Gamepads? pads;
     private readonly ILog log;
     private readonly Dictionary<SDL_FingerID, int> fingers = new();
     private readonly FrameStepper stepper = new();
     private const int SettleSeconds = 10;
     private bool quit;
 
-    public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, SdlAudio? audio, ILog log)
+    public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, SdlAudio? audio, Gamepads? pads, ILog log)
     {
+        this.pads = pads;
         this.engine = engine;
         this.window = window;
         this.renderer = renderer;
@@ -144,6 +146,7 @@ internal sealed unsafe class DesktopHost
         SDL_Event e;
         while (SDL_PollEvent(&e))
         {
+            if (pads != null && pads.Handle(e, input)) continue;
             switch (e.Type)
             {
                 case SDL_EventType.SDL_EVENT_QUIT:
@@ -208,6 +211,11 @@ internal sealed unsafe class DesktopHost
             SDL_Scancode.SDL_SCANCODE_SPACE => Key.Space,
             SDL_Scancode.SDL_SCANCODE_ESCAPE => Key.Escape,
             SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER => Key.Enter,
+            SDL_Scancode.SDL_SCANCODE_TAB => Key.Tab,
+            SDL_Scancode.SDL_SCANCODE_LEFT => Key.Left,
+            SDL_Scancode.SDL_SCANCODE_RIGHT => Key.Right,
+            SDL_Scancode.SDL_SCANCODE_UP => Key.Up,
+            SDL_Scancode.SDL_SCANCODE_DOWN => Key.Down,
             SDL_Scancode.SDL_SCANCODE_1 or SDL_Scancode.SDL_SCANCODE_KP_1 => Key.Digit1,
             SDL_Scancode.SDL_SCANCODE_2 or SDL_Scancode.SDL_SCANCODE_KP_2 => Key.Digit2,
             SDL_Scancode.SDL_SCANCODE_3 or SDL_Scancode.SDL_SCANCODE_KP_3 => Key.Digit3,

@@ -27,7 +27,10 @@ public static class StoredKeys
     // The statistics (Statistics).
     public const string StatTaps = "statTaps", StatKills = "statKills", StatBossesBeaten = "statBossesBeaten",
         StatBossesFailed = "statBossesFailed", StatGold = "statGold", StatHighestStage = "statHighestStage",
-        StatSeconds = "statSeconds", StatFirstPlayed = "statFirstPlayed";
+        StatSeconds = "statSeconds", StatFirstPlayed = "statFirstPlayed", StatLongestCombo = "statLongestCombo";
+
+    // The achievements' claims (Achievements): the prefix followed by the achievement's id, 1 once it has paid.
+    public const string AchievementPrefix = "achievement_";
 
     // The settings (Panel, PanelCotroller, soundManager, Vibration).
     public const string Language = "Language", LangSelected = "langSelected";
@@ -43,7 +46,8 @@ public static class StoredKeys
         (Money, SettingKind.String), (Dpc, SettingKind.String), (Dps, SettingKind.String), (OfflineTime, SettingKind.String),
         .. StoredCounts.All.SelectMany(family => family.Keys).Select(key => (key, SettingKind.Int)),
         (StatTaps, SettingKind.Int), (StatKills, SettingKind.Int), (StatBossesBeaten, SettingKind.Int),
-        (StatBossesFailed, SettingKind.Int), (StatHighestStage, SettingKind.Int),
+        (StatBossesFailed, SettingKind.Int), (StatHighestStage, SettingKind.Int), (StatLongestCombo, SettingKind.Int),
+        .. Achievements.All.Select(a => (a.Key, SettingKind.Int)),
         (StatGold, SettingKind.String), (StatSeconds, SettingKind.String), (StatFirstPlayed, SettingKind.String),
         (Language, SettingKind.Int), (LangSelected, SettingKind.Int), (Vibration, SettingKind.Int), (Muted, SettingKind.Int),
         (SoundVal, SettingKind.Float), (MusicVal, SettingKind.Float), (Music, SettingKind.Float), (SoundFx, SettingKind.Float),

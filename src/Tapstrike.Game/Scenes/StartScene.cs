@@ -36,5 +36,7 @@ public static class StartScene
             UiKit.Text("Tagline", 0, -238, 900, 70, words[Word.Tagline], 50, Color32.White, outline: 5),
             start,
             UiKit.Text("Hint", 0, 560, 900, 50, hint, 34, Palette.Soft, outline: 3));
+        scene.Ui.AddChild(UiKit.FocusRing());
+        scene.Services.Focus.Focus(start.Get<Button>());
     }
 }

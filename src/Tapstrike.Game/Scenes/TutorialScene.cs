@@ -59,13 +59,16 @@ public static class TutorialScene
             KeyOnly("ShopKey", Key.S, panels.toggleMarket),
             KeyOnly("SettingsKey", Key.F1, panels.toggleSettings),
             KeyOnly("MuteKey", Key.M, sound.toggleMute));
+        // Esc opens the menu only from the battle: everywhere else it closes the topmost thing.
+        game.AddChild(KeyOnly("MenuKey", Key.Escape, panels.openMenu));
+        var menu = MenuScreen.Build(panels, settings.Get<Panel>().words);
         panels.marketPanel = gc.marketPanelController;
         // The three screens are all on for the loading phase, which then leaves the battle's.
-        scene.Ui.With(game, shop, settings, Hud(gc), controllers);
+        scene.Ui.With(game, shop, settings, menu, Hud(gc), controllers);
 
         gc.egitimGO = new[]
         {
-            game.AddChild(TutorialHints.Tap(gc)),
+            game.Child("TapHint"),
             shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", -345, -680, gc.Words, Word.HireFirstDpc)),
             shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", -50, -680, gc.Words, Word.HireFirstDps)),
         };
@@ -79,11 +82,13 @@ public static class TutorialScene
         ScreenLayout.Install(scene);
         panels.layout = controllers.AddComponent(new ScreenLayout
         {
-            overlays = new[] { settings, gc.offlineBox, gc.loadingGo },
+            overlays = new[] { settings, menu, gc.offlineBox, gc.loadingGo },
             battle = new ScreenLayout.Battle(game, game.Child("Battle/TapArea"), game.Child("Battle/Dock"), gc.goldAds,
                 game.Child("MenuBar/ShopButton"), shop.Child("Close"), new[] { gc.BGgO, gc.bossBG }),
             panels = panels,
         });
+        gc.screenLayout = panels.layout;
+        scene.Ui.AddChild(UiKit.FocusRing());
     }
 
     private static Node KeyOnly(string name, Key key, Action onPress)
@@ -137,6 +142,10 @@ public static class TutorialScene
         var statistics = new Node("Statistics");
         gc.statistics = statistics.AddComponent(new Statistics { gameController = gc });
         world.AddChild(statistics);
+
+        var achievements = new Node("Achievements");
+        gc.achievements = achievements.AddComponent(new Achievements { gameController = gc, statistics = gc.statistics });
+        world.AddChild(achievements);
 
         var vibration = new Node("Vibration");
         vibration.AddComponent(new VibrationExample());

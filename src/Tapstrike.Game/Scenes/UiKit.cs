@@ -76,7 +76,7 @@ public static class UiKit
         return Empty(name).With(cover, picture);
     }
 
-    private static readonly Color32 CoverShade = new(110, 100, 130);
+    private static readonly Color32 CoverShade = new(92, 82, 112);
 
     /// <summary>A chunky game button: gradient body, border, shadow and its "Caption".</summary>
     public static Node GameButton(string name, float x, float y, float w, float h, string caption, Action onClick, float fontSize = 56,
@@ -95,6 +95,16 @@ public static class UiKit
         close.Get<Button>().Hotkey = Key.Escape;
         close.AddChild(Picture("Icon", 0, 0, 70, 70, "icon_close"));
         return close;
+    }
+
+    /// <summary>The white ring over the control that holds the focus or the pointer; it stands last on the canvas.</summary>
+    public static Node FocusRing()
+    {
+        var ring = Empty("Ring");
+        ring.AddComponent(new RoundedBox { Fill = Color32.White.WithAlpha(0), Radius = 34, Border = 8, BorderColor = Color32.White });
+        var node = Empty("FocusRing").With(ring);
+        node.AddComponent(new FocusHighlight { Ring = ring });
+        return node;
     }
 
     /// <summary>A darkening of the whole canvas that swallows presses, under a box or a screen's panel.</summary>

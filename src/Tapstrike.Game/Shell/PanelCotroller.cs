@@ -16,6 +16,10 @@ public sealed class PanelCotroller : Component
 {
     public Node gamePanel = null!, shopPanel = null!, settingsPanel = null!;
 
+    /// <summary>The menu that Esc opens over the battle, and its first control, focused as it opens.</summary>
+    public Node menuPanel = null!;
+    public Button menuFirst = null!;
+
     /// <summary>The node that carries the shop tabs; screen switching never switches it.</summary>
     public Node marketPanel = null!;
 
@@ -53,6 +57,8 @@ public sealed class PanelCotroller : Component
         var store = Services.Store;
         store.SetFloat(StoredKeys.Music, music.Value);
         store.SetFloat(StoredKeys.SoundFx, soundfx.Value);
+        // The vibration switch shows only where a vibration can be felt: a phone, or a pad that rumbles (plugged in or out at any time).
+        VibrationOn.Parent!.SetActive(Vibration.CanAct);
         loading += 0.05f;
         if (loaded) return;
         var tabs = marketPanel.Get<MarketPanelController>();
@@ -89,14 +95,17 @@ public sealed class PanelCotroller : Component
         closeAll();
         shopPanel.SetActive(true);
         gamePanel.SetActive(docked);
+        Services.Focus.Focus(marketPanel.Get<MarketPanelController>().FirstItem());
     }
 
     public void closeMarket() => showBattle();
 
+    /// <summary>The settings over the battle's place; a docked shop stays in view under them, out of reach.</summary>
     public void openSettings()
     {
         closeAll();
         settingsPanel.SetActive(true);
+        shopPanel.SetActive(docked);
     }
 
     public void closeSettings() => showBattle();
@@ -109,16 +118,39 @@ public sealed class PanelCotroller : Component
     {
         if (docked == on) return;
         docked = on;
-        // The loading phase keeps every screen on, and the settings stay over whatever is under them.
-        if (!loaded || settingsPanel.ActiveSelf) return;
-        showBattle();
+        // The loading phase keeps every screen on; the settings or the menu stay, with the docked shop under them.
+        if (!loaded) return;
+        if (settingsPanel.ActiveSelf || menuPanel.ActiveSelf) shopPanel.SetActive(docked);
+        else showBattle();
     }
 
-    /// <summary>Key handler (S): opens the shop, or closes it when it is shown.</summary>
+    /// <summary>Key handler (Esc on the battle): the menu over it; with the focus in the docked shop, Esc first leaves the shop, as it closes the shop in portrait.</summary>
+    public void openMenu()
+    {
+        if (!KeysSwitchScreens) return;
+        if (docked && InShop(Services.Focus.Focused?.Node))
+        {
+            Services.Focus.Focus(null);
+            return;
+        }
+        closeAll();
+        menuPanel.SetActive(true);
+        shopPanel.SetActive(docked);
+        Services.Focus.Focus(menuFirst);
+    }
+
+    /// <summary>Click handler of the menu's RESUME (and Esc there): back to the battle.</summary>
+    public void closeMenu() => showBattle();
+
+    /// <summary>Click handler of the menu's QUIT: the game ends after this frame, with the final save.</summary>
+    public void quit() => Services.RequestQuit();
+
+    /// <summary>Key handler (S): opens the shop, or closes it when it is shown; the docked shop, always shown, takes the focus on its first item.</summary>
     public void toggleMarket()
     {
         if (!KeysSwitchScreens) return;
-        if (shopPanel.ActiveSelf) closeMarket();
+        if (docked && shopPanel.ActiveSelf) Services.Focus.Focus(marketPanel.Get<MarketPanelController>().FirstItem());
+        else if (shopPanel.ActiveSelf) closeMarket();
         else openMarket();
     }
 
@@ -142,6 +174,13 @@ public sealed class PanelCotroller : Component
         }
     }
 
+    private bool InShop(Node? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == shopPanel) return true;
+        return false;
+    }
+
     // The battle, and the shop beside it while it is docked.
     private void showBattle()
     {
@@ -155,5 +194,6 @@ public sealed class PanelCotroller : Component
         shopPanel.SetActive(false);
         gamePanel.SetActive(false);
         settingsPanel.SetActive(false);
+        menuPanel.SetActive(false);
     }
 }

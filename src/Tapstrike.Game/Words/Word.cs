@@ -87,6 +87,7 @@ public enum Word
     Off,
     About,
     Statistics,
+    Achievements,
     NewGame,
 
     // The about panel.
@@ -104,6 +105,22 @@ public enum Word
     HighestStage,
     TimePlayed,
     FirstPlayed,
+    LongestCombo,
+
+    // The achievements: the page, each one's name by its kind, and the banner.
+    AchievementsTitle,
+    AchievementsReached,
+    AchievementGems,
+    AchievementDone,
+    ReachStage,
+    BeatFirstBoss,
+    BeatBosses,
+    DefeatMonsters,
+    TapTimes,
+    ReachCombo,
+    EarnGold,
+    AchievementOne,
+    AchievementsMany,
 
     // The new-game confirmation.
     StartNewGame,
@@ -112,4 +129,10 @@ public enum Word
     Yes,
     No,
     Back,
+
+    // The menu that Esc opens over the battle.
+    Menu,
+    Resume,
+    MenuSettings,
+    Quit,
 }

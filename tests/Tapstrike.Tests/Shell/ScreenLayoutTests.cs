@@ -94,14 +94,27 @@ public class ScreenLayoutTests
         Assert.True(f.Tabs.DPSMenuContent.ActiveSelf);
         Assert.InRange(Monster(f).X, 200, 880);
 
-        // The settings stay over whichever layout comes, centred, their dim over the whole canvas.
+        // The settings stay over whichever layout comes, centred, their dim over the whole canvas,
+        // the docked shop under them.
         p.openSettings();
         Window(f, new Vector2(1280, 720));
-        Assert.True(p.settingsPanel.ActiveSelf && !p.gamePanel.ActiveSelf && !p.shopPanel.ActiveSelf);
+        Assert.True(p.settingsPanel.ActiveSelf && !p.gamePanel.ActiveSelf && p.shopPanel.ActiveSelf);
         Assert.False(Layout(f).BattleInView);
         Assert.Equal(new Vector2(3413 / 2f, 960), At(p.settingsPanel));
         Assert.Equal(new Vector2(3413, 1920), p.settingsPanel.Size);
         p.closeSettings();
+        Assert.True(p.gamePanel.ActiveSelf && p.shopPanel.ActiveSelf);
+
+        // So does the menu, in both directions (opened with the focus out of the shop).
+        f.Services.Focus.Focus(null);
+        p.openMenu();
+        foreach (var (size, docked) in new[] { (Portrait, false), (Landscape, true) })
+        {
+            Window(f, size);
+            Assert.True(p.menuPanel.ActiveSelf && !p.gamePanel.ActiveSelf);
+            Assert.Equal(docked, p.shopPanel.ActiveSelf);
+        }
+        p.closeMenu();
         Assert.True(p.gamePanel.ActiveSelf && p.shopPanel.ActiveSelf);
     }
 
