@@ -19,12 +19,15 @@ internal sealed unsafe class DesktopWindow : IDisposable
     public const int MinWidth = 360, MinHeight = 640;
 
     private WindowPlacement windowed;
+    // The kept place the window was opened at, or null when the desktop chose it.
+    private readonly WindowPlacement? asked;
 
-    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed, bool vsync, bool software)
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed, WindowPlacement? asked, bool vsync, bool software)
     {
         Window = window;
         Renderer = renderer;
         this.windowed = windowed;
+        this.asked = asked;
         Vsync = vsync;
         Software = software;
     }
@@ -38,8 +41,19 @@ internal sealed unsafe class DesktopWindow : IDisposable
     public SDL_Window* Window { get; }
     public SDL_Renderer* Renderer { get; }
 
+    /// <summary>The application's id: the window's class on X11 and its app id under Wayland, as the .desktop file, the icons and the metainfo are named.</summary>
+    public const string AppId = "io.github.tapstrike.Tapstrike";
+
     /// <summary>What is said when no display variable is set, and so nothing to open the window on.</summary>
     public const string NoDisplay = "no display: run it on a desktop, or use --headless";
+
+    /// <summary>
+    /// True in a Linux session without display variables: there is nothing to connect to, and
+    /// asking anyway only makes the display libraries print their own complaints.
+    /// </summary>
+    public static bool WithoutDisplay => OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Starts SDL's video and opens the window; null with the line that says why it cannot open.</summary>
     public static DesktopWindow? Open(WindowPlacement? saved, string? iconPath, ILog log, out string? problem)
@@ -47,19 +61,15 @@ internal sealed unsafe class DesktopWindow : IDisposable
         // The program handles Ctrl+C itself (an orderly quit); a click that focuses the window is a click too.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
-        SDL_SetAppMetadata("Tapstrike", null, "tapstrike");
+        SDL_SetAppMetadata("Tapstrike", null, AppId);
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER") == null)
         {
-            // Without a session's display variables there is nothing to connect to; asking anyway
-            // only makes the display libraries print their own complaints.
-            bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-            bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-            if (!x11 && !wayland)
+            if (WithoutDisplay)
             {
                 problem = NoDisplay;
                 return null;
             }
-            if (!wayland) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
         }
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
@@ -120,7 +130,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         problem = null;
         log.Log($"window {place.Width}x{place.Height} on {SDL_GetCurrentVideoDriver()}, drawn by {SDL_GetRendererName(renderer)}, "
             + (vsync ? "paced by vsync" : "paced by a timer (no vsync)"));
-        return new DesktopWindow(window, renderer, place, vsync, software);
+        return new DesktopWindow(window, renderer, place, keep ? place : null, vsync, software);
     }
 
     // The OpenGL renderer's name for its driver when that driver rasterises on the processor (Mesa's llvmpipe or softpipe, SwiftShader); else null.
@@ -182,6 +192,22 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private bool IsFullscreen => (SDL_GetWindowFlags(Window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     public void ToggleFullscreen() => SDL_SetWindowFullscreen(Window, !IsFullscreen);
+
+    /// <summary>
+    /// Moves the window back to the kept place it was opened at, when the desktop put it
+    /// elsewhere. Some window managers (fluxbox) put the frame's inside, not the frame, at the
+    /// place asked at creation, which moved a kept window down by its title bar at every launch;
+    /// a move after the window is shown is placed as asked. Called once, on the first frame.
+    /// </summary>
+    public void ReturnToAskedPlace()
+    {
+        if (asked == null || IsFullscreen) return;
+        int x, y;
+        SDL_GetWindowPosition(Window, &x, &y);
+        if (x == asked.X && y == asked.Y) return;
+        SDL_SetWindowPosition(Window, asked.X, asked.Y);
+        SDL_SyncWindow(Window);
+    }
 
     /// <summary>Notes the windowed place and size (after the first frame, a move or a resize), to keep them for the next launch.</summary>
     public void TrackPlacement()
