@@ -121,9 +121,18 @@ internal sealed unsafe class ArtLibrary : IDisposable
     {
         foreach (var e in order)
         {
-            int level = e.Art == null ? -1 : Array.IndexOf(e.Art.Textures, texture);
-            if (level < 0) continue;
-            var surface = MakeSurface(e, level);
+            if (e.Art == null) continue;
+            int level = Array.IndexOf(e.Art.Textures, texture);
+            bool exact = level < 0 && e.Art.Exact == texture;
+            if (level < 0 && !exact) continue;
+            var surface = MakeSurface(e, Math.Max(level, 0));
+            if (exact && surface != null)
+            {
+                var (w, h) = e.Art.ExactSize;
+                var scaled = SDL_ScaleSurface(surface, w, h, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+                SDL_DestroySurface(surface);
+                surface = scaled;
+            }
             bool ok = surface != null && SDL_SavePNG(surface, path);
             SDL_DestroySurface(surface);
             return ok;
@@ -220,7 +229,7 @@ internal sealed unsafe class ArtLibrary : IDisposable
 
         internal nint[] Textures { get; }
         internal nint Exact { get; private set; }
-        private (int Width, int Height) exactSize;
+        internal (int Width, int Height) ExactSize { get; private set; }
         public int Width => sizes[0].Width;
         public int Height => sizes[0].Height;
 
@@ -230,10 +239,10 @@ internal sealed unsafe class ArtLibrary : IDisposable
         /// <summary>The copy of exactly <paramref name="width"/> x <paramref name="height"/> pixels (the last size asked for is kept); null when it cannot be made.</summary>
         public SDL_Texture* Exactly(int width, int height)
         {
-            if (Exact != 0 && exactSize == (width, height)) return (SDL_Texture*)Exact;
+            if (Exact != 0 && ExactSize == (width, height)) return (SDL_Texture*)Exact;
             if (Exact != 0) SDL_DestroyTexture((SDL_Texture*)Exact);
             Exact = library.MakeTexture(entry, 0, width, height);
-            exactSize = (width, height);
+            ExactSize = (width, height);
             return (SDL_Texture*)Exact;
         }
 
