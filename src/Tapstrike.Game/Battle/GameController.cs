@@ -54,6 +54,15 @@ public sealed partial class GameController : Component
     public bool langSelected;
     public int stage;
     public int stageMax;
+
+    /// <summary>The relics held: each adds <see cref="Relics.Share"/> to the DPC and the DPS (GameController.Rebirth.cs).</summary>
+    public double relics;
+
+    /// <summary>The rebirths taken.</summary>
+    public int rebirths;
+
+    /// <summary>The furthest stage of any run, this one and those before its rebirths.</summary>
+    public int bestStage;
     public int offlineLoadCount;
     public int isBoss;
     public int gem = 10;
@@ -202,9 +211,8 @@ public sealed partial class GameController : Component
         }
         critChance = threshold;
 
-        // Shop bonuses.
-        ExtraDpc = DpcMarketController.Get<dpcMarketController>().ExtraDpc;
-        ExtraDps = DpsMarketController.Get<dpsMarketController>().ExtraDps;
+        // Shop bonuses, and the relics' share of the whole DPC and DPS.
+        CopyBonuses();
 
         // Skills: each block runs while its skill runs.
         if (critiaclSkillEnable)

@@ -43,6 +43,9 @@ public sealed class SavedGame(GameController gc)
         store.SetInt(StoredKeys.OfflinePogressCheck, gc.OfflinePogressCheck);
         store.SetString(StoredKeys.OfflineTime, gc.Services.Clock.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
         store.SetFloat(StoredKeys.CritChance, gc.critChance);
+        store.SetString(StoredKeys.Relics, StoredNumber.Format(gc.relics));
+        store.SetInt(StoredKeys.Rebirths, gc.rebirths);
+        store.SetInt(StoredKeys.BestStage, gc.bestStage);
     }
 
     private void WriteCounts(ISettingsStore store)

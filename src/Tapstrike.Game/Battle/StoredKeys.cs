@@ -18,6 +18,9 @@ public static class StoredKeys
     public const string Kills = "kills", KillsMax = "killsMax", CritChance = "critChance";
     public const string OfflinePogressCheck = "OfflinePogressCheck", OfflineTime = "OfflineTime";
 
+    // The rebirth (GameController.Rebirth.cs): the relics held, the rebirths taken, the furthest stage of any run.
+    public const string Relics = "relics", Rebirths = "rebirths", BestStage = "bestStage";
+
     // Key families: the prefix followed by the index in plain decimal (StoredCounts).
     public const string DpcLevelPrefix = "DPCItemLevels_", DpsLevelPrefix = "DPSItemLevels_", SkillCountPrefix = "skillCount_";
 
