@@ -12,8 +12,9 @@
 # Each archive holds the program, its SDL library, the assets, a README (how to start it, the
 # controls, the credits) and the licences; the Linux ones also a .desktop file and the icon.
 # Usage: tools/release.sh [VERSION [RID ...]]
-#   VERSION  e.g. 1.2.0 or 1.2.0-beta.1; empty or left out: `git describe --tags` (its "v" dropped),
-#            or with no tag the project's version and the commit, e.g. 0.1.0-g426afea
+#   VERSION  e.g. 1.2.0 or 1.2.0-beta.1; empty or left out: the last tag vX.Y.Z, with "+N.gSHA"
+#            when N commits follow it, or with no tag the project's version and the commit, e.g.
+#            0.2.0+g426afea
 #   RID      only these targets (default: all five above)
 # Prints each archive with its size and kind. Fails on a trimming or AOT warning.
 set -euo pipefail
@@ -25,15 +26,21 @@ rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 linux-arm64 win-x64 osx-arm64 osx-x64)
 
 if [ -z "$version" ]; then
-    if described=$(git describe --tags --dirty --match 'v[0-9]*' 2>/dev/null); then
-        version=${described#v}
+    # On a tag v0.2.0: 0.2.0. Three commits after it: 0.2.0+3.g1a2b3c4. With no tag: the project's
+    # version and the commit, 0.2.0+g1a2b3c4. Build metadata after "+" sorts after the release
+    # (as a Debian version), and a tree with changes gets ".dirty".
+    if described=$(git describe --tags --long --match 'v[0-9]*' 2>/dev/null); then
+        sha=${described##*-}
+        count=${described%-*}; count=${count##*-}
+        version=${described%-*-*}; version=${version#v}
+        [ "$count" = 0 ] || version+="+$count.$sha"
     else
-        version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)-g$(git rev-parse --short HEAD)"
-        git diff --quiet HEAD -- 2>/dev/null || version+=-dirty
+        version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)+g$(git rev-parse --short HEAD)"
     fi
+    if ! git diff --quiet HEAD -- 2>/dev/null; then [[ $version == *+* ]] && version+=.dirty || version+=+dirty; fi
 fi
-if ! [[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+(-[0-9A-Za-z.-]+)?$ ]]; then
-    echo "release: '$version' is not a version such as 1.2.0 or 1.2.0-beta.1" >&2
+if ! [[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+(-[0-9A-Za-z.-]+)?(\+[0-9A-Za-z.-]+)?$ ]]; then
+    echo "release: '$version' is not a version such as 1.2.0, 1.2.0-beta.1 or 1.2.0+g1a2b3c4" >&2
     exit 2
 fi
 

@@ -89,8 +89,8 @@ for section, keys in home.items():
             if other == section: continue
             d = json.loads(MAIN_BYTES); value = as_kind[other](d[section].pop(key)); d[other][key] = value
             case(f"{key} under {other} = {json.dumps(value)}", dump(d), None, {"wrong_kind": key})
-d = json.loads(MAIN_BYTES); d["strings"]["stage"] = "9"
-case('stage under ints and again under strings = "9"', dump(d), None, {"wrong_kind": "stage"})
+d = json.loads(MAIN_BYTES); d["strings"]["stage"] = "3"
+case('stage under ints and again under strings = "3"', dump(d), None, {"doubled": "stage"})
 
 # Extremes: the game must run on them; what it cannot use is repaired with the original kept.
 def variant(name, **changes):
@@ -250,6 +250,13 @@ def check(c, d, code, err):
         if ints.get("DPCItemLevels_5") != 33 or ints["stage"] != 9: return "the save's values were not kept"
         # The game's own save holds every shop level; the file laid out here holds a few.
         if "cannot be saved" in err or "DPCItemLevels_59" not in ints: return "the game did not save"
+    key = e.get("doubled")
+    if key:
+        # The right section's value wins over a wrong one, wherever each stands in the file.
+        if damaged: return "a key held twice made the whole file damaged"
+        if not any(f'"{key}"' in line and "more than once" in line for line in err.splitlines()): return f"no log line names \"{key}\" held twice"
+        if original not in [content(p) for p in repaired]: return "the file as it was is not kept as repaired-..."
+        if (ints.get(key), ints.get("DPCItemLevels_5"), ints.get("gem")) != (MAIN["ints"][key], 33, 40): return f"\"{key}\" is {ints.get(key)}, not the right section's {MAIN['ints'][key]}"
     key = e.get("wrong_kind")
     if key:
         if damaged: return "one bad value made the whole file damaged"

@@ -33,7 +33,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
     public SDL_Window* Window { get; }
     public SDL_Renderer* Renderer { get; }
 
-    /// <summary>Starts SDL's video and opens the window; null with the reason when there is no display to open it on.</summary>
+    /// <summary>What is said when no display variable is set, and so nothing to open the window on.</summary>
+    public const string NoDisplay = "no display: run it on a desktop, or use --headless";
+
+    /// <summary>Starts SDL's video and opens the window; null with the line that says why it cannot open.</summary>
     public static DesktopWindow? Open(WindowPlacement? saved, string? iconPath, ILog log, out string? problem)
     {
         // The program handles Ctrl+C itself (an orderly quit); a click that focuses the window is a click too.
@@ -48,14 +51,14 @@ internal sealed unsafe class DesktopWindow : IDisposable
             bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
             if (!x11 && !wayland)
             {
-                problem = "neither DISPLAY nor WAYLAND_DISPLAY is set";
+                problem = NoDisplay;
                 return null;
             }
             if (!wayland) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
         }
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
-            problem = SDL_GetError();
+            problem = CannotOpen();
             return null;
         }
         var place = Usable(saved) ?? Fitted();
@@ -73,7 +76,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         SDL_DestroyProperties(props);
         if (window == null)
         {
-            problem = SDL_GetError();
+            problem = CannotOpen();
             SDL_Quit();
             return null;
         }
@@ -88,7 +91,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         }
         if (renderer == null)
         {
-            problem = SDL_GetError();
+            problem = CannotOpen();
             SDL_DestroyWindow(window);
             SDL_Quit();
             return null;
@@ -196,6 +199,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
         }
         return new WindowPlacement(0, 0, Math.Max(MinWidth, (int)w), Math.Max(MinHeight, (int)h), false);
     }
+
+    // SDL's reason for the last failure, as the line the program says.
+    private static string CannotOpen() => SDL_GetError() is { Length: > 0 } why ? $"the window could not open: {why}" : "the window could not open (SDL gave no reason)";
 
     private static void SetIcon(SDL_Window* window, string? path, ILog log)
     {

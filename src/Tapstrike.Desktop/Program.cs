@@ -7,6 +7,12 @@ using Tapstrike.Platform.Logging;
 using Tapstrike.Platform.Storage;
 using Tapstrike.Platform.Timing;
 
+// Before anything that asks for a culture: without ICU the runtime would abort there.
+if (!IcuCheck.Available())
+{
+    IcuCheck.SayMissing();
+    return ExitCodes.NoIcu;
+}
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -17,6 +23,9 @@ if (options == null)
 if (options.Help)
 {
     Console.WriteLine(LaunchOptions.Usage);
+    Console.WriteLine($"Scenes for --scene: {string.Join(", ", GameScenes.All.Keys)} (default {GameScenes.StartScene})");
+    Console.WriteLine();
+    Console.WriteLine(ExitCodes.Listed);
     return ExitCodes.Ok;
 }
 string version = Assembly.GetExecutingAssembly().GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
@@ -57,11 +66,11 @@ var font = options.Headless ? null : GlyphAtlas.Prepare(Path.Combine(assets, "fo
 DesktopWindow? window = null;
 if (!options.Headless)
 {
-    window = DesktopWindow.Open(WindowPlacement.Load(placementFolder, log), Path.Combine(assets, "art", "icon.png"), log, out _);
+    window = DesktopWindow.Open(WindowPlacement.Load(placementFolder, log), Path.Combine(assets, "art", "icon.png"), log, out var problem);
     if (window == null)
     {
         art!.Dispose();
-        log.Log("no display: run it on a desktop, or use --headless");
+        log.Log(problem!);
         return ExitCodes.NoDisplay;
     }
     art!.Attach(window);

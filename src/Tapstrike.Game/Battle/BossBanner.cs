@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -86,7 +87,7 @@ public sealed class BossBanner : Component
             box.Get<Animator>().Play("Show", 0, shownFor / ShowSeconds);
             if (shownFor == 0) soundManager.PlaySound(Sound);
         }
-        Write(gc.currentLang);
+        Write(gc.Words);
         shownFor += Services.Time.DeltaTime;
         if (shownFor >= ShowSeconds) Drop();
     }
@@ -99,36 +100,34 @@ public sealed class BossBanner : Component
     };
 
     // What the texts were last written for, so they are formatted only when it changes.
-    private (Outcome, bool, int) written;
+    private (Outcome, Language?, int) written;
 
-    private void Write(bool tr)
+    private void Write(Speech words)
     {
         int left = (int)Math.Ceiling(Math.Max(0f, gameController.timer));
-        var now = (outcome, tr, outcome == Outcome.Begun ? left : stage);
+        var now = (outcome, words.Language, outcome == Outcome.Begun ? left : stage);
         if (written == now) return;
         written = now;
         var culture = CultureInfo.InvariantCulture;
         switch (outcome)
         {
             case Outcome.Begun:
-                string seconds = left.ToString(culture);
-                title.Text = "BOSS";
-                subtitle.Text = tr ? seconds + " saniyede yen!" : "Beat it in " + seconds + " s";
+                title.Text = words[Word.Boss];
+                subtitle.Text = words.Format(Word.BeatItIn, left.ToString(culture));
                 plate.Fill = BegunTop;
                 plate.FillBottom = BegunBottom;
                 Picture(Skull);
                 break;
             case Outcome.Beaten:
-                title.Text = tr ? "Boss yenildi!" : "Boss defeated!";
-                subtitle.Text = tr ? "Aferin!" : "Well done!";
+                title.Text = words[Word.BossDefeated];
+                subtitle.Text = words[Word.WellDone];
                 plate.Fill = BeatenTop;
                 plate.FillBottom = BeatenBottom;
                 Picture(Coin);
                 break;
             default:
-                string back = stage.ToString(culture);
-                title.Text = tr ? "Süre doldu!" : "Time's up!";
-                subtitle.Text = tr ? back + ". bölüme geri dönüldü" : "Back to stage " + back;
+                title.Text = words[Word.TimesUp];
+                subtitle.Text = words.Format(Word.BackToStage, stage.ToString(culture));
                 plate.Fill = TimedOutTop;
                 plate.FillBottom = TimedOutBottom;
                 Picture(Hourglass);

@@ -1,18 +1,18 @@
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 
 namespace Tapstrike.Game.Battle;
 
-/// <summary>The battle's word list in the chosen language.</summary>
+/// <summary>The battle's words: the language of the settings screen, which every screen speaks.</summary>
 public sealed partial class GameController
 {
-    private static readonly string[] WordsEn = { "Combo", "Crit", "Lvl Up", "HIRE", "Buy", "Click It", "Go on", "Free", "Watch" };
-    private static readonly string[] WordsTr = { "Kombo", "kritik", "YUKSELT", "EDIN", "Satın Al", "Ona Vur", "Devam et", "Kazan", "Ucretsız" };
+    private Speech? words;
 
-    /// <summary>Copies the language flag and rewrites the word list in that language.</summary>
-    private void LanguageStep()
-    {
-        currentLang = settingsController.Get<Panel>().language;
-        var words = currentLang ? WordsTr : WordsEn;
-        for (int k = 0; k < words.Length; k++) lang[k] = words[k];
-    }
+    /// <summary>The interface's language and its words.</summary>
+    public Speech Words => words ??= settingsController.Get<Panel>().words;
+
+    /// <summary>The combo line: the count and the critical chance the roll uses (never above 100 %), rewritten when either or the language changes.</summary>
+    private void ShowCombo() =>
+        ComboLabel.Show(this, comboCount, Math.Min(critChance, 100f), Words.Language, static (gc, n, chance) =>
+            gc.Words.Format(Word.ComboLine, ((float)n).ToString(gc.Culture), chance.ToString("0.##", gc.Culture)));
 }

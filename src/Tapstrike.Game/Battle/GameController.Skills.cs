@@ -1,4 +1,5 @@
 using Tapstrike.Game.Shops;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -81,7 +82,11 @@ public sealed partial class GameController
         active.SetActive(true);
         focus.SetActive(true);
         slot.Seconds.Show(this, timer, 0, static (GameController gc, double t, double _, Span<char> to, out int n) =>
-            WriteTimer(to, (float)t, " s.", null, gc.Culture, out n));
+        {
+            Span<char> seconds = stackalloc char[32];
+            n = 0;
+            return ((float)t).TryFormat(seconds, out int length, "F2", gc.Culture) && gc.Words.TryWrite(to, Word.SecondsLeft, seconds[..length], out n);
+        });
         if (timer >= 0) return false;
         active.SetActive(false);
         focus.SetActive(false);

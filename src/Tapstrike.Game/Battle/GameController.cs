@@ -11,10 +11,9 @@ namespace Tapstrike.Game.Battle;
 
 /// <summary>
 /// The hub of the battle: the player's progress, the current monster, stages and bosses, taps,
-/// skills, ads, offline earnings, the tutorial and the word list, one concern per partial file
+/// skills, ads, offline earnings, the tutorial and the words, one concern per partial file
 /// beside this one (GameController.Monsters.cs, .Taps.cs, ...). This file holds the fields, the
-/// start and the frame in its fixed order. It ticks before every other component, since its
-/// start fills the word list that others read.
+/// start and the frame in its fixed order. It ticks before every other component.
 /// </summary>
 public sealed partial class GameController : Component
 {
@@ -50,7 +49,6 @@ public sealed partial class GameController : Component
     public float rewardGemNext;
     public float rewardGoldNext;
     public bool x2dpsSkillEnable, x2dpcSkillEnable, autoClickSkillEnable, goldMasterSkillEnable, critiaclSkillEnable;
-    public bool currentLang;
     public bool langSelected;
     public int stage;
     public int stageMax;
@@ -110,7 +108,6 @@ public sealed partial class GameController : Component
     public Animator bg = null!;
     public DateTime currentDate, oldTime;
     public double loadStatus;
-    public List<string> lang = new();
     public RewardedAd? rewardedAd;
 
     private readonly HashSet<string> unpayableLogged = new();
@@ -128,14 +125,13 @@ public sealed partial class GameController : Component
     private Label? adValueLabel;
     private Label AdValueLabel => adValueLabel ??= goldAds.Child("GoldReward/value").Get<Label>();
 
-    /// <summary>Writes a float as "F2" followed by <paramref name="tail"/> and, when <paramref name="cap"/> is given, that float too: a timer's text without allocating.</summary>
-    private static bool WriteTimer(Span<char> to, float value, string tail, float? cap, CultureInfo culture, out int written)
+    /// <summary>Writes a float as "F2", then <paramref name="tail"/> and <paramref name="cap"/>: a timer's text without allocating.</summary>
+    private static bool WriteTimer(Span<char> to, float value, string tail, float cap, CultureInfo culture, out int written)
     {
         written = 0;
         if (!value.TryFormat(to, out int a, "F2", culture) || !tail.TryCopyTo(to[a..])) return false;
         written = a + tail.Length;
-        if (cap is not { } c) return true;
-        bool fits = c.TryFormat(to[written..], out int b, default, culture);
+        bool fits = cap.TryFormat(to[written..], out int b, default, culture);
         written += b;
         return fits;
     }
@@ -153,7 +149,6 @@ public sealed partial class GameController : Component
         timerCap = 30;
         // A game resumed on a boss stage announces its boss once the battle shows.
         ReportBossBegun();
-        lang.AddRange(new[] { "Combo", "Crit", "Lvl Up", "Hire", "Buy", "Click It", "Go on", "Free", "Watch" });
     }
 
     /// <summary>The battle frame, block by block in a fixed order.</summary>
@@ -188,7 +183,6 @@ public sealed partial class GameController : Component
         }
 
         TutorialStep();
-        LanguageStep();
 
         // Combo and critical threshold.
         comboTime += dt;
@@ -201,8 +195,6 @@ public sealed partial class GameController : Component
         if (comboCount > 2)
         {
             ComboText.SetActive(true);
-            ComboLabel.Show(this, comboCount, 0, lang[0], static (gc, n, _) =>
-                "x" + ((float)n).ToString(gc.Culture) + " " + gc.lang[0] + " (+%" + ((float)n / 100f).ToString(gc.Culture) + " " + gc.lang[1] + ")");
             threshold = comboCount / 100f + 1f;
         }
         else
@@ -238,9 +230,12 @@ public sealed partial class GameController : Component
             AutoClick();
             RunSkill(2, ref autoClickSkillTimer, ref autoClickSkillEnable, 40, dt);
         }
+        // The combo line shows the chance the skills have left for the roll.
+        if (comboCount > 2) ShowCombo();
 
         // The battle waits while no monster stands (the offline box is open).
         bool monsterPresent = currentMonster != null;
+        if (offlineBox.ActiveSelf) ShowOffline();
 
         // Kill.
         if (monsterPresent && health <= 0) Kill();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tapstrike.Game.Shops;
 using Tapstrike.Platform.Storage;
 
@@ -41,7 +40,8 @@ public sealed class SavedGame(GameController gc)
         store.SetFloat(StoredKeys.Kills, gc.kills);
         store.SetFloat(StoredKeys.KillsMax, gc.killsMax);
         store.SetInt(StoredKeys.OfflinePogressCheck, gc.OfflinePogressCheck);
-        store.SetString(StoredKeys.OfflineTime, gc.Services.Clock.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
+        // While the offline box is open its offer is owed: the time it counts from stays until Collect.
+        if (!gc.offlineBox.ActiveSelf) store.SetString(StoredKeys.OfflineTime, StoredTime.Format(gc.Services.Clock.Now));
         store.SetFloat(StoredKeys.CritChance, gc.critChance);
         store.SetString(StoredKeys.Relics, StoredNumber.Format(gc.relics));
         store.SetInt(StoredKeys.Rebirths, gc.rebirths);
@@ -67,6 +67,6 @@ public sealed class SavedGame(GameController gc)
         store.SetInt(StoredKeys.StatHighestStage, s.highestStage);
         store.SetString(StoredKeys.StatGold, StoredNumber.Format(s.goldEarned));
         store.SetString(StoredKeys.StatSeconds, StoredNumber.Format(Math.Round(s.secondsPlayed, 1)));
-        store.SetString(StoredKeys.StatFirstPlayed, s.firstPlayed.ToBinary().ToString(CultureInfo.InvariantCulture));
+        store.SetString(StoredKeys.StatFirstPlayed, StoredTime.Format(s.firstPlayed));
     }
 }

@@ -28,9 +28,8 @@ public sealed class Statistics : Component
         highestStage = Math.Max(1, store.GetInt(StoredKeys.StatHighestStage, 1));
         goldEarned = ReadNumber(StoredKeys.StatGold);
         secondsPlayed = ReadNumber(StoredKeys.StatSeconds);
-        firstPlayed = long.TryParse(store.GetString(StoredKeys.StatFirstPlayed), NumberStyles.Integer, CultureInfo.InvariantCulture, out long serial)
-            ? DateTime.FromBinary(serial)
-            : Services.Clock.Now;
+        // A first start in the future is kept: the clock may have been set back since.
+        if (!StoredTime.TryRead(store, StoredKeys.StatFirstPlayed, Services.Log, "counting from now", out firstPlayed)) firstPlayed = Services.Clock.Now;
     }
 
     public override void Update()

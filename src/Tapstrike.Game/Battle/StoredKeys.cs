@@ -1,3 +1,6 @@
+using Tapstrike.Game.Shops;
+using Tapstrike.Platform.Storage;
+
 namespace Tapstrike.Game.Battle;
 
 /// <summary>
@@ -7,8 +10,8 @@ namespace Tapstrike.Game.Battle;
 /// by their screens in the frame they change.
 /// </summary>
 /// <remarks>
-/// A new stored value gets its key here and its line in <see cref="SavedGame"/>'s write, and, when
-/// it is progress, its kind in <see cref="StoredValueRepair"/>.
+/// A new stored value gets its key and its kind here (<see cref="Kinds"/>), and its line in
+/// <see cref="SavedGame"/>'s write (or its screen's, for a setting).
 /// </remarks>
 public static class StoredKeys
 {
@@ -33,4 +36,20 @@ public static class StoredKeys
     public const string Language = "Language", LangSelected = "langSelected";
     public const string SoundVal = "SoundVal", MusicVal = "MusicVal", Music = "music", SoundFx = "soundfx";
     public const string Vibration = "Vibration", Muted = "Muted";
+
+    /// <summary>The kind each key is stored as, the section of the file it belongs in: what the game writes and reads.</summary>
+    public static readonly (string Key, SettingKind Kind)[] Kinds =
+    [
+        (Stage, SettingKind.Int), (StageMax, SettingKind.Int), (Gem, SettingKind.Int), (IsBoss, SettingKind.Int),
+        (OfflinePogressCheck, SettingKind.Int),
+        (Kills, SettingKind.Float), (KillsMax, SettingKind.Float), (CritChance, SettingKind.Float),
+        (Money, SettingKind.String), (Dpc, SettingKind.String), (Dps, SettingKind.String), (OfflineTime, SettingKind.String),
+        (Relics, SettingKind.String), (Rebirths, SettingKind.Int), (BestStage, SettingKind.Int),
+        .. StoredCounts.All.SelectMany(family => family.Keys).Select(key => (key, SettingKind.Int)),
+        (StatTaps, SettingKind.Int), (StatKills, SettingKind.Int), (StatBossesBeaten, SettingKind.Int),
+        (StatBossesFailed, SettingKind.Int), (StatHighestStage, SettingKind.Int),
+        (StatGold, SettingKind.String), (StatSeconds, SettingKind.String), (StatFirstPlayed, SettingKind.String),
+        (Language, SettingKind.Int), (LangSelected, SettingKind.Int), (Vibration, SettingKind.Int), (Muted, SettingKind.Int),
+        (SoundVal, SettingKind.Float), (MusicVal, SettingKind.Float), (Music, SettingKind.Float), (SoundFx, SettingKind.Float),
+    ];
 }

@@ -6,13 +6,14 @@ using Tapstrike.Platform.Storage;
 namespace Tapstrike.Game.Battle;
 
 /// <summary>
-/// Checks the stored progress before anything reads it. A key of the progress stored as another
-/// kind than the game writes (a text "stage", a number "money") is removed, so that it reads as
-/// missing and takes its default, with a log line naming the key and what was stored. Then only
-/// the values the game cannot live with are replaced: a stage below 1 or past the last, a boss
-/// multiplier other than 1 or 7, kills, gold, damage or relics that are not finite or are
-/// negative, relics past their cap, a best stage below the furthest, negative gems, rebirths,
-/// shop levels and skill charges. Each replacement is written back to the store and logged with the
+/// Checks the stored game before anything reads it. A key the file held in sections of several
+/// kinds takes its value of the kind the game writes; a key held only as another kind (a text
+/// "stage", a number "money") is removed, so that it reads as missing and takes its default,
+/// with a log line naming the key and what was stored. Then only the values the game cannot
+/// live with are replaced: a stage below 1 or past the last, a boss multiplier other than 1 or
+/// 7, kills, gold, damage or relics that are not finite or are negative, relics past their cap,
+/// a best stage below the furthest, negative gems, rebirths, shop levels and skill charges.
+/// Each replacement is written back to the store and logged with the
 /// key, the stored value and the value used. The file as it was is kept beside the save before
 /// the first removal or replacement. Valid values stay exactly as they are, however large.
 /// </summary>
@@ -35,8 +36,10 @@ public static class StoredValueRepair
         void ReplaceInt(string key, int stored, string why, int used) =>
             Replace(key, Text(stored), why, Text(used), () => store.SetInt(key, used));
 
-        foreach (var (key, kind) in Kinds)
+        foreach (var (key, kind) in StoredKeys.Kinds)
         {
+            // A key the file held in more than one section: its value of the right kind wins.
+            store.Prefer(key, kind);
             var held = store.KindOf(key);
             if (held == null || held == kind) continue;
             KeepOriginal();
@@ -115,17 +118,6 @@ public static class StoredValueRepair
             }
         }
     }
-
-    /// <summary>The kind the game stores each key of the progress as: what it writes and reads.</summary>
-    private static readonly (string Key, SettingKind Kind)[] Kinds =
-    [
-        (StoredKeys.Stage, SettingKind.Int), (StoredKeys.StageMax, SettingKind.Int), (StoredKeys.Gem, SettingKind.Int), (StoredKeys.IsBoss, SettingKind.Int),
-        (StoredKeys.OfflinePogressCheck, SettingKind.Int),
-        (StoredKeys.Kills, SettingKind.Float), (StoredKeys.KillsMax, SettingKind.Float), (StoredKeys.CritChance, SettingKind.Float),
-        (StoredKeys.Money, SettingKind.String), (StoredKeys.Dpc, SettingKind.String), (StoredKeys.Dps, SettingKind.String), (StoredKeys.OfflineTime, SettingKind.String),
-        (StoredKeys.Relics, SettingKind.String), (StoredKeys.Rebirths, SettingKind.Int), (StoredKeys.BestStage, SettingKind.Int),
-        .. StoredCounts.All.SelectMany(family => family.Keys).Select(key => (key, SettingKind.Int)),
-    ];
 
     private static string Expected(SettingKind kind) => kind switch
     {

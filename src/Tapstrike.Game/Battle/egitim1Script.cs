@@ -1,3 +1,4 @@
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -5,8 +6,9 @@ namespace Tapstrike.Game.Battle;
 
 /// <summary>
 /// The tap hint: <see cref="clickIt"/> says to hit the monster, <see cref="goOn"/> says to go
-/// on once it is damaged, both from the UI word list. From tutorial state 5 on it stops; its node stays in the scene,
-/// since the tutorial step switches the hint nodes every frame tick.
+/// on once it is damaged, in the interface's language, written again when it changes. From
+/// tutorial state 5 on the hint no longer shows; its node stays in the scene, since the
+/// tutorial step switches the hint nodes every frame tick.
 /// </summary>
 public sealed class egitim1Script : Component
 {
@@ -16,19 +18,26 @@ public sealed class egitim1Script : Component
     public Label clickIt = null!, goOn = null!;
 
     private GameController gc = null!;
-    private bool stopped;
+
+    // Set once the monster is first damaged: from then on the hint says to go on.
+    private bool damaged;
+
+    // The language and the state the texts were last written for.
+    private Language? written;
+    private bool writtenDamaged;
 
     public override void Start()
     {
         gc = gameController.Get<GameController>();
-        clickIt.Text = gc.lang[5];
+        Update();
     }
 
     public override void Update()
     {
-        if (stopped) return;
-        clickIt.Text = gc.lang[5];
-        if (gc.health < gc.healthCap) goOn.Text = gc.lang[6];
-        if (gc.tutorialLvl >= 5) stopped = true;
+        damaged |= gc.health < gc.healthCap;
+        if (written == gc.Words.Language && writtenDamaged == damaged) return;
+        (written, writtenDamaged) = (gc.Words.Language, damaged);
+        clickIt.Text = gc.Words[Word.ClickIt];
+        if (damaged) goOn.Text = gc.Words[Word.KeepGoing];
     }
 }

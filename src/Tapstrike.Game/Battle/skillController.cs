@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapstrike.Game.Shops;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -101,12 +102,11 @@ public sealed class skillController : Component
 
     private void WriteHint()
     {
-        bool tr = gameController.currentLang;
-        hintText.Text = hintReason switch
+        hintText.Text = gameController.Words[hintReason switch
         {
-            Refusal.NoCharge => tr ? "Hakkın yok: mağazadan al" : "No charge: buy one in the shop",
-            Refusal.OnlyInBossFight => tr ? "Yalnızca boss savaşında" : "Only in a boss fight",
-            _ => tr ? "2x SBH sürerken olmaz" : "Not while 2x DPS runs",
-        };
+            Refusal.NoCharge => Word.NoCharge,
+            Refusal.OnlyInBossFight => Word.OnlyInBossFight,
+            _ => Word.NotDuring2xDps,
+        }];
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Scenes;
@@ -14,26 +15,20 @@ namespace Tapstrike.Game.Scenes;
 /// </summary>
 public static class GameScreen
 {
-    public static readonly string[] SkillCaptions = { "2x DPC", "2x DPS", "AUTO", "+10 s", "GOLD", "", "CRIT" };
+    /// <summary>The caption of each skill slot; slot 5 holds no skill and has none.</summary>
+    private static readonly Word?[] SkillCaptions =
+        { Word.Skill2xDpc, Word.Skill2xDps, Word.SkillAuto, Word.SkillExtraTime, Word.SkillGold, null, Word.SkillCrit };
 
-    // The screen's own captions in Turkish (the English ones are built in), by skill slot; the
-    // first two slots and the counters' captions follow the game's word tables instead.
-    private static readonly (int Slot, string Tr)[] SkillCaptionsTr = { (2, "OTO"), (3, "+10 sn"), (4, "ALTIN"), (6, "KRİTİK") };
-
-    /// <summary>
-    /// Gives the screen's own captions (the stage badge's, the skill slots' that the word tables
-    /// leave out) the language of <paramref name="settings"/>, the node that carries the language flag.
-    /// </summary>
-    public static void SpeakLanguage(Node screen, Node settings)
+    /// <summary>Gives the screen's captions (the counters', the stage badge's, the skill slots') the interface's language.</summary>
+    public static void SpeakLanguage(Node screen, Speech words)
     {
-        var stage = screen.Child("StageBar/StageBadge/Caption");
-        stage.AddComponent(new LangText { settings = settings, tr = "BÖLÜM", en = "STAGE" });
+        WordLabel.Speak(screen.Child("StatsBar/Captions/DpcCaption"), words, Word.Dpc);
+        WordLabel.Speak(screen.Child("StatsBar/Captions/DpsCaption"), words, Word.Dps);
+        WordLabel.Speak(screen.Child("StageBar/StageBadge/Caption"), words, Word.Stage);
         var skills = screen.Child("SkillPanel");
-        foreach (var (slot, tr) in SkillCaptionsTr)
-        {
-            var caption = skills.Child($"Skill{slot}/Caption/Text");
-            caption.AddComponent(new LangText { settings = settings, tr = tr, en = SkillCaptions[slot] });
-        }
+        for (int slot = 0; slot < SkillCaptions.Length; slot++)
+            if (SkillCaptions[slot] is { } word)
+                WordLabel.Speak(skills.Child($"Skill{slot}/Caption/Text"), words, word);
     }
 
     /// <summary>Builds the screen; <paramref name="badges"/> are the two notify badges on the shop button, one for each upgrade shop.</summary>
@@ -94,8 +89,8 @@ public static class GameScreen
         var captions = UiKit.Empty("Captions").With(
             UiKit.Picture("DpcIcon", -455, 0, 86, 86, "icon_dpc"),
             UiKit.Picture("DpsIcon", 75, 0, 86, 86, "icon_dps"),
-            UiKit.Text("DpcCaption", -225, -26, 320, 40, "DPC", 32, Palette.Soft, TextAlign.Left, 3),
-            UiKit.Text("DpsCaption", 305, -26, 320, 40, "DPS", 32, Palette.Soft, TextAlign.Left, 3));
+            UiKit.Text("DpcCaption", -225, -26, 320, 40, "", 32, Palette.Soft, TextAlign.Left, 3),
+            UiKit.Text("DpsCaption", 305, -26, 320, 40, "", 32, Palette.Soft, TextAlign.Left, 3));
         return UiKit.Empty("StatsBar", 0, 490).With(
             UiKit.Panel("DpcPanel", -265, 0, 500, 104, 30).With(dpcValue),
             UiKit.Panel("DpsPanel", 265, 0, 500, 104, 30).With(dpsValue),
@@ -107,7 +102,7 @@ public static class GameScreen
         var stageText = UiKit.Text("StageText", 0, 10, 220, 90, "1", 76);
         gc.stageText = stageText.Get<Label>();
         var badge = UiKit.Panel("StageBadge", 0, 0, 250, 124, 62).With(
-            UiKit.Text("Caption", 0, -42, 200, 34, "STAGE", 30, Palette.Soft, outline: 2),
+            UiKit.Text("Caption", 0, -42, 200, 34, "", 30, Palette.Soft, outline: 2),
             stageText);
 
         gc.back = ArrowButton("Back", -260, "arrow_left", gc.Back);
@@ -218,7 +213,7 @@ public static class GameScreen
             active.AddComponent(new RoundedBox { Fill = new Color32(10, 6, 24, 150), Radius = 26 });
             active.SetActive(false);
             var icon = UiKit.Picture("Icon", 0, 0, 128, 128, $"skill_{i}");
-            var caption = UiKit.Text("Text", 0, 0, 144, 38, SkillCaptions[i], 32, Palette.Soft, outline: 3);
+            var caption = UiKit.Text("Text", 0, 0, 144, 38, "", 32, Palette.Soft, outline: 3);
             var count = UiKit.Text("TextCount", 46, -48, 60, 44, "0", 34, Palette.Gold, outline: 5);
             slot.With(icon, focus, UiKit.Empty("Caption", 0, 86).With(caption), active, count);
             slots[i] = new skillController.Slot(slot, icon.Get<Image>(), caption.Get<Label>(), count.Get<Label>(), active, seconds.Get<Label>(), focus);

@@ -1,4 +1,5 @@
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -29,8 +30,7 @@ public static class LoadingScreen
         var spinner = UiKit.Picture("Spinner", -170, 610, 84, 84, "spinner_0");
         spinner.AddComponent(new dondur { LoadingImage = Enumerable.Range(0, SpinnerSprites).Select(i => new Sprite($"spinner_{i}")).ToArray() });
 
-        var caption = UiKit.Text("Caption", 40, 612, 320, 60, "", 44, Palette.Soft, TextAlign.Left, 4);
-        caption.AddComponent(new LangText { settings = settings, tr = "Yükleniyor…", en = "Loading…" });
+        var caption = WordLabel.Speak(UiKit.Text("Caption", 40, 612, 320, 60, "", 44, Palette.Soft, TextAlign.Left, 4), settings.Get<Panel>().words, Word.Loading);
 
         node.With(
             UiKit.Backdrop("Background", "start_bg").With(UiKit.Picture("Logo", 0, -420, 960, 400, "title_logo")),
@@ -41,14 +41,14 @@ public static class LoadingScreen
         return node;
     }
 
-    /// <summary>The pop-up: a line in both languages and one flag button for each language.</summary>
+    /// <summary>The pop-up: its question in both languages and one flag button for each language, named in its own words.</summary>
     private static Node LanguagePopUp(loadingController controller)
     {
         var box = UiKit.Panel("Box", 0, 40, 860, 620, 48).With(
-            UiKit.Text("Title", 0, -220, 780, 70, "Dilini seç", 64, Palette.Gold, outline: 6),
-            UiKit.Text("Subtitle", 0, -150, 780, 56, "Choose your language", 48, Color32.White, outline: 4),
-            FlagButton("Turkish", -200, "flag_tr", "Türkçe", controller.selectLangTR),
-            FlagButton("English", 200, "flag_en", "English", controller.selectLangEN));
+            UiKit.Text("Title", 0, -220, 780, 70, Turkish.Instance[Word.ChooseLanguage], 64, Palette.Gold, outline: 6),
+            UiKit.Text("Subtitle", 0, -150, 780, 56, English.Instance[Word.ChooseLanguage], 48, Color32.White, outline: 4),
+            FlagButton("Turkish", -200, "flag_tr", Turkish.Instance[Word.LanguageName], controller.selectLangTR),
+            FlagButton("English", 200, "flag_en", English.Instance[Word.LanguageName], controller.selectLangEN));
         var popUp = UiKit.Empty("langSelectPopUp", 0, 0, 1080, 1920).With(UiKit.Dim(), box);
         popUp.SetActive(false);
         return popUp;

@@ -1,5 +1,6 @@
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -8,19 +9,13 @@ namespace Tapstrike.Game.Scenes;
 
 /// <summary>
 /// The settings screen: the two volume sliders, the vibration switch, the language control,
-/// the about panel ("Other Games"), the statistics page, a new game behind a confirmation, and
+/// the about panel, the statistics page, a new game behind a confirmation, and
 /// the close control (Esc closes it too); the three boxes it opens are built in the partial
 /// files beside this one (.About, .Stats, .Confirm). Its root carries <see cref="Panel"/>,
 /// which writes the texts it is handed here.
 /// </summary>
 public static partial class SettingsScreen
 {
-    /// <summary>The credits and licences the about panel lists, as the README gives them.</summary>
-    public const string Credits =
-        "Font: Lato Black by Łukasz Dziedzic,\nSIL Open Font License 1.1\n\n"
-        + "Pictures: our own, drawn by Tapstrike.ArtGen\n\n"
-        + "Sounds and music: our own,\nsynthesised by Tapstrike.SoundGen";
-
     private static readonly Color32 SwitchOn = Color32.Hex("#3FCB5A");
     private static readonly Color32 SwitchOnDeep = Color32.Hex("#1E8F3C");
     private static readonly Color32 SwitchOff = Color32.Hex("#6E6790");
@@ -52,13 +47,13 @@ public static partial class SettingsScreen
         panel.LImage = flag.Get<Image>();
         panel.LanguageText = language.Child("Name/Text").Get<Label>();
 
-        var about = About(screen);
-        var otherGames = Control("OtherGames", 215, () => about.SetActive(true), Palette.PanelTop, Palette.PanelBottom);
-        otherGames.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
+        var about = About(panel.words);
+        var aboutButton = Control("OtherGames", 215, () => about.SetActive(true), Palette.PanelTop, Palette.PanelBottom);
+        aboutButton.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
 
         var confirm = Confirm(screen, gc, panels);
         var newGame = UiKit.GameButton("NewGame", 0, 505, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
-        newGame.Child("Caption").AddComponent(new LangText { settings = screen, tr = "YENİ OYUN", en = "NEW GAME" });
+        WordLabel.Speak(newGame.Child("Caption"), panel.words, Word.NewGame);
 
         var ribbon = UiKit.Panel("Ribbon", 0, 0, 600, 132, 44, Palette.ButtonTop, Palette.ButtonBottom).With(
             UiKit.Picture("GearLeft", -235, 0, 84, 84, "icon_settings"),
@@ -71,13 +66,12 @@ public static partial class SettingsScreen
         var stats = StatsPage(screen, gc);
         var statsButton = UiKit.Panel("Statistics", 0, 340, 820, 124, 40);
         statsButton.AddComponent(new Button { OnClick = stats.open });
-        var statsCaption = UiKit.Text("Text", 30, -2, 600, 90, "", 44, Color32.White, outline: 4);
-        statsCaption.AddComponent(new LangText { settings = screen, tr = "İSTATİSTİKLER", en = "STATISTICS" });
+        var statsCaption = WordLabel.Speak(UiKit.Text("Text", 30, -2, 600, 90, "", 44, Color32.White, outline: 4), panel.words, Word.Statistics);
         statsButton.With(statsCaption, UiKit.Picture("Icon", -330, 0, 84, 84, "skill_6"));
 
         var box = screen.AddChild(UiKit.Panel("Panel", 0, 100, 900, 1300, 48).With(
             inset,
-            UiKit.Empty("Buttons", 0, 170).With(language, otherGames),
+            UiKit.Empty("Buttons", 0, 170).With(language, aboutButton),
             rows,
             newGame,
             UiKit.Empty("Header", 0, -650).With(ribbon),
@@ -89,7 +83,7 @@ public static partial class SettingsScreen
         panel.VibrationCaption = box.Child("Rows/Vibration/Caption").Get<Label>();
         panel.OffWord = panels.VibrationOff.Child("Word").Get<Label>();
         panel.OnWord = panels.VibrationOn.Child("Word").Get<Label>();
-        panel.OtherGames = otherGames.Child("Name/Text").Get<Label>();
+        panel.AboutCaption = aboutButton.Child("Name/Text").Get<Label>();
         screen.With(about, confirm.Node, stats.Node);
         return screen;
     }

@@ -1,6 +1,7 @@
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
 using Tapstrike.Game.Shops;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -40,7 +41,7 @@ public static class ShopScreen
         var (dpcList, dpcContent) = List("DpcList", UpgradeListTop);
         var (dpsList, dpsContent) = List("DpsList", UpgradeListTop);
         var (skillList, skillContent) = List("SkillList", ListTop);
-        var (bulkBar, bulk) = BulkBar();
+        var (bulkBar, bulk) = BulkBar(gc.Words);
         market.BulkChoice = bulkBar;
         market.DPCMenuContent = dpcList;
         market.DPSMenuContent = dpsList;
@@ -115,7 +116,7 @@ public static class ShopScreen
     }
 
     /// <summary>The bulk choice under the tabs: ×1, ×10, ×100 and MAX, the one a click would use marked in gold.</summary>
-    private static (Node Bar, BulkBuySelector Selector) BulkBar()
+    private static (Node Bar, BulkBuySelector Selector) BulkBar(Speech words)
     {
         var selector = new BulkBuySelector { focus = new Node[BulkBuySelector.Amounts.Length] };
         var bar = UiKit.Empty("BulkChoice", 0, BulkY, 1000, 88);
@@ -130,7 +131,9 @@ public static class ShopScreen
             var focus = UiKit.Empty("Focus", 0, 0, 232, 90);
             focus.AddComponent(new RoundedBox { Fill = Palette.PanelTop, FillBottom = Palette.Sky.WithAlpha(120), Radius = 30, Border = 6, BorderColor = Palette.Gold });
             selector.focus[k] = focus;
-            bar.AddChild(option.With(focus, UiKit.Text("Caption", 0, 0, 200, 70, caption, 46, Color32.White, outline: 4)));
+            var text = UiKit.Text("Caption", 0, 0, 200, 70, caption, 46, Color32.White, outline: 4);
+            if (amount == BulkBuySelector.Max) WordLabel.Speak(text, words, Word.Max);
+            bar.AddChild(option.With(focus, text));
         }
         return (bar, selector);
     }

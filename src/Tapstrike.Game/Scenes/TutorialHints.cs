@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tapstrike.Game.Battle;
-using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -37,10 +37,9 @@ public static class TutorialHints
     }
 
     /// <summary>Hints 1 and 2, for the shop screen: the hand under a tab and the text below it.</summary>
-    public static Node Tab(string name, string step, float tabX, float tabY, Node settings, string tr, string en)
+    public static Node Tab(string name, string step, float tabX, float tabY, Speech words, Word word)
     {
-        var text = UiKit.Text("Text", 0, 0, 700, 120, "", 46, Color32.White, outline: 5);
-        text.AddComponent(new LangText { settings = settings, tr = tr, en = en });
+        var text = WordLabel.Speak(UiKit.Text("Text", 0, 0, 700, 120, "", 46, Color32.White, outline: 5), words, word);
         var hint = UiKit.Empty(name).With(
             // The fingertip on the tab's lower right, the hand clear of the first item's name below.
             Hand("Hand", tabX + 150, tabY + 52, 150),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Input;
@@ -46,7 +47,7 @@ public static class TutorialScene
         panels.gamePanel = game;
         panels.settingsPanel = settings;
         gc.settingsController = settings;
-        GameScreen.SpeakLanguage(game, settings);
+        GameScreen.SpeakLanguage(game, gc.Words);
         var controllers = UiKit.Empty("Controllers");
         var shop = ShopScreen.Build(gc, panels, badges, controllers);
         gc.SkillPanel.Get<skillController>().SkillMaretkController = gc.SkillMaretkController;
@@ -65,8 +66,8 @@ public static class TutorialScene
         gc.egitimGO = new[]
         {
             game.AddChild(TutorialHints.Tap(gc)),
-            shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", -345, -680, settings, "İlk TBH yükseltmeni al!", "Hire your first DPC upgrade!")),
-            shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", -50, -680, settings, "Şimdi ilk SBH yükseltmeni al!", "Now hire your first DPS upgrade!")),
+            shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", -345, -680, gc.Words, Word.HireFirstDpc)),
+            shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", -50, -680, gc.Words, Word.HireFirstDps)),
         };
 
         BuildOfflineBox(scene, gc);
@@ -151,10 +152,11 @@ public static class TutorialScene
         var text = UiKit.Text("Text", 0, 110, 800, 150, "", 44);
         gc.offlineTimeText = text.Get<Label>();
         var panel = UiKit.Panel("Panel", 0, 0, 860, 780, 48).With(
-            UiKit.Text("Title", 0, -310, 760, 90, "OFFLINE", 76, Palette.Gold, outline: 6),
+            WordLabel.Speak(UiKit.Text("Title", 0, -310, 760, 90, "", 76, Palette.Gold, outline: 6), gc.Words, Word.WelcomeBack),
             UiKit.Picture("Chest", 0, -120, 300, 300, "chest"),
             text,
-            UiKit.GameButton("Collect", 0, 290, 420, 130, "OK", gc.CloseOfflineBox, 64));
+            UiKit.GameButton("Collect", 0, 290, 420, 130, "", gc.CloseOfflineBox, 64));
+        WordLabel.Speak(panel.Child("Collect/Caption"), gc.Words, Word.Collect);
         var box = UiKit.Empty("OfflineBox", 540, 960, 1080, 1920).With(UiKit.Dim(), panel);
         box.SetActive(false);
         gc.offlineBox = box;

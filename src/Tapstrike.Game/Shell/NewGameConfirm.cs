@@ -1,4 +1,5 @@
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -53,16 +54,14 @@ public sealed class NewGameConfirm : Component
 
     public override void Update()
     {
-        bool tr = settings.Get<Panel>().language;
+        var words = settings.Get<Panel>().words;
         bool allowed = Gc.CanResetPlayerData;
         yes.SetActive(allowed);
         eraseRow.SetActive(allowed);
         eraseTick.SetActive(eraseStatistics);
-        eraseText.Text = tr ? "İstatistikleri de sil" : "Erase the statistics too";
-        message.Text = allowed
-            ? (tr ? "Yeni bir oyun başlasın mı?\nTüm ilerlemen silinecek." : "Start a new game?\nAll your progress will be erased.")
-            : (tr ? "Şimdi olmaz: önce çevrimdışı\nkazancını topla." : "Not now: collect your offline\nearnings first.");
-        yesText.Text = tr ? "EVET" : "YES";
-        noText.Text = allowed ? (tr ? "HAYIR" : "NO") : (tr ? "GERİ" : "BACK");
+        eraseText.Text = words[Word.EraseStatisticsToo];
+        message.Text = words[allowed ? Word.StartNewGame : Word.CollectOfflineFirst];
+        yesText.Text = words[Word.Yes];
+        noText.Text = words[allowed ? Word.No : Word.Back];
     }
 }

@@ -1,4 +1,5 @@
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Audio;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -6,13 +7,22 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Shell;
 
 /// <summary>
-/// The settings screen: the one language flag of the game (true = Turkish) with its toggle,
-/// the screen's texts in that language, and the two volume sliders applied to their sources.
-/// Every frame tick, while the screen is shown, it rewrites the texts and stores the settings.
+/// The settings screen: the language the game speaks (<see cref="words"/>, the one of every
+/// screen) with its control, the screen's texts in that language, and the two volume sliders
+/// applied to their sources. Every frame tick, while the screen is shown, it stores the settings.
 /// </summary>
 public sealed class Panel : Component
 {
-    public bool language;
+    /// <summary>The language of the whole interface and its words.</summary>
+    public readonly Speech words = new();
+
+    /// <summary>True while the interface speaks Turkish; setting it chooses Turkish or English (the pop-up's two buttons).</summary>
+    public bool language
+    {
+        get => words.Language == Turkish.Instance;
+        set => words.Language = value ? Turkish.Instance : English.Instance;
+    }
+
     public bool langSelected;
 
     public Sprite Trlanguage = null!, Enlanguage = null!;
@@ -23,8 +33,8 @@ public sealed class Panel : Component
     /// <summary>The language control's caption: the current language's name.</summary>
     public Label LanguageText = null!;
 
-    /// <summary>The screen's other texts that follow the language: the title, the rows' captions, the switch's words, "Other Games".</summary>
-    public Label Title = null!, SoundCaption = null!, MusicCaption = null!, VibrationCaption = null!, OffWord = null!, OnWord = null!, OtherGames = null!;
+    /// <summary>The screen's other texts that follow the language: the title, the rows' captions, the switch's words, "About".</summary>
+    public Label Title = null!, SoundCaption = null!, MusicCaption = null!, VibrationCaption = null!, OffWord = null!, OnWord = null!, AboutCaption = null!;
 
     /// <summary>The loading node, which carries <see cref="loadingController"/> and the language pop-up.</summary>
     public Node landingController = null!;
@@ -35,13 +45,11 @@ public sealed class Panel : Component
 
     public override void Start()
     {
-        language = false;
         langSelected = false;
         var store = Services.Store;
-        int stored = store.GetInt(StoredKeys.Language, 1);
+        words.Language = Languages.FromStored(store.GetInt(StoredKeys.Language, 1));
         int selected = store.GetInt(StoredKeys.LangSelected, 0);
-        if (stored == 1) language = true;
-        string name = language ? "Turkish" : "English";
+        string name = words.Language.GetType().Name;
         if (selected == 1)
         {
             langSelected = true;
@@ -61,25 +69,29 @@ public sealed class Panel : Component
         foreach (var source in MusicSource) source.Volume = gain * MusicSlider.Value;
     }
 
-    /// <summary>Writes the settings screen's texts and flag for the current language.</summary>
+    // The version of the words the screen's texts were last written in.
+    private int written = -1;
+
+    /// <summary>Writes the settings screen's texts and flag when the language has changed since.</summary>
     public void loadLang()
     {
-        bool tr = language;
-        LImage.Sprite = tr ? Trlanguage : Enlanguage;
-        LanguageText.Text = tr ? "Turkce" : "English";
-        Title.Text = tr ? "Ayarlar" : "Settings";
-        SoundCaption.Text = tr ? "Efektler" : "Sound Fx";
-        MusicCaption.Text = tr ? "Muzik" : "Music";
-        VibrationCaption.Text = tr ? "Titresim" : "Vibration";
-        OffWord.Text = tr ? "KAPALI" : "OFF";
-        OnWord.Text = tr ? "ACIK" : "ON";
-        OtherGames.Text = tr ? "Diger oyunlarimiz" : "Other Games";
+        if (written == words.Version) return;
+        written = words.Version;
+        LImage.Sprite = language ? Trlanguage : Enlanguage;
+        LanguageText.Text = words[Word.LanguageName];
+        Title.Text = words[Word.Settings];
+        SoundCaption.Text = words[Word.SoundEffects];
+        MusicCaption.Text = words[Word.Music];
+        VibrationCaption.Text = words[Word.Vibration];
+        OffWord.Text = words[Word.Off];
+        OnWord.Text = words[Word.On];
+        AboutCaption.Text = words[Word.About];
     }
 
-    /// <summary>Click handler of the language control: the other language, its texts at once.</summary>
+    /// <summary>Click handler of the language control: the next language, its texts at once.</summary>
     public void Language()
     {
-        language = !language;
+        words.Language = Languages.After(words.Language);
         loadLang();
     }
 
@@ -88,7 +100,7 @@ public sealed class Panel : Component
         var store = Services.Store;
         store.SetFloat(StoredKeys.SoundVal, SoundSlider.Value);
         store.SetFloat(StoredKeys.MusicVal, MusicSlider.Value);
-        store.SetInt(StoredKeys.Language, language ? 1 : 0);
+        store.SetInt(StoredKeys.Language, words.Language.StoredCode);
         store.SetInt(StoredKeys.LangSelected, langSelected ? 1 : 0);
     }
 }

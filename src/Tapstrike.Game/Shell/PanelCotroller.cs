@@ -9,8 +9,7 @@ namespace Tapstrike.Game.Shell;
 /// Switches the game scene's three screens, game, shop and settings: each click handler
 /// leaves exactly one of them shown. For the first 40 frame ticks (the loading phase) all
 /// three stay on and the shop tabs are forced, then only the game screen stays, on the DPC
-/// tab. It also writes the game screen's captions in the current language, keeps the two
-/// volume sliders in the store and holds the vibration switch.
+/// tab. It also keeps the two volume sliders in the store and holds the vibration switch.
 /// </summary>
 public sealed class PanelCotroller : Component
 {
@@ -35,7 +34,6 @@ public sealed class PanelCotroller : Component
         var store = Services.Store;
         music.Value = store.GetFloat(StoredKeys.Music, 0.5f);
         soundfx.Value = store.GetFloat(StoredKeys.SoundFx, 0.5f);
-        loadLang();
         shopPanel.SetActive(true);
         gamePanel.SetActive(true);
         settingsPanel.SetActive(true);
@@ -48,7 +46,6 @@ public sealed class PanelCotroller : Component
         var store = Services.Store;
         store.SetFloat(StoredKeys.Music, music.Value);
         store.SetFloat(StoredKeys.SoundFx, soundfx.Value);
-        loadLang();
         loading += 0.05f;
         if (loaded) return;
         var tabs = marketPanel.Get<MarketPanelController>();
@@ -65,29 +62,6 @@ public sealed class PanelCotroller : Component
             tabs.showSkillMenu();
             tabs.showDPCMenu();
         }
-    }
-
-    /// <summary>Writes the DPC and DPS captions of the game screen and of the first two skill slots.</summary>
-    public void loadLang()
-    {
-        bool tr = settingsPanel.Get<Panel>().language;
-        var c = captions ??= FindCaptions();
-        c[0].Text = tr ? "SBH" : "DPS";
-        c[1].Text = tr ? "TBH" : "DPC";
-        c[2].Text = tr ? "2x TBH" : "2x DPC";
-        c[3].Text = tr ? "2x SBH" : "2x DPS";
-    }
-
-    // The captions that loadLang writes every frame, found once.
-    private Label[]? captions;
-
-    private Label[] FindCaptions()
-    {
-        return new[]
-        {
-            gamePanel.Child("StatsBar/Captions/DpsCaption").Get<Label>(), gamePanel.Child("StatsBar/Captions/DpcCaption").Get<Label>(),
-            gamePanel.Child("SkillPanel/Skill0/Caption/Text").Get<Label>(), gamePanel.Child("SkillPanel/Skill1/Caption/Text").Get<Label>(),
-        };
     }
 
     public void openVibration()

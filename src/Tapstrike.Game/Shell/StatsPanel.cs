@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -23,8 +24,8 @@ public sealed class StatsPanel : Component
     /// <summary>The caption and the value label of each row, in the order of <see cref="Rows"/>.</summary>
     public Label[] captions = Array.Empty<Label>(), values = Array.Empty<Label>();
 
-    private static readonly string[] En = { "Taps", "Monsters defeated", "Bosses beaten", "Bosses lost to time", "Gold earned in all", "Highest stage", "Time played", "First played" };
-    private static readonly string[] Tr = { "Dokunuş", "Yenilen canavar", "Yenilen boss", "Süresi biten boss", "Toplam kazanılan altın", "En yüksek bölüm", "Oynama süresi", "İlk oynama" };
+    private static readonly Word[] Captions =
+        { Word.Taps, Word.MonstersDefeated, Word.BossesBeaten, Word.BossesLostToTime, Word.GoldEarnedInAll, Word.HighestStage, Word.TimePlayed, Word.FirstPlayed };
 
     /// <summary>Click handler of the settings screen's Statistics control.</summary>
     public void open() => Node.SetActive(true);
@@ -33,30 +34,19 @@ public sealed class StatsPanel : Component
 
     public override void Update()
     {
-        bool tr = settings.Get<Panel>().language;
+        var words = settings.Get<Panel>().words;
         var s = statistics;
-        var inv = CultureInfo.InvariantCulture;
-        title.Text = tr ? "İstatistikler" : "Statistics";
-        var words = tr ? Tr : En;
-        for (int i = 0; i < Rows; i++) captions[i].Text = words[i];
-        values[0].Text = s.taps.ToString(inv);
-        values[1].Text = s.kills.ToString(inv);
-        values[2].Text = s.bossesBeaten.ToString(inv);
-        values[3].Text = s.bossesFailed.ToString(inv);
-        values[4].Text = NumberNotation.WordNotation(s.goldEarned, "F2", Services.Culture);
-        values[5].Text = s.highestStage.ToString(inv);
-        values[6].Text = Duration(s.secondsPlayed, tr);
-        values[7].Text = s.firstPlayed.ToString("yyyy-MM-dd HH:mm", inv);
-    }
-
-    /// <summary>A play time in hours and minutes, or minutes and seconds under an hour.</summary>
-    public static string Duration(double seconds, bool tr)
-    {
-        long total = (long)Math.Max(0, Math.Floor(seconds));
-        long h = total / 3600, m = total / 60 % 60, sec = total % 60;
-        var inv = CultureInfo.InvariantCulture;
-        return h > 0
-            ? h.ToString(inv) + (tr ? " sa " : " h ") + m.ToString("00", inv) + (tr ? " dk" : " min")
-            : m.ToString(inv) + (tr ? " dk " : " min ") + sec.ToString("00", inv) + (tr ? " sn" : " s");
+        // Counts grouped by thousands, as the machine's culture groups them.
+        var culture = Services.Culture;
+        title.Text = words[Word.StatisticsTitle];
+        for (int i = 0; i < Rows; i++) captions[i].Text = words[Captions[i]];
+        values[0].Text = s.taps.ToString("N0", culture);
+        values[1].Text = s.kills.ToString("N0", culture);
+        values[2].Text = s.bossesBeaten.ToString("N0", culture);
+        values[3].Text = s.bossesFailed.ToString("N0", culture);
+        values[4].Text = NumberNotation.WordNotation(s.goldEarned, "F2", culture);
+        values[5].Text = s.highestStage.ToString("N0", culture);
+        values[6].Text = words.Duration(s.secondsPlayed);
+        values[7].Text = s.firstPlayed.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
     }
 }

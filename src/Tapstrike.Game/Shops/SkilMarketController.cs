@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Ads;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -15,16 +16,16 @@ namespace Tapstrike.Game.Shops;
 /// </summary>
 public sealed class SkilMarketController : Component
 {
-    /// <summary>The one table of skill slots: titles and descriptions in English and Turkish, and the gem price.</summary>
+    /// <summary>The one table of skill slots: the words of their titles and descriptions, and the gem price; the hidden slot has no words.</summary>
     public static readonly IReadOnlyList<SkillSlot> Slots = new SkillSlot[]
     {
-        new("2x DPC", "2x TBH", "DOUBLES THE DAMAGE PER CLICK", "TIK BASI VERILEN HASARI IKIYE KATLAR", 1),
-        new("2x DPS", "2x SBH", "DOUBLES THE DAMAGE PER SECOND", "SANIYE BASI VERILEN AHSARI IKIYE KATLAR", 1),
-        new("Auto Click", "OTOMATIK TIKLAMA", "DEALS DPC DAMAGE CONTINUOUSLY AND CONTINUES FOR 30 SECOND", "30 sn. BOYUNCA SUREKLI TIKLAMA HASARI VERIR", 2),
-        new("Extra Time", "EKSTRA ZAMAN", "ADDS AN ADDITIONAL 10 SECONDS FOR THE BOSS", "BOSS ICIN ILAVE 10 SANIYE EKLER", 3),
-        new("Gold Master", "Gold Master", "YOU GET GOLD FOR CLICK", "TIK BASINA ALTIN KAZANDIRIR", 4),
-        new("DPC 6", "DPC 6", "Test", "Test", 13500),
-        new("%50 Critiacl", "%50 Kritik", "50% CHANCE TO DEAL CRITICAL DAMAGE", "KRITIK HASARINI 50% ORANINA YUKSELTIR", 5),
+        new(Word.Skill2xDpc, Word.DoubleDpcDescription, 1),
+        new(Word.Skill2xDps, Word.DoubleDpsDescription, 1),
+        new(Word.AutoClickTitle, Word.AutoClickDescription, 2),
+        new(Word.ExtraTimeTitle, Word.ExtraTimeDescription, 3),
+        new(Word.GoldMasterTitle, Word.GoldMasterDescription, 4),
+        new(null, null, 13500),
+        new(Word.CriticalTitle, Word.CriticalDescription, 5),
     };
 
     /// <summary>The slot that is never offered; it is still priced, saved and loaded.</summary>
@@ -84,15 +85,16 @@ public sealed class SkilMarketController : Component
 
     public override void Update()
     {
+        var words = gc.Words;
         for (int s = 0; s < selectorArr.Length; s++)
         {
             var view = views[s];
             var slot = Slots[s];
             if (s == HiddenSlot) view.Node.SetActive(false);
-            view.Title.Text = gc.currentLang ? slot.TitleTr : slot.TitleEn;
-            view.Description.Text = gc.currentLang ? slot.DescriptionTr : slot.DescriptionEn;
-            view.Owned.Text = view.OwnedText(skillCount[s], gc.currentLang);
-            string buy = gc.lang[4];
+            if (slot.Title is { } title) view.Title.Text = words[title];
+            if (slot.Description is { } description) view.Description.Text = words[description];
+            view.Owned.Text = view.OwnedText(skillCount[s], words);
+            string buy = words[Word.Buy];
             ItemPrices[s] = slot.Price;
             int gems = gc.gem;
             if (gems >= slot.Price)
@@ -103,8 +105,8 @@ public sealed class SkilMarketController : Component
             }
             else if (rewardedAd!.IsLoaded())
             {
-                view.Word.Text = gc.lang[8];
-                view.PriceText.Text = gc.lang[7];
+                view.Word.Text = words[Word.Watch];
+                view.PriceText.Text = words[Word.Free];
                 view.SmallIcon.Sprite = AdIcon;
                 view.SmallIcon.Node.Scale = AdIconScale;
                 view.ButtonImage.Sprite = btnDisable;
@@ -185,7 +187,7 @@ public sealed class SkilMarketController : Component
     private sealed class ItemView
     {
         private int owned = -1;
-        private bool ownedTurkish;
+        private Language? ownedIn;
         private string ownedText = "";
 
         public ItemView(Node item)
@@ -212,15 +214,15 @@ public sealed class SkilMarketController : Component
         public Image SmallIcon { get; }
         public Label Owned { get; }
 
-        /// <summary>The charges owned, in the language of <paramref name="turkish"/>.</summary>
-        public string OwnedText(int count, bool turkish)
+        /// <summary>The charges owned, in the interface's language.</summary>
+        public string OwnedText(int count, Speech words)
         {
-            if (count != owned || turkish != ownedTurkish)
-                (owned, ownedTurkish, ownedText) = (count, turkish, (turkish ? "Mevcut: " : "Owned: ") + count.ToString(CultureInfo.InvariantCulture));
+            if (count != owned || words.Language != ownedIn)
+                (owned, ownedIn, ownedText) = (count, words.Language, words.Format(Words.Word.Owned, count.ToString(CultureInfo.InvariantCulture)));
             return ownedText;
         }
     }
 }
 
-/// <summary>One skill slot of the skill shop: its title and description in both languages and its price in gems.</summary>
-public sealed record SkillSlot(string TitleEn, string TitleTr, string DescriptionEn, string DescriptionTr, int Price);
+/// <summary>One skill slot of the skill shop: the words of its title and description (none for the hidden slot) and its price in gems.</summary>
+public sealed record SkillSlot(Word? Title, Word? Description, int Price);

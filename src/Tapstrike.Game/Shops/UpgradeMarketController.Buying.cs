@@ -1,4 +1,5 @@
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 
 namespace Tapstrike.Game.Shops;
 
@@ -18,7 +19,7 @@ public abstract partial class UpgradeMarketController
         if (!Offered(i, level)) return;
         if (level == int.MaxValue)
         {
-            Services.Log.Log($"{names[itemID]} is at its highest level; nothing bought");
+            Services.Log.Log($"{English.Instance[Caption]} {i} is at its highest level; nothing bought");
             return;
         }
         double money = gc.money;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -70,10 +71,16 @@ public abstract partial class UpgradeMarketController
             return nextText;
         }
 
-        public string LevelText(int value)
+        public string LevelText(int value, UpgradeMarketController shop)
         {
-            if (value != level) (level, levelText) = (value, "Lvl:" + value.ToString(CultureInfo.InvariantCulture));
+            if (value != level) (level, levelText) = (value, shop.gc.Words.Format(Word.ItemLevel, value.ToString(CultureInfo.InvariantCulture)));
             return levelText;
+        }
+
+        /// <summary>Forgets the texts shown, so that each is written again (in a new language).</summary>
+        public void Forget()
+        {
+            (bonus, level, word) = (double.NaN, -1, "");
         }
 
         public string PriceText(double value, UpgradeMarketController shop)

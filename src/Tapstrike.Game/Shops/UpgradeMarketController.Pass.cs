@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapstrike.Game.Words;
 
 namespace Tapstrike.Game.Shops;
 
@@ -24,6 +25,8 @@ public abstract partial class UpgradeMarketController
     /// <summary>The per-frame pass over all items, in list order.</summary>
     private void Pass()
     {
+        SpeakLanguage();
+        var words = gc.Words;
         ref double total = ref Total;
         total = 0;
         int amount = bulk.AmountFor(Services.Input.Modifiers);
@@ -46,8 +49,8 @@ public abstract partial class UpgradeMarketController
                 continue;
             }
 
-            string levelUp = gc.lang[2];
-            string hire = gc.lang[3];
+            string levelUp = words[Word.LevelUp];
+            string hire = words[Word.Hire];
             view.Marker.SetActive(false);
             string word = levelUp;
 
@@ -89,7 +92,7 @@ public abstract partial class UpgradeMarketController
         view.Name.Text = name;
         view.Value.Text = view.ValueText(bonus, this);
         view.Next.Text = view.NextText(next, this);
-        view.Level.Text = view.LevelText(level);
+        view.Level.Text = view.LevelText(level, this);
         view.Price.Text = view.PriceText(quote.Cost, this);
         view.ButtonText.Text = view.WordText(word, quote.Count, this);
         view.ButtonImage.Sprite = quote.Count == 0 || gc.money < quote.Cost ? btnDisable : btnActive;

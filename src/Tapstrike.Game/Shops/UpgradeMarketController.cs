@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -47,6 +48,9 @@ public abstract partial class UpgradeMarketController : Component
     private string[] names = Array.Empty<string>();
     private string valuePrefix = "";
 
+    // The language the items' names and value labels were last written in.
+    private Language? namedIn;
+
     /// <summary>The template of one list item.</summary>
     protected abstract Template ItemTemplate { get; }
 
@@ -56,8 +60,8 @@ public abstract partial class UpgradeMarketController : Component
     /// <summary>The keys of the stored levels.</summary>
     protected abstract StoredCounts Levels { get; }
 
-    /// <summary>What the shop raises, "DPS" or "DPC": the items' names and value labels begin with it.</summary>
-    protected abstract string Caption { get; }
+    /// <summary>What the shop raises, DPS or DPC: the items' names and value labels begin with its word.</summary>
+    protected abstract Word Caption { get; }
 
     /// <summary>The prices of item <paramref name="i"/>'s levels (1-based).</summary>
     public abstract LevelPrices PricesOf(int i);
@@ -78,7 +82,6 @@ public abstract partial class UpgradeMarketController : Component
         selectorArr = new Node[ItemCount];
         views = new ItemView[ItemCount];
         names = new string[ItemCount];
-        valuePrefix = Caption + ": ";
         for (int k = 0; k < ItemCount; k++)
         {
             ItemLevels.Add(0);
@@ -88,13 +91,27 @@ public abstract partial class UpgradeMarketController : Component
             int id = k;
             item.Child("Button").Get<Button>().OnClick = () => Buy(id);
             views[k] = new ItemView(item);
-            names[k] = Caption + " " + (k + 1).ToString(CultureInfo.InvariantCulture);
         }
         Load();
     }
 
     /// <summary>The levels are saved with the rest of the game (<see cref="SavedGame"/>), in the battle frame's save.</summary>
     public override void Update() => Pass();
+
+    /// <summary>Names the items and their value labels in the interface's language, when it has changed since.</summary>
+    private void SpeakLanguage()
+    {
+        var words = gc.Words;
+        if (namedIn == words.Language) return;
+        namedIn = words.Language;
+        string caption = words[Caption];
+        valuePrefix = caption + ": ";
+        for (int k = 0; k < ItemCount; k++)
+        {
+            names[k] = caption + " " + (k + 1).ToString(CultureInfo.InvariantCulture);
+            views[k].Forget();
+        }
+    }
 
     public string WordNotation(double number, string digits) => NumberNotation.WordNotation(number, digits, Services.Culture);
 }

@@ -1,4 +1,5 @@
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 
 namespace Tapstrike.Game.Shops;
@@ -15,7 +16,7 @@ public sealed class dpcMarketController : UpgradeMarketController
     protected override Template ItemTemplate => PfdpcMarketItem;
     protected override ref double Total => ref ExtraDpc;
     protected override StoredCounts Levels => StoredCounts.DpcLevels;
-    protected override string Caption => "DPC";
+    protected override Word Caption => Word.Dpc;
 
     // Item i's quotient is base × i ÷ 250.
     private static readonly LevelPrices[] Prices =

@@ -1,4 +1,5 @@
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 
 namespace Tapstrike.Game.Shops;
@@ -12,7 +13,7 @@ public sealed class dpsMarketController : UpgradeMarketController
     protected override Template ItemTemplate => PfdpsMarketItem;
     protected override ref double Total => ref ExtraDps;
     protected override StoredCounts Levels => StoredCounts.DpsLevels;
-    protected override string Caption => "DPS";
+    protected override Word Caption => Word.Dps;
 
     // Item i's base is 11 i² (i + L), its quotient base ÷ 250.
     private static readonly LevelPrices[] Prices =

@@ -20,6 +20,13 @@ public interface ISettingsStore
     /// </summary>
     string? Describe(string key);
 
+    /// <summary>
+    /// Names the kind <paramref name="key"/> is kept as. When the file read at start held the key
+    /// more than once in sections of different kinds, the last value of this kind is used over a
+    /// later one of another kind, with a log line; otherwise the key stays as read.
+    /// </summary>
+    void Prefer(string key, SettingKind kind);
+
     /// <summary>Makes <paramref name="key"/> missing; the next write leaves it out.</summary>
     void Remove(string key);
     void SetInt(string key, int value);

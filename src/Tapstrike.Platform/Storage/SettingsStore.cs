@@ -16,7 +16,7 @@ namespace Tapstrike.Platform.Storage;
 /// for its key alone, and the file as it was is kept. A temporary file left by a write that
 /// was cut short is removed at start. Without a folder the store lives in memory only.
 /// </summary>
-public sealed class SettingsStore : ISettingsStore, IDisposable
+public sealed partial class SettingsStore : ISettingsStore, IDisposable
 {
     public const string FileName = "settings.json";
     public const int Format = 1;
@@ -37,6 +37,8 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
     private string? problem;
     private string? lastLoggedProblem;
     private bool backupProblemLogged;
+    // The values of each key the file read at start held more than once, in the file's order, until Prefer settles it.
+    private Dictionary<string, List<Value>>? readMoreThanOnce;
 
     /// <param name="folder">The data folder, or null for a store that lives in memory only.</param>
     public SettingsStore(string? folder, ILog log, TimeSpan? writeInterval = null)
@@ -107,6 +109,30 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         {
             if (!values.TryGetValue(key, out v)) return null;
         }
+        return Described(v);
+    }
+
+    public void Prefer(string key, SettingKind kind)
+    {
+        string line;
+        lock (gate)
+        {
+            if (readMoreThanOnce == null || !readMoreThanOnce.Remove(key, out var read)) return;
+            // Only a value still as it was read: one written since is the game's own.
+            if (!values.TryGetValue(key, out var now) || now.Kind == kind || now != read[^1]) return;
+            int i = read.FindLastIndex(v => v.Kind == kind);
+            if (i < 0) return;
+            values[key] = read[i];
+            version++;
+            line = $"settings: stored \"{key}\": using {Described(read[i])}, the kind it is kept as, over the last one";
+        }
+        changed.Set();
+        log.Log(line);
+    }
+
+    /// <summary>A value for a log line: as the file writes it (shortened to one line) and its section, as in <c>"5" under "strings"</c>.</summary>
+    private static string Described(Value v)
+    {
         string written = v.Kind switch
         {
             SettingKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
@@ -286,7 +312,7 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
             RemoveLeftover(leftover);
         if (Present(main))
         {
-            if (TryRead(main, out var loaded, out original, out var error, out var dropped))
+            if (TryRead(main, out var loaded, out original, out var error, out var dropped, out readMoreThanOnce))
             {
                 Use(loaded, dropped);
                 return;
@@ -295,7 +321,7 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         }
         if (Present(backup))
         {
-            if (TryRead(backup, out var fromBackup, out original, out var backupError, out var droppedFromBackup))
+            if (TryRead(backup, out var fromBackup, out original, out var backupError, out var droppedFromBackup, out readMoreThanOnce))
             {
                 Use(fromBackup, droppedFromBackup);
                 log.Log($"settings: restored from the backup {backup}");
@@ -428,108 +454,7 @@ public sealed class SettingsStore : ISettingsStore, IDisposable
         w.WriteEndObject();
     }
 
-    private static bool TryRead(string path, out Dictionary<string, Value> result, out byte[]? bytes, out string error, out List<string> dropped)
-    {
-        var taken = result = new Dictionary<string, Value>(StringComparer.Ordinal);
-        var notes = dropped = new List<string>();
-        bytes = null;
-        // A key written more than once (in one section or in two) holds the last; the others are said.
-        void Take(JsonProperty p, Value v)
-        {
-            if (taken.ContainsKey(p.Name))
-                notes.Add($"stored \"{p.Name}\" more than once; the last one, {Shortened(p.Value.GetRawText())} under \"{SectionOf(v.Kind)}\", is used");
-            taken[p.Name] = v;
-        }
-        try
-        {
-            var read = ReadPlainFile(path);
-            ReadOnlyMemory<byte> json = read;
-            // An editor may have saved the file with a UTF-8 byte order mark, which the parser refuses.
-            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-            using var doc = JsonDocument.Parse(json);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var f) || f != Format)
-                throw new FormatException("unknown format version");
-            foreach (var p in Section(root, SectionOf(SettingKind.Int)))
-            {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) Take(p, new Value(SettingKind.Int, i, 0f, null));
-                else dropped.Add(WrongKind(p, "a whole number from -2147483648 to 2147483647"));
-            }
-            foreach (var p in Section(root, SectionOf(SettingKind.Float)))
-            {
-                // Values that are not finite are written as text ("NaN", "Infinity").
-                if (p.Value.ValueKind == JsonValueKind.String
-                    && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special))
-                    Take(p, new Value(SettingKind.Float, 0, special, null));
-                else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var x) && float.IsFinite(x))
-                    Take(p, new Value(SettingKind.Float, 0, x, null));
-                else
-                    dropped.Add(WrongKind(p, "a number in the range of a 32-bit float"));
-            }
-            foreach (var p in Section(root, SectionOf(SettingKind.String)))
-            {
-                if (p.Value.ValueKind == JsonValueKind.String) Take(p, new Value(SettingKind.String, 0, 0f, p.Value.GetString()));
-                else dropped.Add(WrongKind(p, "a text"));
-            }
-            bytes = read;
-            error = "";
-            return true;
-        }
-        // InvalidOperationException: a name or a text that is not valid UTF-8, or an escaped lone surrogate.
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            result.Clear();
-            dropped.Clear();
-            error = e.Message;
-            return false;
-        }
-    }
-
-    /// <summary>A save is a few KB: anything past this is not one, and is not read into memory.</summary>
-    internal const int MaxFileBytes = 16 << 20;
-
-    /// <summary>
-    /// The bytes of a plain file of at most <see cref="MaxFileBytes"/>. A device or a pipe
-    /// reports no size, and opening a pipe would wait for a writer: neither is opened.
-    /// </summary>
-    private static byte[] ReadPlainFile(string path)
-    {
-        var info = new FileInfo(path);
-        var target = info.LinkTarget == null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
-        if (target == null || !target.Exists) throw new IOException("it is not a file (a folder, or a link to nothing)");
-        if (target.Length == 0) throw new IOException("it is empty, or not a plain file (a device or a pipe)");
-        if (target.Length > MaxFileBytes) throw new IOException($"it holds {target.Length} bytes, more than a save can ({MaxFileBytes})");
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var bytes = new byte[(int)target.Length];
-        int n = f.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-        // A file that grew since its size was read is read no further than that size.
-        return n == bytes.Length ? bytes : bytes[..n];
-    }
-
-    private static readonly char[] LineBreaks = ['\r', '\n'];
-
-    /// <summary>The log line of a value left out for its kind: the key, what was stored (shortened) and what the section holds.</summary>
-    private static string WrongKind(JsonProperty p, string expected) =>
-        $"stored \"{p.Name}\" is {Shortened(p.Value.GetRawText())}, not {expected}; treated as missing";
-
-    /// <summary>A stored value for a log line: on one line, however it was laid out, and at most 40 characters.</summary>
-    private static string Shortened(string raw)
-    {
-        raw = string.Join(' ', raw.Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        return raw.Length > 40 ? raw[..40] + "…" : raw;
-    }
-
     private static string Quoted(string text) => $"\"{JsonEncodedText.Encode(text, JavaScriptEncoder.UnsafeRelaxedJsonEscaping)}\"";
-
-    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
-
-    private static JsonElement.ObjectEnumerator Section(JsonElement root, string name)
-    {
-        if (!root.TryGetProperty(name, out var section)) return default;
-        if (section.ValueKind != JsonValueKind.Object) throw new FormatException($"'{name}' is not an object");
-        return section.EnumerateObject();
-    }
 
     private sealed class Group(object gate) : IDisposable
     {

@@ -55,7 +55,7 @@ public class NonFiniteAmountTests
         gc.LoadOfflineProduction();
 
         Assert.Equal(0, gc.moneyToEarn);
-        Assert.EndsWith(" Offline Kazancı : 0.00", gc.offlineTimeText.Text);
+        Assert.EndsWith("Gold earned: 0.00", gc.offlineTimeText.Text);
     }
 
     [Theory]

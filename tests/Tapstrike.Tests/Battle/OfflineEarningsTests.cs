@@ -1,28 +1,55 @@
 using Tapstrike.Platform.Storage;
+using Tapstrike.Platform.Ui;
 
 namespace Tapstrike.Tests.Battle;
 
 public class OfflineEarningsTests
 {
     [Theory]
-    [InlineData(1, "1", 3600, "01:00:00", "85.71")]
-    [InlineData(1, "1", 60, "00:01:00", "1.43")]
-    [InlineData(5, "1", 3600, "01:00:00", "54.19")]    // saved on the boss of stage 5
-    [InlineData(1, "0", 3600, "01:00:00", "0.00")]
-    [InlineData(1, "1", 25 * 3600, "25:00:00", "2142.86")]         // whole days count as hours
-    [InlineData(1, "1", 77 * 3600 + 9, "77:00:09", "6600.21")]      // three days, five hours and 9 s
-    [InlineData(1, "1", 30 * 24 * 3600, "720:00:00", "61714.29")]
-    [InlineData(1, "1", -3600, "00:00:00", "0.00")]                 // the clock was set back
-    public void The_offer_pays_a_fourteenth_of_the_gold_per_damage_for_a_fifth_of_the_dps(int stage, string dps, int secondsAway, string away, string offer)
+    [InlineData(1, "1", 3600, "1 h 0 min", "85.71", "85.71")]
+    [InlineData(1, "1", 60, "1 min 0 s", "1.43", "1.43")]
+    [InlineData(5, "1", 3600, "1 h 0 min", "54.19", "54.19")]    // saved on the boss of stage 5
+    [InlineData(1, "0", 3600, "1 h 0 min", "0.00", "0.00")]
+    [InlineData(1, "1", 2 * 3600 + 10, "2 h 0 min", "171.67", "171.67")]
+    [InlineData(1, "1", 25 * 3600, "1 d 1 h", "2142.86", "2.14K")]
+    [InlineData(1, "1", 77 * 3600 + 9, "3 d 5 h", "6600.21", "6.60K")]      // three days, five hours and 9 s
+    [InlineData(1, "1", 30 * 24 * 3600, "30 d 0 h", "61714.29", "61.71K")]
+    [InlineData(1, "1", -3600, "0 min 0 s", "0.00", "0.00")]                 // the clock was set back
+    public void The_offer_pays_a_fourteenth_of_the_gold_per_damage_for_a_fifth_of_the_dps(int stage, string dps, int secondsAway, string away, string offer, string shown)
     {
         var f = GameFixture.Started(GameFixture.SavedAgo(secondsAway, GameFixture.Saved(stage, dps: dps, money: "10")));
         var gc = f.Gc;
 
         Assert.True(gc.offlineBox.ActiveSelf);
         Assert.Null(gc.currentMonster);
-        Assert.Equal("Offline süresi : " + away + "\n Offline Kazancı : " + offer, gc.offlineTimeText.Text);
+        Assert.Equal("Time away: " + away + "\nGold earned: " + shown, gc.offlineTimeText.Text);
         Assert.Equal(offer, gc.moneyToEarn.ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(10, gc.money);
+    }
+
+    [Theory]
+    [InlineData(0, "", "WELCOME BACK", "COLLECT", "Time away: 3 d 5 h\nGold earned: 6.60K")]
+    [InlineData(1, "", "HOŞ GELDİN", "TOPLA", "Uzakta geçen süre: 3 g 5 sa\nKazanılan altın: 6.60K")]
+    [InlineData(0, "tr-TR", "WELCOME BACK", "COLLECT", "Time away: 3 d 5 h\nGold earned: 6,60K")]
+    [InlineData(1, "tr-TR", "HOŞ GELDİN", "TOPLA", "Uzakta geçen süre: 3 g 5 sa\nKazanılan altın: 6,60K")]
+    [InlineData(1, "en-US", "HOŞ GELDİN", "TOPLA", "Uzakta geçen süre: 3 g 5 sa\nKazanılan altın: 6.60K")]
+    public void The_offline_box_speaks_the_players_language_in_the_games_notation(int language, string culture, string title, string collect, string text)
+    {
+        var f = GameFixture.Started(GameFixture.SavedAgo(77 * 3600 + 9, s =>
+        {
+            GameFixture.Saved(1, dps: "1", money: "10")(s);
+            s.SetInt("Language", language);
+        }), culture: System.Globalization.CultureInfo.GetCultureInfo(culture));
+        var box = f.Gc.offlineBox;
+
+        Assert.Equal(text, f.Gc.offlineTimeText.Text);
+        Assert.Equal(title, box.Find("Panel")!.Find("Title")!.Get<Label>().Text);
+        Assert.Equal(collect, box.Find("Panel")!.Find("Collect")!.GetChild(0).Get<Label>().Text);
+
+        // A switch while the box is open (the language control is under it) reaches it by the next frame.
+        f.Settings.language = language == 0;
+        f.Step();
+        Assert.StartsWith(language == 0 ? "Uzakta geçen süre: 3 g 5 sa" : "Time away: 3 d 5 h", f.Gc.offlineTimeText.Text);
     }
 
     [Fact]
@@ -100,5 +127,27 @@ public class OfflineEarningsTests
         Assert.NotNull(gc.currentMonster);
         Assert.Equal(0, gc.moneyToEarn);
         Assert.Contains(f.Log.Lines, l => l.Contains("\"OfflineTime\""));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_offer_stays_owed_until_Collect_through_the_saves_made_and_the_quit_while_its_box_is_open(bool quit)
+    {
+        var f = GameFixture.Started(GameFixture.SavedAgo(3600, GameFixture.Saved(1, dps: "5", money: "10")));
+        double offer = f.Gc.moneyToEarn;
+        string stamp = f.Store.GetString("OfflineTime");
+
+        f.Step(900);   // several saves, the box still open
+        if (quit) f.Engine.Quit();
+        Assert.Equal(stamp, f.Store.GetString("OfflineTime"));
+
+        var next = GameFixture.Started(s =>
+        {
+            foreach (var key in new[] { "OfflineTime", "money", "dps" }) s.SetString(key, f.Store.GetString(key));
+            s.SetInt("OfflinePogressCheck", f.Store.GetInt("OfflinePogressCheck"));
+        });
+        Assert.True(next.Gc.offlineBox.ActiveSelf);
+        Assert.Equal(offer, next.Gc.moneyToEarn);
     }
 }

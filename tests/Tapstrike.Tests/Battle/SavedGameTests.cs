@@ -96,6 +96,7 @@ public class SavedGameTests
         public string? Problem => inner.Problem;
         public void Flush() => inner.Flush();
         public void KeepOriginal() => inner.KeepOriginal();
+        public void Prefer(string key, SettingKind kind) => inner.Prefer(key, kind);
 
         public void Remove(string key)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Storage;
 
 namespace Tapstrike.Tests.Battle;
@@ -82,6 +83,26 @@ public class StatisticsTests
         Assert.InRange(s.secondsPlayed, 0, 0.1);
     }
 
+    [Theory]
+    [InlineData("-6067993060854775808")]   // a local time whose ticks pass the last time
+    [InlineData("7811686018427387904")]    // the same as a UTC time
+    [InlineData("12")]                     // the year 1
+    [InlineData("-85840362694390550377")]  // no 64-bit number
+    [InlineData("soon")]
+    public void A_first_played_time_that_no_save_could_hold_costs_only_its_key(string stored)
+    {
+        var f = GameFixture.Started(store =>
+        {
+            store.SetString(StoredKeys.StatFirstPlayed, stored);
+            store.SetInt(StoredKeys.StatTaps, 41);
+        });
+        var s = Stats(f);
+
+        Assert.Equal((f.Clock.Now, 41), (s.firstPlayed, s.taps));
+        Assert.Contains(f.Log.Lines, l => l.Contains("\"statFirstPlayed\"") && l.Contains(stored));
+        Assert.NotNull(f.Gc.currentMonster);
+    }
+
     [Fact]
     public void A_count_stops_at_the_largest_int()
     {
@@ -129,7 +150,7 @@ public class StatisticsTests
         f.Press(f.ButtonFor(page.open));
         f.Step();
 
-        Assert.Equal(("Monsters defeated", "1270"), (page.captions[1].Text, page.values[1].Text));
+        Assert.Equal(("Monsters defeated", "1,270"), (page.captions[1].Text, page.values[1].Text));
         Assert.Equal("48.21M", page.values[4].Text);
         Assert.Equal("1 h 30 min", page.values[6].Text);
         f.Settings.language = true;
@@ -138,14 +159,19 @@ public class StatisticsTests
     }
 
     [Theory]
-    [InlineData(0, false, "0 min 00 s")]
+    [InlineData(0, false, "0 min 0 s")]
+    [InlineData(-5, false, "0 min 0 s")]
     [InlineData(59.9, false, "0 min 59 s")]
     [InlineData(754, true, "12 dk 34 sn")]
-    [InlineData(3600, false, "1 h 00 min")]
-    [InlineData(360000, true, "100 sa 00 dk")]
-    public void The_time_played_reads_in_hours_and_minutes_or_minutes_and_seconds(double seconds, bool tr, string text)
+    [InlineData(3600, false, "1 h 0 min")]
+    [InlineData(7210, true, "2 sa 0 dk")]
+    [InlineData(277200, false, "3 d 5 h")]
+    [InlineData(360000, true, "4 g 4 sa")]
+    [InlineData(1e30, false, "53375995583650 d 7 h")]
+    public void A_span_of_time_reads_in_its_two_largest_units(double seconds, bool tr, string text)
     {
-        Assert.Equal(text, StatsPanel.Duration(seconds, tr));
+        var words = new Speech { Language = tr ? Turkish.Instance : English.Instance };
+        Assert.Equal(text, words.Duration(seconds));
     }
 
     private static Action<SettingsStore> Copy(SettingsStore from) => to =>

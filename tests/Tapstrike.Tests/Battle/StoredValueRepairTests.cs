@@ -179,4 +179,22 @@ public class StoredValueRepairTests
         });
         Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".repaired-*"));
     }
+
+    [Theory]
+    [InlineData("""{ "format": 1, "ints": { "stage": 61, "stageMax": 61, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 }, "strings": { "money": "7" }, "ints": { "Muted": 1 } }""")]
+    [InlineData("""{ "format": 1, "ints": { "stage": 61, "stageMax": 61, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 }, "strings": { "money": "7" }, "strings": { } }""")]
+    [InlineData("""{ "format": 1, "strings": { "stage": "3", "money": "7" }, "ints": { "stage": 61, "stageMax": 61, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 } }""")]
+    [InlineData("""{ "format": 1, "ints": { "stage": 61, "stageMax": 61, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 }, "strings": { "stage": "3", "money": "7", "Language": "1" } }""")]
+    public void A_doubled_section_or_a_key_in_a_wrong_section_never_beats_the_right_value(string json)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(SettingsStore.FileName), json);
+
+        FirstFrameOn(dir, new FixtureLog(), (game, _) =>
+        {
+            var gc = game.Gc;
+            Assert.Equal((61, 40, 7.0, 50, false), (gc.stage, gc.gem, gc.money, game.DpcShop.ItemLevels[0], game.Settings.language));
+        });
+        Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".repaired-*"));
+    }
 }

@@ -26,8 +26,31 @@ public class TapTests
         gc.Hit();
         f.Step();
         Assert.True(gc.ComboText.ActiveSelf);
-        Assert.Equal("x3 Combo (+%0.03 Crit)", ComboLabel(gc));
+        Assert.Equal("x3 Combo (1.03% crit)", ComboLabel(gc));
         Assert.Equal(1.03f, gc.critChance);
+    }
+
+    [Theory]
+    [InlineData(9899, false, false, "x9899 Combo (99.99% crit)")]
+    [InlineData(9900, false, false, "x9900 Combo (100% crit)")]
+    [InlineData(25000, false, false, "x25000 Combo (100% crit)")]        // the roll stops at 100
+    [InlineData(25000, true, false, "x25000 Combo (50% crit)")]          // the critical skill sets the chance the roll uses
+    [InlineData(25000, false, true, "x25000 Kombo (%100 kritik)")]
+    [InlineData(350, false, true, "x350 Kombo (%4.5 kritik)")]
+    public void The_combo_line_shows_the_chance_the_roll_uses_never_above_100(int count, bool criticalSkill, bool turkish, string line)
+    {
+        var f = GameFixture.Started();
+        var gc = f.Gc;
+        f.Settings.language = turkish;
+        if (criticalSkill)
+        {
+            f.SkillShop.skillCount[6] = 1;
+            gc.criticalEnable();
+        }
+        gc.comboCount = count;
+        f.Step();
+
+        Assert.Equal(line, ComboLabel(gc));
     }
 
     [Fact]

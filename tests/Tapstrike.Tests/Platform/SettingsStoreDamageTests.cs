@@ -150,21 +150,52 @@ public class SettingsStoreDamageTests
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(Aside(dir, SettingsStore.FileName, "repaired"))));
     }
 
+    public static TheoryData<string, string, int, string> ReadInFileOrder => new()
+    {
+        { "a key twice in one section", """{ "format": 1, "ints": { "stage": 5, "gem": 1, "gem": 2 } }""", 2, "" },
+        { "a section written twice", """{ "format": 1, "ints": { "stage": 61, "gem": 40 }, "strings": { "money": "9" }, "ints": { "Muted": 1 } }""", 40, "9" },
+        { "an empty section written twice", """{ "format": 1, "strings": { "money": "9" }, "ints": { "gem": 40 }, "strings": { } }""", 40, "9" },
+        { "the later section of a key first", """{ "format": 1, "strings": { "money": "9" }, "ints": { "gem": 7 }, "ints": { "gem": 40 } }""", 40, "9" },
+        { "a value nested past any parser's depth", """{ "format": 1, "ints": { "gem": 40, "deep": """ + new string('[', 100_000) + new string(']', 100_000) + """ }, "strings": { "money": "9" } }""", 40, "9" },
+        { "an unknown part nested deep", """{ "format": 1, "x": """ + new string('[', 100_000) + new string(']', 100_000) + """, "ints": { "gem": 40 }, "strings": { "money": "9" } }""", 40, "9" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadInFileOrder))]
+    public void The_file_is_read_in_its_own_order_a_doubled_section_adding_and_nesting_costing_only_its_key(string what, string json, int gem, string money)
+    {
+        using var dir = new TempDir();
+        var log = new FixtureLog();
+        File.WriteAllBytes(dir.File(SettingsStore.FileName), Utf8(json));
+
+        using var store = new SettingsStore(dir.Path, log, Never);
+
+        Assert.True((store.GetInt("gem"), store.GetString("money")) == (gem, money), $"{what}: {store.GetInt("gem")}, {store.GetString("money")}");
+        Assert.Empty(Aside(dir, SettingsStore.FileName, "damaged"));
+        if (what.Contains("twice")) Assert.Equal(json, File.ReadAllText(Assert.Single(Aside(dir, SettingsStore.FileName, "repaired"))));
+    }
+
     [Fact]
-    public void A_key_stored_more_than_once_holds_the_last_and_says_so_with_the_file_kept()
+    public void A_key_held_in_sections_of_two_kinds_takes_the_kind_it_is_kept_as_when_named_and_else_the_last()
     {
         using var dir = new TempDir();
         var log = new FixtureLog();
         var content = Utf8("""
-            { "format": 1, "ints": { "stage": 5, "gem": 1, "gem": 2 }, "strings": { "stage": "6" } }
+            { "format": 1, "ints": { "stage": 61 }, "strings": { "stage": "3", "money": "8" }, "floats": { "money": 2 } }
             """);
         File.WriteAllBytes(dir.File(SettingsStore.FileName), content);
 
         using var store = new SettingsStore(dir.Path, log, Never);
+        Assert.Equal("\"3\" under \"strings\"", store.Describe("stage"));
+        Assert.Contains("settings: stored \"stage\" more than once (61 under \"ints\", \"3\" under \"strings\"); the last one is used", log.Lines);
 
-        Assert.Equal((2, "6"), (store.GetInt("gem"), store.GetString("stage")));
-        Assert.Contains("settings: stored \"gem\" more than once; the last one, 2 under \"ints\", is used", log.Lines);
-        Assert.Contains("settings: stored \"stage\" more than once; the last one, \"6\" under \"strings\", is used", log.Lines);
+        store.Prefer("stage", SettingKind.Int);
+        store.Prefer("money", SettingKind.Float);   // already the last
+        store.SetString("other", "x");
+        store.Prefer("other", SettingKind.Int);     // never read twice
+
+        Assert.Equal((61, 2f, "x"), (store.GetInt("stage"), store.GetFloat("money"), store.GetString("other")));
+        Assert.Contains("settings: stored \"stage\": using 61 under \"ints\", the kind it is kept as, over the last one", log.Lines);
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(Aside(dir, SettingsStore.FileName, "repaired"))));
     }
 

@@ -1,6 +1,7 @@
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
 using Tapstrike.Game.Shops;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Storage;
 using Tapstrike.Platform.Ui;
@@ -54,10 +55,8 @@ public class LoadingAndLanguageTests
         return paths.Select(p => root.Child(p).Get<Label>().Text).Prepend(f.Settings.LanguageText.Text).ToArray();
     }
 
-    private static readonly string[] TurkishSettings = { "Turkce", "Ayarlar", "Efektler", "Muzik", "Titresim", "KAPALI", "ACIK", "Diger oyunlarimiz" };
-    private static readonly string[] EnglishSettings = { "English", "Settings", "Sound Fx", "Music", "Vibration", "OFF", "ON", "Other Games" };
-    private static readonly string[] TurkishWords = { "Kombo", "kritik", "YUKSELT", "EDIN", "Satın Al", "Ona Vur", "Devam et", "Kazan", "Ucretsız" };
-    private static readonly string[] EnglishWords = { "Combo", "Crit", "Lvl Up", "HIRE", "Buy", "Click It", "Go on", "Free", "Watch" };
+    private static readonly string[] TurkishSettings = { "Türkçe", "Ayarlar", "Ses efektleri", "Müzik", "Titreşim", "KAPALI", "AÇIK", "Hakkında" };
+    private static readonly string[] EnglishSettings = { "English", "Settings", "Sound effects", "Music", "Vibration", "OFF", "ON", "About" };
 
     [Theory]
     [InlineData(null, null, true, true)]     // nothing stored: Turkish, asked
@@ -71,8 +70,7 @@ public class LoadingAndLanguageTests
         f.Step();
 
         Assert.Equal((turkish, !asked, asked), (f.Settings.language, f.Settings.langSelected, PopUp(f).ActiveSelf));
-        Assert.Equal(turkish, f.Gc.currentLang);
-        Assert.Equal(turkish ? TurkishWords : EnglishWords, f.Gc.lang);
+        Assert.Equal(turkish ? Turkish.Instance : English.Instance, f.Gc.Words.Language);
         Assert.Equal(turkish ? new[] { "SBH", "TBH", "2x TBH", "2x SBH" } : new[] { "DPS", "DPC", "2x DPC", "2x DPS" }, GameCaptions(f));
         Assert.Equal(turkish ? new[] { "BÖLÜM", "OTO", "+10 sn", "ALTIN", "KRİTİK" } : new[] { "STAGE", "AUTO", "+10 s", "GOLD", "CRIT" }, OwnCaptions(f));
         // The settings screen ticks during the loading phase, so its texts are written too.
@@ -114,7 +112,7 @@ public class LoadingAndLanguageTests
         Assert.True(LoadingGone(f));
         f.Step();
         Assert.Equal(new[] { "DPS", "DPC", "2x DPC", "2x DPS" }, GameCaptions(f));
-        Assert.Equal(EnglishWords, f.Gc.lang);
+        Assert.Equal(English.Instance, f.Gc.Words.Language);
     }
 
     [Theory]
@@ -145,17 +143,19 @@ public class LoadingAndLanguageTests
         f.Press(f.ButtonFor(panel.Language));            // the click comes before the frame ticks
         Assert.True(panel.language);
         Assert.Equal(TurkishSettings, SettingsTexts(f));
-        Assert.Equal(new[] { "SBH", "TBH", "2x TBH", "2x SBH" }, GameCaptions(f));
-        Assert.Equal("EDIN", f.Gc.lang[3]);
         Assert.Equal(1, f.Store.GetInt("Language", -1));
+        f.Press(f.ButtonFor(f.Panels.closeSettings));     // the battle's captions, hidden meanwhile, as it shows again
+        Assert.Equal(new[] { "SBH", "TBH", "2x TBH", "2x SBH" }, GameCaptions(f));
+        f.Press(f.ButtonFor(f.Panels.openSettings));
 
         panel.Language();                                 // again: back, the settings texts at once
         Assert.False(panel.language);
         Assert.Equal("Settings", SettingsTexts(f)[1]);
         Assert.Equal("flag_en", panel.LImage.Sprite!.Name);
         f.Step();
-        Assert.Equal("HIRE", f.Gc.lang[3]);
         Assert.Equal(0, f.Store.GetInt("Language", -1));
+        f.Press(f.ButtonFor(f.Panels.closeSettings));
+        Assert.Equal("DPS", GameCaptions(f)[0]);
     }
 
     /// <summary>Reads the hire word just before <see cref="GameController"/>'s tick of every frame.</summary>
@@ -163,25 +163,25 @@ public class LoadingAndLanguageTests
     {
         public List<string> Seen { get; } = new();
         public override int ExecutionOrder => -200;
-        public override void Update() => Seen.Add(gc.lang[3]);
+        public override void Update() => Seen.Add(gc.Words[Word.Hire]);
     }
 
     [Theory]
     [InlineData(0, "HIRE")]
-    [InlineData(1, "EDIN")]
-    public void The_word_list_holds_the_start_words_until_the_first_frame_tick_rewrites_it(int language, string hire)
+    [InlineData(1, "EDİN")]
+    public void The_stored_language_speaks_from_the_first_frame_tick(int language, string hire)
     {
         var f = Launch(Stored(language, 1));
         var probe = f.Scene.World.AddChild(new Node("probe")).AddComponent(new WordProbe(f.Gc));
 
         f.Step(2);
 
-        Assert.Equal(new[] { "Hire", hire }, probe.Seen);
+        Assert.Equal(new[] { hire, hire }, probe.Seen);
     }
 
     [Theory]
-    [InlineData(0, "Watch", "Free", "Buy")]
-    [InlineData(1, "Ucretsız", "Kazan", "Satın Al")]
+    [InlineData(0, "WATCH", "FREE", "BUY")]
+    [InlineData(1, "İZLE", "ÜCRETSİZ", "SATIN AL")]
     public void The_skill_shop_offers_its_ad_and_its_purchase_in_the_language(int language, string watch, string free, string buy)
     {
         var f = GameFixture.Started(Stored(language, 1), ads: new FakeAds());

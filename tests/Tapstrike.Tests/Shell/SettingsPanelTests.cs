@@ -101,7 +101,7 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void Other_Games_opens_the_about_panel_with_the_version_and_credits_and_its_close_control_shuts_it()
+    public void About_opens_the_about_panel_with_the_version_and_credits_and_its_close_control_shuts_it()
     {
         var f = GameFixture.Started();
         f.Press(f.ButtonFor(f.Panels.openSettings));
@@ -115,7 +115,7 @@ public class SettingsPanelTests
         {
             if (n.ActiveInHierarchy && n.GetComponent<Label>() is { } l && IsUnder(n, about)) texts.Add(l.Text);
         });
-        Assert.Contains("Version 0.1.0", texts);
+        Assert.Contains("Version 0.2.0", texts);
         Assert.Contains(texts, t => t.Contains("Lato Black") && t.Contains("SIL Open Font License 1.1"));
 
         f.Press(about.Child("Box/Close"));

@@ -160,19 +160,19 @@ public class BulkBuyingTests
 
         Choose(f, "×10");
         // Levels 4 … 13 cost 10 × 10 + 21 × 85; ten levels add 20.
-        Assert.Equal(("Lvl Up ×10", f.DpcShop.WordNotation(1885, "F2"), " +20.00", "btn_disable"),
+        Assert.Equal(("LEVEL UP ×10", f.DpcShop.WordNotation(1885, "F2"), " +20.00", "btn_disable"),
             (ButtonText(item), PriceText(item), NextText(item), ButtonImage(item)));
 
         Choose(f, "MAX");
         // 500 gold pays for levels 4, 5 and 6 (94 + 115 + 136); level 7's 157 would be one too many.
-        Assert.Equal(("Lvl Up ×3", "345.00", " +6.00", "btn_active"), (ButtonText(item), PriceText(item), NextText(item), ButtonImage(item)));
+        Assert.Equal(("LEVEL UP ×3", "345.00", " +6.00", "btn_active"), (ButtonText(item), PriceText(item), NextText(item), ButtonImage(item)));
         Click(f, item);
         Assert.Equal((7, 155.0), (f.DpcShop.ItemLevels[0], f.Gc.money));
 
         // With Shift held the button shows ten levels whatever is chosen.
         f.Services.Input.SetModifiers(KeyModifiers.Shift);
         f.Step();
-        Assert.Equal("Lvl Up ×10", ButtonText(item));
+        Assert.Equal("LEVEL UP ×10", ButtonText(item));
         Assert.True(Marked(f, "×10"));
         Assert.False(Marked(f, "MAX"));
     }
@@ -184,7 +184,7 @@ public class BulkBuyingTests
         Choose(f, "MAX");
         var item = f.DpsShop.selectorArr[0];
 
-        Assert.Equal(("Lvl Up", "171.60", "btn_disable"), (ButtonText(item), PriceText(item), ButtonImage(item)));
+        Assert.Equal(("LEVEL UP", "171.60", "btn_disable"), (ButtonText(item), PriceText(item), ButtonImage(item)));
         Click(f, item);
         Assert.Equal(2, f.DpsShop.ItemLevels[0]);
     }
@@ -212,6 +212,6 @@ public class BulkBuyingTests
 
         Assert.Equal(int.MaxValue, f.DpsShop.ItemLevels[0]);
         Assert.Equal(1e30 - cost, f.Gc.money);
-        Assert.Equal(("Lvl Up", "btn_disable"), (ButtonText(f.DpsShop.selectorArr[0]), ButtonImage(f.DpsShop.selectorArr[0])));
+        Assert.Equal(("LEVEL UP", "btn_disable"), (ButtonText(f.DpsShop.selectorArr[0]), ButtonImage(f.DpsShop.selectorArr[0])));
     }
 }

@@ -23,10 +23,10 @@ public class SkillShopTests
     }
 
     [Theory]
-    [InlineData(2, false, "Buy", "2", "btn_active", "gem")]               // gems exactly the price
-    [InlineData(1, false, "Buy", "2", "btn_not_loading", "icon_gems_short")]
-    [InlineData(1, true, "Watch", "Free", "btn_disable", "icon_ad")]
-    [InlineData(-3, false, "Buy", "2", "btn_not_loading", "icon_gems_short")]  // a negative count is below every price
+    [InlineData(2, false, "BUY", "2", "btn_active", "gem")]               // gems exactly the price
+    [InlineData(1, false, "BUY", "2", "btn_not_loading", "icon_gems_short")]
+    [InlineData(1, true, "WATCH", "FREE", "btn_disable", "icon_ad")]
+    [InlineData(-3, false, "BUY", "2", "btn_not_loading", "icon_gems_short")]  // a negative count is below every price
     public void A_slots_button_shows_the_first_state_that_applies(int gems, bool adReady, string word, string price, string image, string icon)
     {
         var f = WithGems(gems, new FakeAds { Loads = adReady });
@@ -44,7 +44,7 @@ public class SkillShopTests
         f.Gc.gem = 10;
         f.Step();
 
-        Assert.Equal(("Buy", "btn_active", "icon_ad"), (Word(f.SkillShop, 0), ButtonImage(f.SkillShop, 0), SmallIcon(f.SkillShop, 0).Get<Image>().Sprite!.Name));
+        Assert.Equal(("BUY", "btn_active", "icon_ad"), (Word(f.SkillShop, 0), ButtonImage(f.SkillShop, 0), SmallIcon(f.SkillShop, 0).Get<Image>().Sprite!.Name));
         Assert.Equal(new Vector2(2f, 1.5f), SmallIcon(f.SkillShop, 0).Scale);
     }
 
@@ -68,7 +68,7 @@ public class SkillShopTests
         var ads = new FakeAds();
         var f = WithGems(0, ads);
         var shop = f.SkillShop;
-        Assert.All(Enumerable.Range(0, 7), s => Assert.Equal("Watch", Word(shop, s)));
+        Assert.All(Enumerable.Range(0, 7), s => Assert.Equal("WATCH", Word(shop, s)));
 
         shop.buySkillItem(2);
         Assert.Equal(1, ads.Created.Sum(a => a.Shows));
@@ -145,7 +145,7 @@ public class SkillShopTests
     }
 
     [Fact]
-    public void Titles_and_descriptions_follow_the_language_flag_by_the_next_frame()
+    public void Titles_and_descriptions_follow_the_language_by_the_next_frame()
     {
         var f = WithGems(0);
         var shop = f.SkillShop;
@@ -153,13 +153,11 @@ public class SkillShopTests
         string Description(int s) => shop.selectorArr[s].Find("Description")!.Get<Label>().Text;
         Assert.Equal(("2x DPC", "DOUBLES THE DAMAGE PER CLICK", "Gold Master"), (Title(0), Description(0), Title(4)));
 
-        // The frame copies the flag into currentLang before the shop reads it.
-        f.Gc.currentLang = true;
+        f.Settings.language = true;
         f.SkillShop.Update();
 
-        Assert.Equal(("2x TBH", "TIK BASI VERILEN HASARI IKIYE KATLAR"), (Title(0), Description(0)));
-        Assert.Equal(("Gold Master", "DPC 6", "Test"), (Title(4), Title(5), Description(5)));
-        Assert.Equal("%50 Kritik", Title(6));
+        Assert.Equal(("2x TBH", "TIKLAMA BAŞINA HASARI İKİYE KATLAR"), (Title(0), Description(0)));
+        Assert.Equal(("Altın Ustası", "%50 Kritik", "%50 KRİTİK VURUŞ ŞANSI"), (Title(4), Title(6), Description(6)));
     }
 
     [Fact]
@@ -176,7 +174,7 @@ public class SkillShopTests
         Assert.Equal("Owned: 2", Owned(0));
 
         f.Gc.dpcSkillEnable();
-        f.Gc.currentLang = true;
+        f.Settings.language = true;
         shop.Update();
         Assert.Equal(("Mevcut: 1", "Mevcut: 0"), (Owned(0), Owned(6)));
     }

@@ -65,15 +65,15 @@ public class UpgradeShopTests
         var dps3 = f.DpsShop.selectorArr[2];
         var dpc1 = f.DpcShop.selectorArr[0];
 
-        Assert.Equal(("DPS 1", "DPS: 20.00", " +10.00", "Lvl:1", "68.20"),
+        Assert.Equal(("DPS 1", "DPS: 20.00", " +10.00", "Lvl 1", "68.20"),
             (dps1.Child("Name").Get<Label>().Text, Text(dps1, "ITEMVal"), Text(dps1, "NextVal"), Text(dps1, "Level"), PriceText(dps1)));
         // Past its milestones of 25, 50 and 100, item 2 gives 2³ times its plain 40 × 121.
-        Assert.Equal(("DPS: 38.72K", " +320.00", "Lvl:120"), (Text(dps2, "ITEMVal"), Text(dps2, "NextVal"), Text(dps2, "Level")));
+        Assert.Equal(("DPS: 38.72K", " +320.00", "Lvl 120"), (Text(dps2, "ITEMVal"), Text(dps2, "NextVal"), Text(dps2, "Level")));
         // Not hired yet, item 3 adds nothing; hiring it adds its first level's 10 × 3² × 2.
         Assert.Equal(("DPS: 0.00", " +180.00", "HIRE"), (Text(dps3, "ITEMVal"), Text(dps3, "NextVal"), ButtonText(dps3)));
         Assert.Equal(("DPC 1", "DPC: 2.00", " +2.00", "31.00"),
             (dpc1.Child("Name").Get<Label>().Text, Text(dpc1, "ITEMVal"), Text(dpc1, "NextVal"), PriceText(dpc1)));
-        Assert.Equal("Lvl Up", ButtonText(dps1));
+        Assert.Equal("LEVEL UP", ButtonText(dps1));
 
         // What the figures promise is what the total gains: hiring item 3 adds 180.
         double before = f.DpsShop.ExtraDps;
@@ -155,7 +155,7 @@ public class UpgradeShopTests
         Assert.Equal(announced, Marker(item));
         Assert.Equal(image, ButtonImage(item)!.Name);
         // A shown item of level 0 offers a hire; a hidden one keeps the level-up word.
-        Assert.Equal(shown ? "HIRE" : "Lvl Up", ButtonText(item));
+        Assert.Equal(shown ? "HIRE" : "LEVEL UP", ButtonText(item));
     }
 
     [Fact]

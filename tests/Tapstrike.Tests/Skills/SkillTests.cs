@@ -64,7 +64,7 @@ public class SkillTests
         f.Step();
         Assert.True(Active(gc, slot).ActiveSelf);
         Assert.True(Focus(gc, slot));
-        Assert.Equal($"{first - 1}.98 s.", Seconds(gc, slot));
+        Assert.Equal($"{first - 1}.98 s", Seconds(gc, slot));
 
         Assert.InRange(f.StepUntil(() => !Running(gc, slot), 5000) + 1, first * 60, first * 60 + 1);
         Assert.False(Active(gc, slot).ActiveSelf);

@@ -38,7 +38,7 @@ public class TutorialTests
         var gc = f.Gc;
         Assert.Equal(1, gc.tutorialLvl);
         Assert.Equal((true, false, false), Hints(gc));
-        Assert.Equal("Click It", gc.egitimGO[0].Child("ClickIt").Get<Label>().Text);
+        Assert.Equal("Click it!", gc.egitimGO[0].Child("ClickIt").Get<Label>().Text);
 
         f.Step(30);
         for (int k = 0; k < 3; k++) KillOnce(f);
@@ -171,7 +171,7 @@ public class TutorialTests
 
         Assert.Equal(tapped, hinted);
         Assert.Equal(hinted.Cap - 1, hinted.Health, 9);
-        Assert.Equal((1f, "hit", "", "Go on"), (hinted.Combo, hinted.Sounds, hinted.GoOnBefore, hinted.GoOnAfter));
+        Assert.Equal((1f, "hit", "", "Keep going!"), (hinted.Combo, hinted.Sounds, hinted.GoOnBefore, hinted.GoOnAfter));
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public class TutorialTests
         f.Gc.Hit();
         f.Step();
         var hint = f.Gc.egitimGO[0];
-        Assert.Equal(("Ona Vur", "Devam et"), (hint.Child("ClickIt").Get<Label>().Text, hint.Child("GoOn").Get<Label>().Text));
+        Assert.Equal(("Ona vur!", "Devam et!"), (hint.Child("ClickIt").Get<Label>().Text, hint.Child("GoOn").Get<Label>().Text));
 
         f.Gc.tutorialLvl = 3;
         f.Press(f.ButtonFor(f.Panels.openMarket));

@@ -1,0 +1,111 @@
+namespace Tapstrike.Game.Words;
+
+/// <summary>The English words.</summary>
+public sealed class English : Language
+{
+    public static readonly English Instance = new();
+
+    private English()
+    {
+    }
+
+    public override int StoredCode => 0;
+
+    public override string this[Word word] => word switch
+    {
+        Word.LanguageName => "English",
+        Word.ChooseLanguage => "Choose your language",
+
+        Word.Start => "START",
+        Word.Tagline => "Tap. Strike. Conquer.",
+        Word.StartHint => "Click or press Space",
+
+        Word.Loading => "Loading…",
+
+        Word.Dpc => "DPC",
+        Word.Dps => "DPS",
+        Word.Stage => "STAGE",
+        Word.ComboLine => "x{0} Combo ({1}% crit)",
+        Word.SecondsLeft => "{0} s",
+        Word.Skill2xDpc => "2x DPC",
+        Word.Skill2xDps => "2x DPS",
+        Word.SkillAuto => "AUTO",
+        Word.SkillExtraTime => "+10 s",
+        Word.SkillGold => "GOLD",
+        Word.SkillCrit => "CRIT",
+        Word.NoCharge => "No charge: buy one in the shop",
+        Word.OnlyInBossFight => "Only in a boss fight",
+        Word.NotDuring2xDps => "Not while 2x DPS runs",
+
+        Word.Boss => "BOSS",
+        Word.BeatItIn => "Beat it in {0} s",
+        Word.BossDefeated => "Boss defeated!",
+        Word.WellDone => "Well done!",
+        Word.TimesUp => "Time's up!",
+        Word.BackToStage => "Back to stage {0}",
+
+        Word.WelcomeBack => "WELCOME BACK",
+        Word.TimeAway => "Time away: {0}\nGold earned: {1}",
+        Word.Collect => "COLLECT",
+        Word.DaysHours => "{0} d {1} h",
+        Word.HoursMinutes => "{0} h {1} min",
+        Word.MinutesSeconds => "{0} min {1} s",
+
+        Word.ClickIt => "Click it!",
+        Word.KeepGoing => "Keep going!",
+        Word.HireFirstDpc => "Hire your first DPC upgrade!",
+        Word.HireFirstDps => "Now hire your first DPS upgrade!",
+
+        Word.LevelUp => "LEVEL UP",
+        Word.Hire => "HIRE",
+        Word.Buy => "BUY",
+        Word.Watch => "WATCH",
+        Word.Free => "FREE",
+        Word.Max => "MAX",
+        Word.ItemLevel => "Lvl {0}",
+        Word.Owned => "Owned: {0}",
+        Word.AutoClickTitle => "Auto Click",
+        Word.AutoClickDescription => "DEALS YOUR CLICK DAMAGE NONSTOP FOR 40 SECONDS",
+        Word.ExtraTimeTitle => "Extra Time",
+        Word.ExtraTimeDescription => "ADDS 10 SECONDS TO THE BOSS TIMER",
+        Word.GoldMasterTitle => "Gold Master",
+        Word.GoldMasterDescription => "EVERY CLICK EARNS GOLD",
+        Word.CriticalTitle => "50% Critical",
+        Word.CriticalDescription => "50% CHANCE OF A CRITICAL HIT",
+        Word.DoubleDpcDescription => "DOUBLES THE DAMAGE PER CLICK",
+        Word.DoubleDpsDescription => "DOUBLES THE DAMAGE PER SECOND",
+
+        Word.Settings => "Settings",
+        Word.SoundEffects => "Sound effects",
+        Word.Music => "Music",
+        Word.Vibration => "Vibration",
+        Word.On => "ON",
+        Word.Off => "OFF",
+        Word.About => "About",
+        Word.Statistics => "STATISTICS",
+        Word.NewGame => "NEW GAME",
+
+        Word.Version => "Version {0}",
+        Word.CreditsHeading => "Credits and licences",
+        Word.Credits => "Font: Lato Black by Łukasz Dziedzic,\nSIL Open Font License 1.1\n\n"
+            + "Pictures: our own, drawn by Tapstrike.ArtGen\n\n"
+            + "Sounds and music: our own,\nsynthesised by Tapstrike.SoundGen",
+
+        Word.StatisticsTitle => "Statistics",
+        Word.Taps => "Taps",
+        Word.MonstersDefeated => "Monsters defeated",
+        Word.BossesBeaten => "Bosses beaten",
+        Word.BossesLostToTime => "Bosses lost to time",
+        Word.GoldEarnedInAll => "Gold earned in all",
+        Word.HighestStage => "Highest stage",
+        Word.TimePlayed => "Time played",
+        Word.FirstPlayed => "First played",
+
+        Word.StartNewGame => "Start a new game?\nAll your progress will be erased.",
+        Word.CollectOfflineFirst => "Not now: collect your offline\nearnings first.",
+        Word.EraseStatisticsToo => "Erase the statistics too",
+        Word.Yes => "YES",
+        Word.No => "NO",
+        Word.Back => "BACK",
+    };
+}

@@ -1,0 +1,111 @@
+namespace Tapstrike.Game.Words;
+
+/// <summary>The Turkish words, upper case written as Turkish writes it (i → İ, ı → I).</summary>
+public sealed class Turkish : Language
+{
+    public static readonly Turkish Instance = new();
+
+    private Turkish()
+    {
+    }
+
+    public override int StoredCode => 1;
+
+    public override string this[Word word] => word switch
+    {
+        Word.LanguageName => "Türkçe",
+        Word.ChooseLanguage => "Dilini seç",
+
+        Word.Start => "BAŞLA",
+        Word.Tagline => "Dokun. Vur. Fethet.",
+        Word.StartHint => "Tıkla ya da Boşluk'a bas",
+
+        Word.Loading => "Yükleniyor…",
+
+        Word.Dpc => "TBH",
+        Word.Dps => "SBH",
+        Word.Stage => "BÖLÜM",
+        Word.ComboLine => "x{0} Kombo (%{1} kritik)",
+        Word.SecondsLeft => "{0} sn",
+        Word.Skill2xDpc => "2x TBH",
+        Word.Skill2xDps => "2x SBH",
+        Word.SkillAuto => "OTO",
+        Word.SkillExtraTime => "+10 sn",
+        Word.SkillGold => "ALTIN",
+        Word.SkillCrit => "KRİTİK",
+        Word.NoCharge => "Hakkın yok: mağazadan al",
+        Word.OnlyInBossFight => "Yalnızca boss savaşında",
+        Word.NotDuring2xDps => "2x SBH sürerken olmaz",
+
+        Word.Boss => "BOSS",
+        Word.BeatItIn => "{0} saniyede yen!",
+        Word.BossDefeated => "Boss yenildi!",
+        Word.WellDone => "Aferin!",
+        Word.TimesUp => "Süre doldu!",
+        Word.BackToStage => "{0}. bölüme geri dönüldü",
+
+        Word.WelcomeBack => "HOŞ GELDİN",
+        Word.TimeAway => "Uzakta geçen süre: {0}\nKazanılan altın: {1}",
+        Word.Collect => "TOPLA",
+        Word.DaysHours => "{0} g {1} sa",
+        Word.HoursMinutes => "{0} sa {1} dk",
+        Word.MinutesSeconds => "{0} dk {1} sn",
+
+        Word.ClickIt => "Ona vur!",
+        Word.KeepGoing => "Devam et!",
+        Word.HireFirstDpc => "İlk TBH yükseltmeni al!",
+        Word.HireFirstDps => "Şimdi ilk SBH yükseltmeni al!",
+
+        Word.LevelUp => "YÜKSELT",
+        Word.Hire => "EDİN",
+        Word.Buy => "SATIN AL",
+        Word.Watch => "İZLE",
+        Word.Free => "ÜCRETSİZ",
+        Word.Max => "MAKS.",
+        Word.ItemLevel => "Sv. {0}",
+        Word.Owned => "Mevcut: {0}",
+        Word.AutoClickTitle => "Otomatik Tıklama",
+        Word.AutoClickDescription => "40 SANİYE BOYUNCA SÜREKLİ TIKLAMA HASARI VERİR",
+        Word.ExtraTimeTitle => "Ek Süre",
+        Word.ExtraTimeDescription => "BOSS SÜRESİNE 10 SANİYE EKLER",
+        Word.GoldMasterTitle => "Altın Ustası",
+        Word.GoldMasterDescription => "HER TIKLAMA ALTIN KAZANDIRIR",
+        Word.CriticalTitle => "%50 Kritik",
+        Word.CriticalDescription => "%50 KRİTİK VURUŞ ŞANSI",
+        Word.DoubleDpcDescription => "TIKLAMA BAŞINA HASARI İKİYE KATLAR",
+        Word.DoubleDpsDescription => "SANİYE BAŞINA HASARI İKİYE KATLAR",
+
+        Word.Settings => "Ayarlar",
+        Word.SoundEffects => "Ses efektleri",
+        Word.Music => "Müzik",
+        Word.Vibration => "Titreşim",
+        Word.On => "AÇIK",
+        Word.Off => "KAPALI",
+        Word.About => "Hakkında",
+        Word.Statistics => "İSTATİSTİKLER",
+        Word.NewGame => "YENİ OYUN",
+
+        Word.Version => "Sürüm {0}",
+        Word.CreditsHeading => "Emeği geçenler ve lisanslar",
+        Word.Credits => "Yazı tipi: Łukasz Dziedzic'in Lato Black'i,\nSIL Open Font License 1.1\n\n"
+            + "Resimler: bizim, Tapstrike.ArtGen ile çizildi\n\n"
+            + "Sesler ve müzik: bizim,\nTapstrike.SoundGen ile üretildi",
+
+        Word.StatisticsTitle => "İstatistikler",
+        Word.Taps => "Dokunuş",
+        Word.MonstersDefeated => "Yenilen canavar",
+        Word.BossesBeaten => "Yenilen boss",
+        Word.BossesLostToTime => "Süresi biten boss",
+        Word.GoldEarnedInAll => "Toplam kazanılan altın",
+        Word.HighestStage => "En yüksek bölüm",
+        Word.TimePlayed => "Oynama süresi",
+        Word.FirstPlayed => "İlk oynama",
+
+        Word.StartNewGame => "Yeni bir oyun başlasın mı?\nTüm ilerlemen silinecek.",
+        Word.CollectOfflineFirst => "Şimdi olmaz: önce çevrimdışı\nkazancını topla.",
+        Word.EraseStatisticsToo => "İstatistikleri de sil",
+        Word.Yes => "EVET",
+        Word.No => "HAYIR",
+        Word.Back => "GERİ",
+    };
+}

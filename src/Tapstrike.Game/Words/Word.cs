@@ -1,0 +1,114 @@
+namespace Tapstrike.Game.Words;
+
+/// <summary>
+/// The name of every text a player can see. To add one: add its name here, then its text in
+/// every language file (English.cs, Turkish.cs, ...); a language that lacks it does not build.
+/// Figures go where each language puts them, as {0}, {1} in the text.
+/// </summary>
+public enum Word
+{
+    // The language itself: its own name, and the pop-up's question.
+    LanguageName,
+    ChooseLanguage,
+
+    // The start screen.
+    Start,
+    Tagline,
+    StartHint,
+
+    // The loading screen.
+    Loading,
+
+    // The battle: counters, stage, combo, skill bar.
+    Dpc,
+    Dps,
+    Stage,
+    ComboLine,
+    SecondsLeft,
+    Skill2xDpc,
+    Skill2xDps,
+    SkillAuto,
+    SkillExtraTime,
+    SkillGold,
+    SkillCrit,
+    NoCharge,
+    OnlyInBossFight,
+    NotDuring2xDps,
+
+    // The boss banner.
+    Boss,
+    BeatItIn,
+    BossDefeated,
+    WellDone,
+    TimesUp,
+    BackToStage,
+
+    // The offline box and spans of time.
+    WelcomeBack,
+    TimeAway,
+    Collect,
+    DaysHours,
+    HoursMinutes,
+    MinutesSeconds,
+
+    // The tutorial.
+    ClickIt,
+    KeepGoing,
+    HireFirstDpc,
+    HireFirstDps,
+
+    // The shop.
+    LevelUp,
+    Hire,
+    Buy,
+    Watch,
+    Free,
+    Max,
+    ItemLevel,
+    Owned,
+    AutoClickTitle,
+    AutoClickDescription,
+    ExtraTimeTitle,
+    ExtraTimeDescription,
+    GoldMasterTitle,
+    GoldMasterDescription,
+    CriticalTitle,
+    CriticalDescription,
+    DoubleDpcDescription,
+    DoubleDpsDescription,
+
+    // The settings screen.
+    Settings,
+    SoundEffects,
+    Music,
+    Vibration,
+    On,
+    Off,
+    About,
+    Statistics,
+    NewGame,
+
+    // The about panel.
+    Version,
+    CreditsHeading,
+    Credits,
+
+    // The statistics page.
+    StatisticsTitle,
+    Taps,
+    MonstersDefeated,
+    BossesBeaten,
+    BossesLostToTime,
+    GoldEarnedInAll,
+    HighestStage,
+    TimePlayed,
+    FirstPlayed,
+
+    // The new-game confirmation.
+    StartNewGame,
+    CollectOfflineFirst,
+    EraseStatisticsToo,
+    Yes,
+    No,
+    Back,
+}
