@@ -16,14 +16,14 @@
 #   "${game_cmd[@]}" ARGS     runs the game: the program $TAPSTRIKE_GAME names (an absolute path,
 #                             e.g. an unpacked release), else the checkout's build (dotnet build first)
 #   fresh_data_dir DIR        makes the data folder DIR; exits 2 when it already holds a saved game
-#   shop_button, dpc_tab, dps_tab, skill_tab, shop_close, first_item
+#   shop_button, dpc_tab, dps_tab, skill_tab, rebirth_tab, shop_close, first_item
 #                             canvas points (arrays of X Y) of the shop's controls
 #   game_start DIR ARGS       the game on data folder DIR in the background with ARGS; sets $game
 #                             (killed at the exit) and $window once the loading screen has gone
 
 # Points of the controls the scripts click on the 1080 x 1920 canvas: the shop button, the shop's
 # tabs and its close cross, and the first item of an upgrade list (below the bulk choice).
-shop_button=(450 1810) dpc_tab=(195 280) dps_tab=(490 280) skill_tab=(785 280) shop_close=(995 280) first_item=(866 586)
+shop_button=(450 1810) dpc_tab=(165 280) dps_tab=(380 280) skill_tab=(595 280) rebirth_tab=(810 280) shop_close=(995 280) first_item=(866 586)
 
 # The checkout's build runs in the dotnet host itself (not under dotnet run), so that the process a
 # script starts, waits for and kills is the game.

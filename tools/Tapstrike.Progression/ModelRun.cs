@@ -65,6 +65,19 @@ public sealed class ModelRun
     /// <summary>Time stopped on an error, or null.</summary>
     public Exception? Error { get; private set; }
 
+    /// <summary>The frames done and the best stage, as the run's own process reports them.</summary>
+    public void Progress(long frames, int stage)
+    {
+        Interlocked.Exchange(ref framesDone, frames);
+        StageNow = stage;
+    }
+
+    /// <summary>A log line of the run's own process, seen <paramref name="count"/> times.</summary>
+    public void Noted(string line, int count) => log.Notable[line] = log.Notable.GetValueOrDefault(line) + count;
+
+    /// <summary>The run's own process stopped on an error.</summary>
+    public void Failed(string what) => Error ??= new InvalidOperationException(what);
+
     public void Execute()
     {
         try

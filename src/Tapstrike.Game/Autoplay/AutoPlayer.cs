@@ -252,17 +252,16 @@ public sealed class AutoPlayer : Component
 
     /// <summary>
     /// Takes a rebirth when a wall holds and the relics are worth it: a boss of this run has
-    /// failed twice, the furthest stage has not grown for a while, and the bonus would grow by
-    /// enough for that wait: twice after two minutes, half as much again after half the run,
-    /// 5 % after six hours.
+    /// failed twice, the furthest stage has not grown for a quarter of the run (two minutes at
+    /// least), and the bonus would grow by a quarter, which takes the next run about a stage
+    /// further; or, after two minutes, it would double.
     /// </summary>
     private bool Reborn()
     {
         var g = gc!;
         if (walls.Count == 0 || !g.CanRebirth || sinceNewBest < 120) return false;
         double gain = Relics.Bonus(g.relics + g.RebirthPay) / g.RelicBonus;
-        bool worth = gain >= 2 || (gain >= 1.5 && sinceNewBest >= runTime / 2) || (gain >= 1.05 && sinceNewBest >= 6 * 3600);
-        if (!worth) return false;
+        if (gain < 2 && (gain < 1.25 || sinceNewBest < runTime / 4)) return false;
         g.Rebirth();
         RebirthsTaken++;
         walls.Clear();

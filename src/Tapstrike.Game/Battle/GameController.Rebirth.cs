@@ -31,6 +31,16 @@ public sealed partial class GameController
     }
 
     /// <summary>
+    /// Keeps the damage dealt a finite number: relics near their cap on a stored base value of
+    /// the same size, or a doubling skill on top, would take it past the largest one.
+    /// </summary>
+    private void BoundDamage()
+    {
+        ExtraDpc = Math.Min(ExtraDpc, double.MaxValue - dpc);
+        ExtraDps = Math.Min(ExtraDps, double.MaxValue - dps);
+    }
+
+    /// <summary>
     /// Takes the rebirth (the YES of its confirmation): pays the relics, starts the run again
     /// and stores it at once, whole, in one write. Does nothing when <see cref="CanRebirth"/> is false.
     /// </summary>

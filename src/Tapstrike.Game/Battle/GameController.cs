@@ -230,6 +230,7 @@ public sealed partial class GameController : Component
             AutoClick();
             RunSkill(2, ref autoClickSkillTimer, ref autoClickSkillEnable, 40, dt);
         }
+        BoundDamage();
         // The combo line shows the chance the skills have left for the roll.
         if (comboCount > 2) ShowCombo();
 

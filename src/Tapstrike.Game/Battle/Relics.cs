@@ -3,10 +3,9 @@ namespace Tapstrike.Game.Battle;
 /// <summary>
 /// Relics, the lasting bonus a rebirth pays: each relic adds <see cref="Share"/> to the DPC and
 /// the DPS (and so to the gold they earn). A run whose furthest stage is s pays
-/// ⌊max((s − 45)² / 2, Growth^(s − 45))⌋ relics, times the bonus the relics held already give:
-/// the square pays a first rebirth soon after stage 45, the power takes over by the stages of
-/// the later runs, and the factor lets each rebirth multiply the bonus rather than add to it, so
-/// a later run still goes further than the one before.
+/// ⌊max((s − 45)² / 2, Growth^(s − 45))⌋ relics: the square pays a first rebirth soon after
+/// stage 45, the power takes over from the stages of the later runs, so that a run a few stages
+/// further than the last pays enough to pass its wall.
 /// </summary>
 public static class Relics
 {
@@ -30,7 +29,7 @@ public static class Relics
     {
         if (stageMax <= FirstStage) return 0;
         double over = stageMax - FirstStage;
-        double pay = Math.Floor(Math.Max(over * over / 2, Math.Pow(Growth, over)) * Bonus(held));
+        double pay = Math.Floor(Math.Max(over * over / 2, Math.Pow(Growth, over)));
         return Math.Min(pay, Math.Max(0, Cap - held));
     }
 }

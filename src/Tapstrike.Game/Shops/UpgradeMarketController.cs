@@ -66,6 +66,9 @@ public abstract partial class UpgradeMarketController : Component
     /// <summary>The prices of item <paramref name="i"/>'s levels (1-based).</summary>
     public abstract LevelPrices PricesOf(int i);
 
+    /// <summary>Whether the items' output doubles at the level milestones (<see cref="LevelMilestones"/>), shown on each item.</summary>
+    protected virtual bool HasMilestones => false;
+
     /// <summary>The bonus of item <paramref name="i"/> at <paramref name="level"/>.</summary>
     protected abstract double BonusAt(int i, long level);
 

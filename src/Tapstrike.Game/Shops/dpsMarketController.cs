@@ -20,6 +20,7 @@ public sealed class dpsMarketController : UpgradeMarketController
         Enumerable.Range(1, ItemCount).Select(i => new LevelPrices(11L * i * i * i, 11L * i * i, 1)).ToArray();
 
     public override LevelPrices PricesOf(int i) => Prices[i - 1];
+    protected override bool HasMilestones => true;
     protected override double BonusAt(int i, long level) => 10.0 * i * i * (level + 1) * LevelMilestones.Factor(level);
 
     /// <summary>The first DPS item affordable moves the tutorial from 4 to its DPS hint (5); that item at level 1 sets 6 from any state.</summary>

@@ -76,6 +76,19 @@ public enum Word
     CriticalDescription,
     DoubleDpcDescription,
     DoubleDpsDescription,
+    Milestone,
+
+    // The shop's rebirth tab and its confirmation.
+    RebirthTab,
+    RebirthTitle,
+    RebirthPays,
+    RebirthRelics,
+    RebirthBonus,
+    RebirthResets,
+    RebirthKeeps,
+    RebirthNotYet,
+    RebirthButton,
+    RebirthConfirm,
 
     // The settings screen.
     Settings,

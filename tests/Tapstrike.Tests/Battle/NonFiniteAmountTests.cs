@@ -32,10 +32,10 @@ public class NonFiniteAmountTests
         Assert.Equal((2000, 2000, 2000), (gc.stage, gc.stageMax, gc.bestStage));
         Assert.True(double.IsFinite(gc.money) && gc.money > 0);
 
-        // A rebirth from it pays relics up to their cap, and the damage they give stays finite.
-        gc.relics = Relics.Cap / 2;
-        gc.Rebirth();
-        Assert.Equal(Relics.Cap, gc.relics);
+        // A rebirth from it pays a finite number of relics; relics at their cap pay no more, and the damage they give stays finite.
+        Assert.True(double.IsFinite(gc.RebirthPay) && gc.RebirthPay > 1e150);
+        gc.relics = Relics.Cap;
+        Assert.False(gc.CanRebirth);
         f.Step(2);
         Assert.True(double.IsFinite(gc.dps + gc.ExtraDps) && double.IsFinite(gc.dpc + gc.ExtraDpc));
         foreach (var label in new[] { gc.healthText, gc.DpsTEXT, gc.DpcTEXT, gc.moneyText })

@@ -1,5 +1,7 @@
 using System.Text;
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Shops;
+using Tapstrike.Platform.Ui;
 using Tapstrike.Platform.Storage;
 using Tapstrike.Tests.Platform;
 
@@ -21,6 +23,28 @@ public class RebirthTests
         s.SetInt(StoredKeys.Rebirths, 2);
         s.SetInt(StoredKeys.BestStage, 80);
     });
+
+    // The square pays the first rebirths; the power takes over near stage 70.
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(45, 0, 0)]
+    [InlineData(46, 0, 1)]
+    [InlineData(55, 0, 50)]
+    [InlineData(60, 1000, 112)]
+    [InlineData(65, 0, 200)]
+    [InlineData(2000, Relics.Cap, 0)]                    // no more than the cap
+    public void A_run_pays_the_larger_of_the_square_and_the_power_of_its_stages_past_45(int stageMax, double held, double pay)
+    {
+        Assert.Equal(pay, Relics.Pay(stageMax, held));
+    }
+
+    [Fact]
+    public void The_power_of_the_later_runs_and_the_bonus_of_each_relic()
+    {
+        Assert.Equal(Math.Floor(Math.Pow(Relics.Growth, 55)), Relics.Pay(100, 0));
+        Assert.True(Relics.Pay(100, 0) > 55 * 55 / 2);
+        Assert.Equal((1.0, 1.1, 101.0), (Relics.Bonus(0), Relics.Bonus(1), Relics.Bonus(1000)));
+    }
 
     [Fact]
     public void A_rebirth_pays_its_relics_resets_the_run_keeps_the_rest_and_is_stored_at_once()
@@ -72,6 +96,33 @@ public class RebirthTests
         away.Gc.Rebirth();
         Assert.Equal((70, 0), (away.Gc.stage, away.Gc.rebirths));
         Assert.Contains(away.Log.Lines, l => l.StartsWith("rebirth refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_tab_shows_the_pay_greys_its_control_while_it_pays_nothing_and_its_yes_takes_the_rebirth()
+    {
+        var f = RunAt60();
+        var gc = f.Gc;
+        f.Panels.openMarket();
+        f.Step();
+        f.Press(f.ButtonFor(f.Tabs.showRebirthMenu));
+        var page = f.Panels.shopPanel.Child("RebirthPage");
+        var panel = page.Get<RebirthPanel>();
+        Assert.Equal("A rebirth now pays " + gc.RebirthPay.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture) + " relics", page.Child("Pays").Get<Label>().Text);
+        Assert.False(page.Child("NotYet").ActiveSelf);
+
+        f.Press(f.ButtonFor(panel.open));
+        f.Press(f.ButtonFor(panel.confirm));
+        Assert.Equal((1, 3), (gc.stage, gc.rebirths));
+        Assert.False(f.Panels.shopPanel.ActiveSelf);
+
+        // A new run pays nothing yet: the control is grey, says why, and opens nothing.
+        f.Panels.openMarket();
+        f.Step(2);
+        Assert.True(page.Child("NotYet").ActiveSelf);
+        Assert.Equal(RebirthPanel.IdleTop, page.Child("Rebirth").Get<RoundedBox>().Fill);
+        f.Press(f.ButtonFor(panel.open));
+        Assert.False(page.Child("Confirm").ActiveSelf);
     }
 
     [Fact]
