@@ -192,7 +192,11 @@ def run_case(i, c):
     frames = "100000000" if "signal" in r else FRAMES
     cmd = r.get("prefix", []) + GAME + ["--data-dir", d, "--headless", "--scene", "Tutorial", "--frames", frames, "--no-ads"]
     env = dict(os.environ, **r.get("env", {}))
-    pre = (lambda: __import__("resource").setrlimit(__import__("resource").RLIMIT_FSIZE, (r["ulimit"] * 1024,) * 2)) if "ulimit" in r else None
+    def pre():
+        # A player's terminal delivers Ctrl+C and Ctrl+\; a script started in the background
+        # inherits them ignored, which the game rightly keeps, so the trial sets them back.
+        for s in (signal.SIGINT, signal.SIGQUIT): signal.signal(s, signal.SIG_DFL)
+        if "ulimit" in r: __import__("resource").setrlimit(__import__("resource").RLIMIT_FSIZE, (r["ulimit"] * 1024,) * 2)
     start = time.monotonic()
     p = subprocess.Popen(cmd, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, env=env, preexec_fn=pre)
     if "signal" in r:

@@ -4,7 +4,7 @@
 # bulk buying (English and Turkish) from docs/shop-save.json; the shell (the language pop-up, the
 # three tutorial hints, the settings in English and Turkish, the about panel); a running skill and
 # the rewarded break (tools/skill-click.sh); the boss banners, a combo past x1000, a dimmed
-# skill's hint, the statistics page and the smallest window, each in English and in Turkish
+# skill's hint, the statistics and achievements pages and the smallest window, each in English and in Turkish
 # (NAME-tr.png).
 # Usage: tools/screenshots.sh OUTDIR [WIDTH HEIGHT]   (needs Xvfb and xdotool)
 set -euo pipefail
@@ -110,7 +110,7 @@ both() {
     folder "$name" "$(returning "$save")" && shot "$name" "$@"
     folder "$name-tr" "$(turkish "$save")" && shot "$name-tr" "$@"
 }
-monster=540,880 stats_button=540,1400
+monster=540,880 stats_button=c:328,1400 achievements_button=c:752,1400
 
 # The boss banners: a boss stage resumed (its banner shows once the loading screen has gone);
 # the boss killed by one tap; the boss timer run out (30 s and the loading screen's time).
@@ -146,10 +146,12 @@ dimmed='{ "format": 1, "ints": { "stage": 3, "stageMax": 3, "isBoss": 1, "gem": 
 folder skill-dimmed "$(returning "$dimmed")" && shot skill-dimmed 250 key:4
 folder skill-dimmed-tr "$(turkish "$dimmed")" && shot skill-dimmed-tr 250 key:5
 
-# The statistics page of a player some way into the game.
-both stats '{ "format": 1, "ints": { "stage": 44, "stageMax": 44, "isBoss": 1, "gem": 999, "statTaps": 18342, "statKills": 1270,
-  "statBossesBeaten": 8, "statBossesFailed": 3, "statHighestStage": 44 }, "floats": { "kills": 2, "killsMax": 10 },
-  "strings": { "money": "153200", "dpc": "3", "dps": "2", "statGold": "48213577.5", "statSeconds": "5420.4", "statFirstPlayed": "5250000000000000000" } }' 320 $gear $stats_button
+# The statistics and the achievements pages of a player some way into the game.
+some_way='{ "format": 1, "ints": { "stage": 44, "stageMax": 44, "isBoss": 1, "gem": 999, "statTaps": 18342, "statKills": 1270,
+  "statBossesBeaten": 8, "statBossesFailed": 3, "statHighestStage": 44, "statLongestCombo": 64 }, "floats": { "kills": 2, "killsMax": 10 },
+  "strings": { "money": "153200", "dpc": "3", "dps": "2", "statGold": "48213577.5", "statSeconds": "5420.4", "statFirstPlayed": "5250000000000000000" } }'
+both stats "$some_way" 320 $gear $stats_button
+both achievements "$some_way" 320 $gear $achievements_button
 
 # The smallest window: a boss fight's banner, a running skill and the counters.
 export W=360 H=640

@@ -9,9 +9,10 @@
 #        and xdotool)
 # SHOT_DIR, when given, receives skill.png (the run's last frame, the skill counting down) and
 # break.png (the last frame of a second, shorter run that ends during the break). The window is
-# WIDTH x HEIGHT (540 x 960 unless given).
+# WIDTH x HEIGHT (540 x 960 unless given; 1600 x 900 with TAPSTRIKE_LAYOUT=landscape).
 set -euo pipefail
 data=$1 shots=${2:-} width=${3:-540} height=${4:-960}
+[ "${TAPSTRIKE_LAYOUT:-portrait}" = landscape ] && [ $# -lt 4 ] && width=1600 height=900
 cd "$(dirname "$0")/.."
 if [ -n "$(ls -A "$data" 2>/dev/null)" ]; then echo "skill-click: $data is not empty" >&2; exit 2; fi
 mkdir -p "$data" ${shots:+"$shots"}
@@ -39,7 +40,7 @@ launch() { game_start "$1" --scene Tutorial --frames "$2" --seed 4 ${3:+--screen
 click() { canvas_click "$window" "$@"; }
 saved() { grep -o "\"$1\": \"\\?[^,\"}]*" "$data/settings.json" 2>/dev/null | sed 's/.*: "\?//'; }
 fail() { echo "skill-click: $*" >&2; exit 1; }
-gold_button=(112 290)
+gold_button=(l:112 290)
 
 # 20 s: the purchase, the first ad poll at 9 s, the break of about 5 s, and the skill's 30 s
 # still running at the end.
@@ -48,7 +49,7 @@ log=$data/tapstrike.log
 launch "$data" 1200 ${shots:+"$shots/skill.png"}
 click "${shop_button[@]}"; sleep 0.3
 click "${skill_tab[@]}"; sleep 0.3
-click 876 1722                 # BUY the sixth item of the list, the critical skill (slot 6)
+click s:876 1722               # BUY the sixth item of the list, the critical skill (slot 6)
 # The skill shop saves its charges every 2 s.
 for _ in $(seq 50); do [ "$(saved skillCount_6)" = 1 ] && break; sleep 0.1; done
 [ "$(saved skillCount_6)" = 1 ] || fail "no charge of the critical skill was bought (skillCount_6 $(saved skillCount_6))"

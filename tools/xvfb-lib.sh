@@ -8,8 +8,13 @@
 #                             fails after SECONDS (30 unless given)
 #   find_window LOG           prints the id of the game's window once its log LOG says the first
 #                             frame is drawn (SDL may replace the window it first creates)
-#   canvas_xy WINDOW X Y      prints the window point of the canvas point X Y: the 1080 x 1920
-#                             canvas is fitted into the window and centred there
+#   canvas_xy WINDOW X Y      prints the window point of the canvas point X Y, as the game picks and
+#                             fits its canvas: 1080 x 1920 in a window narrower than 5:4, else as
+#                             wide as the window up to 16:9, fitted and centred. X Y are points of the
+#                             portrait canvas; in landscape they move with their part of the screen,
+#                             named by a prefix of X: s:X the shop (docked at the left), c:X what stands
+#                             centred (the start, the loading screen, boxes, the settings), l:X the
+#                             battle's left edge (the ad box), a bare X the battle (centred on the rest)
 #   canvas_click WINDOW X Y [TIMES [PAUSE]]
 #                             plain clicks (press and release together) at the canvas point
 #   canvas_clicks WINDOW X Y  prints the xdotool words of one such click, for long chains
@@ -17,13 +22,25 @@
 #                             e.g. an unpacked release), else the checkout's build (dotnet build first)
 #   fresh_data_dir DIR        makes the data folder DIR; exits 2 when it already holds a saved game
 #   shop_button, dpc_tab, dps_tab, skill_tab, rebirth_tab, shop_close, first_item
-#                             canvas points (arrays of X Y) of the shop's controls
+#                             canvas points (arrays of X Y) of the shop's controls; in landscape the
+#                             shop is always shown, and shop_button and shop_close are a spot that
+#                             takes no click
+#   window_file DIR           in landscape, the game's window.json in DIR: 1600 x 900 (unless one is there)
+# TAPSTRIKE_LAYOUT=landscape  runs the game in a 1600 x 900 window (the shop docked beside the battle)
 #   game_start DIR ARGS       the game on data folder DIR in the background with ARGS; sets $game
 #                             (killed at the exit) and $window once the loading screen has gone
 
 # Points of the controls the scripts click on the 1080 x 1920 canvas: the shop button, the shop's
 # tabs and its close cross, and the first item of an upgrade list (below the bulk choice).
-shop_button=(450 1810) dpc_tab=(165 280) dps_tab=(380 280) skill_tab=(595 280) rebirth_tab=(810 280) shop_close=(995 280) first_item=(866 586)
+shop_button=(450 1810) dpc_tab=(s:165 280) dps_tab=(s:380 280) skill_tab=(s:595 280) rebirth_tab=(s:810 280) shop_close=(s:995 280) first_item=(s:866 586)
+# Docked, the shop needs no opening or closing: those clicks go to the gold counter above it.
+if [ "${TAPSTRIKE_LAYOUT:-portrait}" = landscape ]; then shop_button=(s:250 95) shop_close=(s:250 95); fi
+
+window_file() {
+    [ "${TAPSTRIKE_LAYOUT:-portrait}" = landscape ] && [ ! -e "$1/window.json" ] || return 0
+    mkdir -p "$1"
+    echo '{ "x": 0, "y": 0, "width": 1600, "height": 900, "fullscreen": false }' >"$1/window.json"
+}
 
 # The checkout's build runs in the dotnet host itself (not under dotnet run), so that the process a
 # script starts, waits for and kills is the game.
@@ -41,6 +58,7 @@ fresh_data_dir() {
 game_start() {
     local dir=$1
     shift
+    window_file "$dir"
     "${game_cmd[@]}" "$@" --data-dir "$dir" 2> >(grep -v '^ALSA lib' >&2) &
     game=$!
     at_exit "kill $game"
@@ -58,6 +76,8 @@ at_exit() { _exit_commands=("$1" "${_exit_commands[@]}"); }
 
 xvfb_start() {
     local size=${1:-1280x1024} fifo number
+    # Room for the landscape window and its frame.
+    [ "${TAPSTRIKE_LAYOUT:-portrait}" = landscape ] && [ "${size%x*}" -lt 1700 ] && size=1700x1000
     fifo=$(mktemp -u)
     mkfifo "$fifo"
     # -displayfd: the server picks a free display number and writes it once it takes clients.
@@ -119,8 +139,16 @@ canvas_xy() {
     local WIDTH HEIGHT X Y SCREEN WINDOW
     eval "$(xdotool getwindowgeometry --shell "$1")"
     awk -v w="$WIDTH" -v h="$HEIGHT" -v x="$2" -v y="$3" 'BEGIN {
-        s = w / 1080 < h / 1920 ? w / 1080 : h / 1920
-        printf "%d %d\n", (w - 1080 * s) / 2 + x * s, (h - 1920 * s) / 2 + y * s }'
+        a = w / h; cw = 1080
+        if (a >= 1.25) cw = int(1920 * (a < 16 / 9 ? a : 16 / 9) + 0.5)
+        part = x ~ /^[scl]:/ ? substr(x, 1, 1) : "b"; sub(/^[scl]:/, "", x)
+        # The battle: the whole portrait canvas, or the landscape canvas right of the shop.
+        bw = cw > 1080 ? cw - 1080 : cw; bx = cw > 1080 ? 1080 + bw / 2 : cw / 2
+        if (part == "b") x += bx - 540
+        else if (part == "c") x += cw / 2 - 540
+        else if (part == "l") x += bx - bw / 2
+        s = w / cw < h / 1920 ? w / cw : h / 1920
+        printf "%d %d\n", (w - cw * s) / 2 + x * s, (h - 1920 * s) / 2 + y * s }'
 }
 
 canvas_clicks() {

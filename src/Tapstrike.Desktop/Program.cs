@@ -7,12 +7,14 @@ using Tapstrike.Platform.Logging;
 using Tapstrike.Platform.Storage;
 using Tapstrike.Platform.Timing;
 
+StandardStreams.ReopenClosed();
 // Before anything that asks for a culture: without ICU the runtime would abort there.
 if (!IcuCheck.Available())
 {
     IcuCheck.SayMissing();
     return ExitCodes.NoIcu;
 }
+StandardStreams.DropFailedWrites();
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -107,14 +109,14 @@ try
     engine.Load(firstScene);
     if (window == null || art == null || font == null)
     {
-        HeadlessHost.Run(engine, options.Frames!.Value, () => quit.Requested);
+        HeadlessHost.Run(engine, options.Frames!.Value, () => quit.Requested || services.QuitRequested);
     }
     else
     {
         using var atlas = new AtlasPages(window);
         using var text = new GlyphAtlas(atlas, font.Result);
         var renderer = new Renderer(window, atlas, text, art);
-        new DesktopHost(engine, window, renderer, audio, log).Run(options.Frames, options.Screenshot, () => quit.Requested);
+        new DesktopHost(engine, window, renderer, audio, log).Run(options.Frames, options.Screenshot, () => quit.Requested || services.QuitRequested);
     }
     engine.Quit();
 }

@@ -195,10 +195,13 @@ public sealed class GameFixture
         return found ?? throw new InvalidOperationException($"no active button is bound to {handler.Method.Name}");
     }
 
-    /// <summary>Clicks the centre of a UI node, press and release within one frame (screen = canvas, camera unfitted).</summary>
-    public void Press(Node uiNode)
+    /// <summary>Clicks the centre of a UI node, press and release within one frame (at its window point, which is its canvas point while the camera is unfitted).</summary>
+    public void Press(Node uiNode) => Click(new Vector2(uiNode.Position.X, uiNode.Position.Y));
+
+    /// <summary>Clicks a canvas point, press and release within one frame.</summary>
+    public void Click(Vector2 canvasPoint)
     {
-        var at = new Vector2(uiNode.Position.X, uiNode.Position.Y);
+        var at = Services.Camera.CanvasToScreen(canvasPoint);
         Services.Input.PointerDown(0, at);
         Services.Input.PointerUp(0, at);
         Engine.Frame(Dt);

@@ -1,8 +1,5 @@
 using System.Globalization;
-using Tapstrike.Game.Shell;
 using Tapstrike.Game.Words;
-using Tapstrike.Platform.Animation;
-using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
 namespace Tapstrike.Game.Battle;
@@ -11,12 +8,10 @@ namespace Tapstrike.Game.Battle;
 /// The banner over the battle that says how a boss fight goes: "BOSS" with the seconds left
 /// when a boss stage begins, "Boss defeated!" when a boss dies, "Time's up" with the stage the
 /// timer sent the player back to. <see cref="GameController"/> reports each outcome; the latest
-/// one wins. The banner shows for <see cref="ShowSeconds"/> of the battle seen, with its sound
-/// at the moment it appears: while a screen, the loading node or the offline box covers the
-/// battle it waits, and once the battle is seen again it shows if the player is still on the
-/// stage it speaks of, or is dropped. The game never pauses for it.
+/// one wins. Once the battle is seen again after a cover it shows if the player is still on the
+/// stage it speaks of, or is dropped.
 /// </summary>
-public sealed class BossBanner : Component
+public sealed class BossBanner : BattleBanner
 {
     public enum Outcome
     {
@@ -26,23 +21,9 @@ public sealed class BossBanner : Component
         TimedOut,
     }
 
-    /// <summary>How long a banner shows, in seconds of the battle seen.</summary>
-    public const float ShowSeconds = 2.6f;
-
     private static readonly Color32 BegunTop = Color32.Hex("#FF4D5EF2"), BegunBottom = Color32.Hex("#B81D3AF2");
     private static readonly Color32 BeatenTop = Color32.Hex("#FFB03BF2"), BeatenBottom = Color32.Hex("#F0641EF2");
     private static readonly Color32 TimedOutTop = Color32.Hex("#4A3F78F2"), TimedOutBottom = Color32.Hex("#241B47F2");
-
-    public GameController gameController = null!;
-
-    /// <summary>The drawn banner (with an animator that has a "Show" state): on only while the banner shows.</summary>
-    public Node box = null!;
-
-    public RoundedBox plate = null!;
-    public Label title = null!, subtitle = null!;
-
-    /// <summary>The pictures at the banner's two ends, which show what it speaks of.</summary>
-    public Image left = null!, right = null!;
 
     private static readonly Sprite Skull = new("boss_skull"), Coin = new("coin"), Hourglass = new("skill_3");
 
@@ -52,47 +33,21 @@ public sealed class BossBanner : Component
     /// <summary>The stage the outcome speaks of: the banner is current while the player stays on it.</summary>
     public int stage;
 
-    /// <summary>Seconds the banner has shown so far.</summary>
-    public float shownFor;
-
-    /// <summary>True while the banner is drawn over the battle.</summary>
-    public bool Showing => outcome != Outcome.None && box.ActiveInHierarchy;
-
     /// <summary>Reports an outcome on <paramref name="onStage"/>, the stage the player is on after it; it replaces any earlier one.</summary>
     public void Report(Outcome what, int onStage)
     {
         outcome = what;
         stage = onStage;
-        shownFor = 0;
-        box.SetActive(false);
+        Restart();
     }
 
-    public override void Update()
-    {
-        if (outcome == Outcome.None) return;
-        var gc = gameController;
-        if (gc.stage != stage)
-        {
-            Drop();
-            return;
-        }
-        if (gc.loadingGo is { IsDestroyed: false, ActiveSelf: true } || gc.offlineBox.ActiveSelf)
-        {
-            box.SetActive(false);
-            return;
-        }
-        if (!box.ActiveSelf)
-        {
-            box.SetActive(true);
-            box.Get<Animator>().Play("Show", 0, shownFor / ShowSeconds);
-            if (shownFor == 0) soundManager.PlaySound(Sound);
-        }
-        Write(gc.Words);
-        shownFor += Services.Time.DeltaTime;
-        if (shownFor >= ShowSeconds) Drop();
-    }
+    protected override bool Pending => outcome != Outcome.None;
 
-    private string Sound => outcome switch
+    protected override bool Current => gameController.stage == stage;
+
+    protected override void Clear() => outcome = Outcome.None;
+
+    protected override string Sound => outcome switch
     {
         Outcome.Begun => "boss_begin",
         Outcome.Beaten => "boss_won",
@@ -102,7 +57,7 @@ public sealed class BossBanner : Component
     // What the texts were last written for, so they are formatted only when it changes.
     private (Outcome, Language?, int) written;
 
-    private void Write(Speech words)
+    protected override void Write(Speech words)
     {
         int left = (int)Math.Ceiling(Math.Max(0f, gameController.timer));
         var now = (outcome, words.Language, outcome == Outcome.Begun ? left : stage);
@@ -114,37 +69,18 @@ public sealed class BossBanner : Component
             case Outcome.Begun:
                 title.Text = words[Word.Boss];
                 subtitle.Text = words.Format(Word.BeatItIn, left.ToString(culture));
-                plate.Fill = BegunTop;
-                plate.FillBottom = BegunBottom;
-                Picture(Skull);
+                Paint(BegunTop, BegunBottom, Skull);
                 break;
             case Outcome.Beaten:
                 title.Text = words[Word.BossDefeated];
                 subtitle.Text = words[Word.WellDone];
-                plate.Fill = BeatenTop;
-                plate.FillBottom = BeatenBottom;
-                Picture(Coin);
+                Paint(BeatenTop, BeatenBottom, Coin);
                 break;
             default:
                 title.Text = words[Word.TimesUp];
                 subtitle.Text = words.Format(Word.BackToStage, stage.ToString(culture));
-                plate.Fill = TimedOutTop;
-                plate.FillBottom = TimedOutBottom;
-                Picture(Hourglass);
+                Paint(TimedOutTop, TimedOutBottom, Hourglass);
                 break;
         }
-    }
-
-    private void Picture(Sprite sprite)
-    {
-        left.Sprite = sprite;
-        right.Sprite = sprite;
-    }
-
-    private void Drop()
-    {
-        outcome = Outcome.None;
-        shownFor = 0;
-        box.SetActive(false);
     }
 }

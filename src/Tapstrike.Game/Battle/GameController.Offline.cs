@@ -1,3 +1,4 @@
+using Tapstrike.Platform.Ui;
 using Tapstrike.Game.Shops;
 using Tapstrike.Game.Words;
 
@@ -21,6 +22,7 @@ public sealed partial class GameController
             return;
         }
         offlineBox.SetActive(true);
+        Services.Focus.Focus(offlineBox.Child("Panel/Collect").Get<Button>());
         currentDate = Services.Clock.Now;
         idleTime = (float)(currentDate - oldTime).TotalSeconds;
         // A clock set back after the save is not an absence: it pays nothing.

@@ -94,7 +94,11 @@ public sealed partial class GameController
         gem = 100;
         OfflinePogressCheck = 0;
         tutorialLvl = 1;
-        if (eraseStatistics) statistics.Reset();
+        if (eraseStatistics)
+        {
+            statistics.Reset();
+            achievements.Erase();
+        }
         SavedGame.Write();
         if (currentMonster != null) Scene.Destroy(currentMonster);
         LoadOfflineProduction();

@@ -23,6 +23,7 @@ public sealed partial class GameController
         ComboText.GetComponent<Animator>()?.Play("ComboTextAnim", 0, 0f);
         comboTime = 0;
         comboCount++;
+        statistics.Combo(comboCount);
 
         var input = Services.Input;
         if (input.TouchCount > 0)

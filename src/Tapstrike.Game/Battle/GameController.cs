@@ -100,6 +100,7 @@ public sealed partial class GameController : Component
     public Node ComboText = null!;
     public BossBanner bossBanner = null!;
     public Statistics statistics = null!;
+    public Achievements achievements = null!;
     public Node loadingGo = null!;
     public Node goldAds = null!;
     public Slider healtBar = null!;

@@ -24,6 +24,7 @@ public sealed class SavedGame(GameController gc)
         WriteProgress(store);
         WriteCounts(store);
         WriteStatistics(store);
+        WriteAchievements(store);
         // A value added to the game's storage is written here, inside this group, under its key of StoredKeys.
     }
 
@@ -65,8 +66,16 @@ public sealed class SavedGame(GameController gc)
         store.SetInt(StoredKeys.StatBossesBeaten, s.bossesBeaten);
         store.SetInt(StoredKeys.StatBossesFailed, s.bossesFailed);
         store.SetInt(StoredKeys.StatHighestStage, s.highestStage);
+        store.SetInt(StoredKeys.StatLongestCombo, s.longestCombo);
         store.SetString(StoredKeys.StatGold, StoredNumber.Format(s.goldEarned));
         store.SetString(StoredKeys.StatSeconds, StoredNumber.Format(Math.Round(s.secondsPlayed, 1)));
         store.SetString(StoredKeys.StatFirstPlayed, StoredTime.Format(s.firstPlayed));
+    }
+
+    private void WriteAchievements(ISettingsStore store)
+    {
+        var a = gc.achievements;
+        if (!a.Started) return;
+        for (int i = 0; i < Achievements.All.Count; i++) store.SetInt(Achievements.All[i].Key, a.claimed[i] ? 1 : 0);
     }
 }

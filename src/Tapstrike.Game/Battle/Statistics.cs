@@ -4,8 +4,8 @@ using Tapstrike.Platform.Scenes;
 namespace Tapstrike.Game.Battle;
 
 /// <summary>
-/// The player's statistics over every game: taps, kills, bosses beaten and failed, gold earned
-/// in all, the highest stage, the time played and when the game was first played.
+/// The player's statistics over every game: taps, kills, bosses beaten and failed, the longest
+/// combo, gold earned in all, the highest stage, the time played and when the game was first played.
 /// <see cref="GameController"/> counts them as they happen; this component adds the time and
 /// follows the highest stage, and <see cref="SavedGame"/> stores them with the progress. A new game
 /// keeps them; only <see cref="Reset"/> (asked for in the new game's box) clears them.
@@ -14,7 +14,7 @@ public sealed class Statistics : Component
 {
     public GameController gameController = null!;
 
-    public int taps, kills, bossesBeaten, bossesFailed, highestStage;
+    public int taps, kills, bossesBeaten, bossesFailed, highestStage, longestCombo;
     public double goldEarned, secondsPlayed;
     public DateTime firstPlayed;
 
@@ -25,6 +25,7 @@ public sealed class Statistics : Component
         kills = Math.Max(0, store.GetInt(StoredKeys.StatKills));
         bossesBeaten = Math.Max(0, store.GetInt(StoredKeys.StatBossesBeaten));
         bossesFailed = Math.Max(0, store.GetInt(StoredKeys.StatBossesFailed));
+        longestCombo = Math.Max(0, store.GetInt(StoredKeys.StatLongestCombo));
         highestStage = Math.Max(1, store.GetInt(StoredKeys.StatHighestStage, 1));
         goldEarned = ReadNumber(StoredKeys.StatGold);
         secondsPlayed = ReadNumber(StoredKeys.StatSeconds);
@@ -47,6 +48,12 @@ public sealed class Statistics : Component
 
     public void BossFailed() => bossesFailed = More(bossesFailed);
 
+    /// <summary>Follows the longest combo: <paramref name="count"/> taps in a row so far.</summary>
+    public void Combo(float count)
+    {
+        if (count > longestCombo) longestCombo = count >= int.MaxValue ? int.MaxValue : (int)count;
+    }
+
     /// <summary>Gold paid to the player, counted when it is a finite amount above 0.</summary>
     public void Earned(double gold)
     {
@@ -56,7 +63,7 @@ public sealed class Statistics : Component
     /// <summary>Clears the statistics, as if the game were first played now; the new game's write stores that.</summary>
     public void Reset()
     {
-        taps = kills = bossesBeaten = bossesFailed = 0;
+        taps = kills = bossesBeaten = bossesFailed = longestCombo = 0;
         highestStage = gameController.stageMax;
         goldEarned = secondsPlayed = 0;
         firstPlayed = Services.Clock.Now;

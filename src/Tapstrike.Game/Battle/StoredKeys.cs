@@ -30,7 +30,10 @@ public static class StoredKeys
     // The statistics (Statistics).
     public const string StatTaps = "statTaps", StatKills = "statKills", StatBossesBeaten = "statBossesBeaten",
         StatBossesFailed = "statBossesFailed", StatGold = "statGold", StatHighestStage = "statHighestStage",
-        StatSeconds = "statSeconds", StatFirstPlayed = "statFirstPlayed";
+        StatSeconds = "statSeconds", StatFirstPlayed = "statFirstPlayed", StatLongestCombo = "statLongestCombo";
+
+    // The achievements' claims (Achievements): the prefix followed by the achievement's id, 1 once it has paid.
+    public const string AchievementPrefix = "achievement_";
 
     // The settings (Panel, PanelCotroller, soundManager, Vibration).
     public const string Language = "Language", LangSelected = "langSelected";

@@ -38,7 +38,7 @@ public static class GameScreen
 
         // 0: the tap control over the battle area, under every other control, and the dock behind the lower counters.
         var tap = UiKit.Empty("TapArea", 0, -60, 1080, 1000);
-        tap.AddComponent(new Button { OnClick = gc.Hit, Hotkey = Key.Space, PressFeedback = false });
+        tap.AddComponent(new Button { OnClick = gc.Hit, Hotkey = Key.Space, PressFeedback = false, Focusable = false });
         var dock = UiKit.Empty("Dock", 0, 700, 1100, 560);
         dock.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(120), FillBottom = Palette.Ink.WithAlpha(235), Radius = 56 });
         screen.AddChild(UiKit.Empty("Battle").With(tap, dock));
@@ -49,10 +49,12 @@ public static class GameScreen
         screen.AddChild(HealthBar(gc));
         screen.AddChild(ComboDisplay(gc));
         gc.SkillPanel = screen.AddChild(SkillBar(gc));
+        // The tutorial's tap hint, under the skill hint that may stand over its bubble for a moment.
+        screen.AddChild(TutorialHints.Tap(gc));
         screen.AddChild(SkillHint(gc.SkillPanel.Get<skillController>()));
         gc.goldAds = screen.AddChild(AdRewardBox.Build(gc));
         // Over the ad box, whose buttons it may cover for its few seconds; presses go through it.
-        screen.AddChild(BossBannerNode(gc));
+        Banners(screen, gc);
         return screen;
     }
 
@@ -105,8 +107,8 @@ public static class GameScreen
             UiKit.Text("Caption", 0, -42, 200, 34, "", 30, Palette.Soft, outline: 2),
             stageText);
 
-        gc.back = ArrowButton("Back", -260, "arrow_left", gc.Back);
-        gc.forward = ArrowButton("Forward", 260, "arrow_right", gc.Forward);
+        gc.back = ArrowButton("Back", -260, "arrow_left", gc.Back, Key.Left);
+        gc.forward = ArrowButton("Forward", 260, "arrow_right", gc.Forward, Key.Right);
 
         var kills = UiKit.Text("KillsText", 22, 2, 150, 54, "", 40);
         gc.killsText = kills.Get<Label>();
@@ -123,10 +125,11 @@ public static class GameScreen
         return UiKit.Empty("StageBar", 0, -690).With(badge, gc.back, gc.forward, gc.killsInfoBar, gc.timerBarSpan);
     }
 
-    private static Node ArrowButton(string name, float x, string sprite, Action onClick)
+    // Left and Right press the arrows while no control holds the focus.
+    private static Node ArrowButton(string name, float x, string sprite, Action onClick, Key key)
     {
         var node = UiKit.Picture(name, x, 0, 130, 130, sprite);
-        node.AddComponent(new Button { OnClick = onClick });
+        node.AddComponent(new Button { OnClick = onClick, Hotkey = key });
         return node;
     }
 
@@ -155,29 +158,39 @@ public static class GameScreen
         return combo;
     }
 
-    /// <summary>The boss banner over the upper battle, under the combo line; it takes no presses, so taps reach the monster through it.</summary>
-    private static Node BossBannerNode(GameController gc)
+    /// <summary>
+    /// The banners over the upper battle, under the combo line: the boss fight's and the
+    /// achievements', which waits behind it on the same spot. They take no presses, so taps
+    /// reach the monster through them.
+    /// </summary>
+    private static void Banners(Node screen, GameController gc)
+    {
+        gc.bossBanner = new BossBanner { gameController = gc };
+        var achievements = new AchievementBanner { gameController = gc, bossBanner = gc.bossBanner };
+        gc.achievements.banner = achievements;
+        screen.With(Banner("BossBanner", gc.bossBanner), Banner("AchievementBanner", achievements));
+    }
+
+    private static Node Banner(string name, BattleBanner banner)
     {
         var plate = new RoundedBox { Fill = Palette.Danger, Radius = 48, Border = 6, BorderColor = Palette.PanelBorder, Shadow = 10 };
-        var title = UiKit.Text("Title", 0, -30, 560, 100, "", 84, Color32.White, outline: 7);
-        var subtitle = UiKit.Text("Subtitle", 0, 56, 560, 56, "", 44, Palette.Soft, outline: 4);
+        // The texts stay clear of the pictures at the two ends.
+        var title = UiKit.Text("Title", 0, -30, 530, 100, "", 84, Color32.White, outline: 7);
+        var subtitle = UiKit.Text("Subtitle", 0, 56, 530, 56, "", 44, Palette.Soft, outline: 4);
         var left = UiKit.Picture("Left", -330, 0, 130, 130, "boss_skull");
         var right = UiKit.Picture("Right", 330, 0, 130, 130, "boss_skull");
         var box = UiKit.Empty("Box", 0, 0, 840, 210).With(title, subtitle, left, right);
         box.AddComponent(plate);
         box.AddComponent(new Animator(Motions.Banner));
         box.SetActive(false);
-        var node = UiKit.Empty("BossBanner", 0, -330).With(box);
-        gc.bossBanner = node.AddComponent(new BossBanner
-        {
-            gameController = gc,
-            box = box,
-            plate = plate,
-            title = title.Get<Label>(),
-            subtitle = subtitle.Get<Label>(),
-            left = left.Get<Image>(),
-            right = right.Get<Image>(),
-        });
+        banner.box = box;
+        banner.plate = plate;
+        banner.title = title.Get<Label>();
+        banner.subtitle = subtitle.Get<Label>();
+        banner.left = left.Get<Image>();
+        banner.right = right.Get<Image>();
+        var node = UiKit.Empty(name, 0, -330).With(box);
+        node.AddComponent(banner);
         return node;
     }
 
@@ -232,11 +245,11 @@ public static class GameScreen
         return bar;
     }
 
-    /// <summary>The hint over the skill bar that says why a press did not fire a skill; it takes no presses.</summary>
+    /// <summary>The hint that says why a press did not fire a skill, over the health bar, clear of the counters under it; it takes no presses.</summary>
     private static Node SkillHint(skillController bar)
     {
         var text = UiKit.Text("Text", 0, 1, 430, 60, "", 36, Palette.Gold, outline: 3);
-        var hint = UiKit.Panel("SkillHint", 0, 540, 470, 84, 34, Palette.Ink.WithAlpha(240), Palette.Ink.WithAlpha(240)).With(text);
+        var hint = UiKit.Panel("SkillHint", 0, 285, 470, 84, 34, Palette.Ink.WithAlpha(240), Palette.Ink.WithAlpha(240)).With(text);
         hint.SetActive(false);
         bar.hint = hint;
         bar.hintText = text.Get<Label>();

@@ -82,10 +82,10 @@ public static class Motions
 
     /// <summary>A boss banner: drops in with a bounce, holds, and fades out over its last 0.4 s.</summary>
     public static readonly AnimatorGraph Banner = new AnimatorGraph("Show")
-        .State(new AnimatorState("Show", Battle.BossBanner.ShowSeconds, false, t =>
+        .State(new AnimatorState("Show", Battle.BattleBanner.ShowSeconds, false, t =>
         {
-            float s = t * Battle.BossBanner.ShowSeconds;
-            float end = Battle.BossBanner.ShowSeconds - s;
+            float s = t * Battle.BattleBanner.ShowSeconds;
+            float end = Battle.BattleBanner.ShowSeconds - s;
             float pop = s < 0.12f ? 0.7f + 0.45f * (s / 0.12f) : s < 0.24f ? 1.15f - 0.15f * ((s - 0.12f) / 0.12f) : 1f;
             return Pose.Identity with
             {

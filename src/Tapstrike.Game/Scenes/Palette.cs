@@ -8,6 +8,9 @@ public static class Palette
     public static readonly Color32 Ink = Color32.Hex("#1B1430");
     public static readonly Color32 PanelTop = Color32.Hex("#3B2F6BEE");
     public static readonly Color32 PanelBottom = Color32.Hex("#241B47EE");
+    /// <summary>The panel's colours without their see-through: a box over another screen hides it.</summary>
+    public static readonly Color32 BoxTop = PanelTop.WithAlpha(255);
+    public static readonly Color32 BoxBottom = PanelBottom.WithAlpha(255);
     public static readonly Color32 PanelBorder = Color32.Hex("#140E28");
     public static readonly Color32 Gold = Color32.Hex("#FFD23F");
     public static readonly Color32 GoldDeep = Color32.Hex("#F29E1F");

@@ -19,7 +19,7 @@ public static partial class SettingsScreen
 
         var about = UiKit.Empty("About", 0, 0, 1080, 1920);
         DimInto(about);
-        about.AddChild(UiKit.Panel("Box", 0, 0, 860, 820, 48).With(
+        about.AddChild(UiKit.Panel("Box", 0, 0, 860, 820, 48, Palette.BoxTop, Palette.BoxBottom).With(
             UiKit.Picture("Logo", 0, -295, 520, 216, "title_logo"),
             versionText,
             heading,

@@ -16,7 +16,7 @@ public static partial class SettingsScreen
         var page = node.AddComponent(new StatsPanel { settings = settings, statistics = gc.statistics });
         var title = UiKit.Text("Title", 0, -2, 480, 100, "", 62, Color32.White, outline: 6);
         var ribbon = UiKit.Panel("Ribbon", 0, -470, 620, 124, 44, Palette.ButtonTop, Palette.ButtonBottom).With(title);
-        var box = UiKit.Panel("Box", 0, 0, 880, 1000, 48).With(ribbon, UiKit.CloseButton(page.close, 395, -445));
+        var box = UiKit.Panel("Box", 0, 0, 880, 1000, 48, Palette.BoxTop, Palette.BoxBottom).With(ribbon, UiKit.CloseButton(page.close, 395, -445));
         page.title = title.Get<Label>();
         page.captions = new Label[StatsPanel.Rows];
         page.values = new Label[StatsPanel.Rows];

@@ -64,10 +64,9 @@ public static partial class SettingsScreen
         inset.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(150), Radius = 36 });
 
         var stats = StatsPage(screen, gc);
-        var statsButton = UiKit.Panel("Statistics", 0, 340, 820, 124, 40);
-        statsButton.AddComponent(new Button { OnClick = stats.open });
-        var statsCaption = WordLabel.Speak(UiKit.Text("Text", 30, -2, 600, 90, "", 44, Color32.White, outline: 4), panel.words, Word.Statistics);
-        statsButton.With(statsCaption, UiKit.Picture("Icon", -330, 0, 84, 84, "skill_6"));
+        var statsButton = PageButton("Statistics", -212, stats.open, "skill_6", panel.words, Word.Statistics);
+        var achievements = AchievementsPage(screen, gc);
+        var achievementsButton = PageButton("Achievements", 212, achievements.open, "chest", panel.words, Word.Achievements);
 
         var box = screen.AddChild(UiKit.Panel("Panel", 0, 100, 900, 1300, 48).With(
             inset,
@@ -76,7 +75,7 @@ public static partial class SettingsScreen
             newGame,
             UiKit.Empty("Header", 0, -650).With(ribbon),
             UiKit.CloseButton(panels.closeSettings, 405, -620),
-            statsButton));
+            UiKit.Empty("Pages", 0, 340).With(statsButton, achievementsButton)));
         panel.Title = ribbon.Child("Title").Get<Label>();
         panel.SoundCaption = sound.Child("Caption").Get<Label>();
         panel.MusicCaption = tune.Child("Caption").Get<Label>();
@@ -84,7 +83,7 @@ public static partial class SettingsScreen
         panel.OffWord = panels.VibrationOff.Child("Word").Get<Label>();
         panel.OnWord = panels.VibrationOn.Child("Word").Get<Label>();
         panel.AboutCaption = aboutButton.Child("Name/Text").Get<Label>();
-        screen.With(about, confirm.Node, stats.Node);
+        screen.With(about, confirm.Node, stats.Node, achievements.Node);
         return screen;
     }
 
@@ -147,6 +146,15 @@ public static partial class SettingsScreen
         var caption = UiKit.Text("Text", 0, -2, 250, 110, "", 42, Color32.White, outline: 4);
         caption.Get<Label>().WrapToFit = true;
         return node.With(UiKit.Empty("Name", 45, 0).With(caption));
+    }
+
+    /// <summary>A control of the pages row, which opens one of the screen's pages: its picture and its caption.</summary>
+    private static Node PageButton(string name, float x, Action open, string icon, Speech words, Word caption)
+    {
+        var node = UiKit.Panel(name, x, 0, 396, 124, 40);
+        node.AddComponent(new Button { OnClick = open });
+        var text = WordLabel.Speak(UiKit.Text("Text", 40, -2, 280, 90, "", 40, Color32.White, outline: 4), words, caption);
+        return node.With(text, UiKit.Picture("Icon", -138, 0, 84, 84, icon));
     }
 
     /// <summary>Darkens the canvas under a node's children and swallows the presses there.</summary>

@@ -19,7 +19,8 @@ public static partial class ShopScreen
     // edge of the canvas, which cuts off what lies further down.
     private const float ListTop = 372;
     private const float UpgradeListTop = 476;
-    private const float TabY = -680;
+    /// <summary>The tabs' row on the panel, and the places of the two the tutorial points at.</summary>
+    public const float TabY = -680, DpcTabX = -375, DpsTabX = -160;
     private const float BulkY = -534;
 
     /// <summary>Builds the screen into <see cref="PanelCotroller.shopPanel"/> and the shop components under <paramref name="controllers"/>.</summary>
@@ -34,14 +35,15 @@ public static partial class ShopScreen
             SkillMenuIconActive = new Sprite("tab_skill_on"),
             SkillMenuIconPassive = new Sprite("tab_skill_off"),
         };
-        var dpcTab = Tab("DpcTab", -375, market.showDPCMenu, market.DPCMenuIcon = TabIcon(), out market.DPCMenuTabFocus);
-        var dpsTab = Tab("DpsTab", -160, market.showDPSMenu, market.DPSMenuIcon = TabIcon(), out market.DPSMenuTabFocus);
+        var dpcTab = Tab("DpcTab", DpcTabX, market.showDPCMenu, market.DPCMenuIcon = TabIcon(), out market.DPCMenuTabFocus);
+        var dpsTab = Tab("DpsTab", DpsTabX, market.showDPSMenu, market.DPSMenuIcon = TabIcon(), out market.DPSMenuTabFocus);
         var skillTab = Tab("SkillTab", 55, market.showSkillMenu, market.SkillMenuIcon = TabIcon(), out market.SkillMenuTabFocus);
         var rebirthCaption = WordLabel.Speak(UiKit.Text("Caption", 0, 0, 190, 116, "", 34, Palette.Gold, outline: 4), gc.Words, Word.RebirthTab);
         var rebirthTab = Tab("RebirthTab", 270, market.showRebirthMenu, rebirthCaption, out market.RebirthMenuTabFocus);
 
         var (dpcList, dpcContent) = List("DpcList", UpgradeListTop);
         var (dpsList, dpsContent) = List("DpsList", UpgradeListTop);
+        foreach (var list in new[] { dpcList, dpsList }) list.Get<ShopListLayout>().EmptyNote = list.AddChild(EmptyNote(gc.Words, list));
         var (skillList, skillContent) = List("SkillList", ListTop);
         var (bulkBar, bulk) = BulkBar(gc.Words);
         market.BulkChoice = bulkBar;
@@ -97,9 +99,7 @@ public static partial class ShopScreen
             NotIsLoading = new Sprite("btn_not_loading"),
             NotIsLoadingGems = new Sprite("icon_gems_short"),
             AdIcon = new Sprite("icon_ad"),
-            gamePanel = panels.gamePanel,
-            shopPanel = screen,
-            settingsPanel = panels.settingsPanel,
+            panels = panels,
         };
         gc.DpcMarketController = Carrier(controllers, "DpcMarket", dpc);
         gc.DpsMarketController = Carrier(controllers, "DpsMarket", dps);
@@ -154,6 +154,16 @@ public static partial class ShopScreen
         view.AddComponent(new ScrollView { Content = content });
         view.AddComponent(new ShopListLayout());
         return (view, content);
+    }
+
+    /// <summary>The note at the top of an upgrade list that shows nothing yet: the first item comes with the gold for it.</summary>
+    private static Node EmptyNote(Speech words, Node list)
+    {
+        var text = WordLabel.Speak(UiKit.Text("Text", 0, 0, 860, 150, words[Word.EmptyUpgradeList], 44, Palette.Soft, outline: 4), words, Word.EmptyUpgradeList);
+        text.Get<Label>().WrapToFit = true;
+        var note = UiKit.Panel("EmptyNote", 0, 120 - list.Size.Y / 2f, 940, 190, 36, Palette.Ink.WithAlpha(200), Palette.Ink.WithAlpha(200)).With(text);
+        note.SetActive(false);
+        return note;
     }
 
     private static Node Carrier(Node parent, string name, Component component)

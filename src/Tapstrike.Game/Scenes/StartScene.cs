@@ -17,6 +17,8 @@ public static class StartScene
         var controller = new StartController();
         var root = UiKit.Empty("StartScreen", 540, 960, 1080, 1920);
         root.AddComponent(controller);
+        ScreenLayout.Install(scene);
+        root.AddComponent(new ScreenLayout { overlays = new[] { root } });
         scene.Ui.AddChild(root);
 
         var store = scene.Services.Store;
@@ -34,5 +36,7 @@ public static class StartScene
             UiKit.Text("Tagline", 0, -238, 900, 70, words[Word.Tagline], 50, Color32.White, outline: 5),
             start,
             UiKit.Text("Hint", 0, 560, 900, 50, hint, 34, Palette.Soft, outline: 3));
+        scene.Ui.AddChild(UiKit.FocusRing());
+        scene.Services.Focus.Focus(start.Get<Button>());
     }
 }

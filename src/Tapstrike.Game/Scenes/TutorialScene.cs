@@ -59,15 +59,18 @@ public static class TutorialScene
             KeyOnly("ShopKey", Key.S, panels.toggleMarket),
             KeyOnly("SettingsKey", Key.F1, panels.toggleSettings),
             KeyOnly("MuteKey", Key.M, sound.toggleMute));
+        // Esc opens the menu only from the battle: everywhere else it closes the topmost thing.
+        game.AddChild(KeyOnly("MenuKey", Key.Escape, panels.openMenu));
+        var menu = MenuScreen.Build(panels, settings.Get<Panel>().words);
         panels.marketPanel = gc.marketPanelController;
         // The three screens are all on for the loading phase, which then leaves the battle's.
-        scene.Ui.With(game, shop, settings, Hud(gc), controllers);
+        scene.Ui.With(game, shop, settings, menu, Hud(gc), controllers);
 
         gc.egitimGO = new[]
         {
-            game.AddChild(TutorialHints.Tap(gc)),
-            shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", -345, -680, gc.Words, Word.HireFirstDpc)),
-            shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", -50, -680, gc.Words, Word.HireFirstDps)),
+            game.Child("TapHint"),
+            shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", ShopScreen.DpcTabX, ShopScreen.TabY, gc.Words, Word.HireFirstDpc)),
+            shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", ShopScreen.DpsTabX, ShopScreen.TabY, gc.Words, Word.HireFirstDps)),
         };
 
         BuildOfflineBox(scene, gc);
@@ -75,6 +78,16 @@ public static class TutorialScene
         settings.Get<Panel>().landingController = gc.loadingGo;
         scene.Ui.AddChild(gc.loadingGo);
         panels.covers = new[] { gc.loadingGo, gc.offlineBox };
+
+        ScreenLayout.Install(scene);
+        panels.layout = controllers.AddComponent(new ScreenLayout
+        {
+            overlays = new[] { settings, menu, gc.offlineBox, gc.loadingGo },
+            battle = new ScreenLayout.Battle(game, game.Child("Battle/TapArea"), game.Child("Battle/Dock"), gc.goldAds,
+                game.Child("MenuBar/ShopButton"), shop.Child("Close"), new[] { gc.BGgO, gc.bossBG }),
+            panels = panels,
+        });
+        scene.Ui.AddChild(UiKit.FocusRing());
     }
 
     private static Node KeyOnly(string name, Key key, Action onPress)
@@ -128,6 +141,10 @@ public static class TutorialScene
         var statistics = new Node("Statistics");
         gc.statistics = statistics.AddComponent(new Statistics { gameController = gc });
         world.AddChild(statistics);
+
+        var achievements = new Node("Achievements");
+        gc.achievements = achievements.AddComponent(new Achievements { gameController = gc, statistics = gc.statistics });
+        world.AddChild(achievements);
 
         var vibration = new Node("Vibration");
         vibration.AddComponent(new VibrationExample());

@@ -62,13 +62,21 @@ public static class UiKit
         return node;
     }
 
-    /// <summary>A picture stretched over the whole reference canvas.</summary>
+    /// <summary>
+    /// A picture stretched over the whole portrait canvas, over a darkened copy of itself
+    /// ("Cover", hidden) that a wider canvas shows enlarged to cover its sides (<see cref="Shell.ScreenLayout"/>).
+    /// </summary>
     public static Node Backdrop(string name, string sprite)
     {
-        var node = Empty(name, 0, 0, 1080, 1920);
-        node.AddComponent(new Image { Sprite = new Sprite(sprite), PreserveAspect = false });
-        return node;
+        var cover = Empty("Cover", 0, 0, 1080, 1920);
+        cover.AddComponent(new Image { Sprite = new Sprite(sprite), PreserveAspect = false, Color = CoverShade });
+        cover.SetActive(false);
+        var picture = Empty("Picture", 0, 0, 1080, 1920);
+        picture.AddComponent(new Image { Sprite = new Sprite(sprite), PreserveAspect = false });
+        return Empty(name).With(cover, picture);
     }
+
+    private static readonly Color32 CoverShade = new(92, 82, 112);
 
     /// <summary>A chunky game button: gradient body, border, shadow and its "Caption".</summary>
     public static Node GameButton(string name, float x, float y, float w, float h, string caption, Action onClick, float fontSize = 56,
@@ -87,6 +95,16 @@ public static class UiKit
         close.Get<Button>().Hotkey = Key.Escape;
         close.AddChild(Picture("Icon", 0, 0, 70, 70, "icon_close"));
         return close;
+    }
+
+    /// <summary>The white ring over the control that holds the focus or the pointer; it stands last on the canvas.</summary>
+    public static Node FocusRing()
+    {
+        var ring = Empty("Ring");
+        ring.AddComponent(new RoundedBox { Fill = Color32.White.WithAlpha(0), Radius = 34, Border = 8, BorderColor = Color32.White });
+        var node = Empty("FocusRing").With(ring);
+        node.AddComponent(new FocusHighlight { Ring = ring });
+        return node;
     }
 
     /// <summary>A darkening of the whole canvas that swallows presses, under a box or a screen's panel.</summary>

@@ -22,6 +22,9 @@ public sealed class NewGameConfirm : Component
     public Label message = null!, yesText = null!, noText = null!, eraseText = null!;
     public Node yes = null!;
 
+    /// <summary>The no control: the focus starts on it, so Enter on a fresh box erases nothing.</summary>
+    public Button no = null!;
+
     /// <summary>The row that asks to erase the statistics too, and the tick shown while it is chosen.</summary>
     public Node eraseRow = null!, eraseTick = null!;
 
@@ -35,6 +38,7 @@ public sealed class NewGameConfirm : Component
     {
         eraseStatistics = false;
         Node.SetActive(true);
+        Services.Focus.Focus(no);
     }
 
     /// <summary>Click handler of the row that asks to erase the statistics too.</summary>

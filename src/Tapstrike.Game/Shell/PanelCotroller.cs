@@ -7,13 +7,18 @@ namespace Tapstrike.Game.Shell;
 
 /// <summary>
 /// Switches the game scene's three screens, game, shop and settings: each click handler
-/// leaves exactly one of them shown. For the first 40 frame ticks (the loading phase) all
-/// three stay on and the shop tabs are forced, then only the game screen stays, on the DPC
-/// tab. It also keeps the two volume sliders in the store and holds the vibration switch.
+/// leaves exactly one of them shown, except that a shop docked beside the battle (the landscape
+/// layout) is shown with it. For the first 40 frame ticks (the loading phase) all three stay on
+/// and the shop tabs are forced, then only the game screen stays (and the docked shop), on the
+/// DPC tab. It also keeps the two volume sliders in the store and holds the vibration switch.
 /// </summary>
 public sealed class PanelCotroller : Component
 {
     public Node gamePanel = null!, shopPanel = null!, settingsPanel = null!;
+
+    /// <summary>The menu that Esc opens over the battle, and its first control, focused as it opens.</summary>
+    public Node menuPanel = null!;
+    public Button menuFirst = null!;
 
     /// <summary>The node that carries the shop tabs; screen switching never switches it.</summary>
     public Node marketPanel = null!;
@@ -25,6 +30,12 @@ public sealed class PanelCotroller : Component
     public float loading;
 
     public bool loaded;
+
+    /// <summary>The canvas's arrangement, which docks the shop beside the battle in a landscape window.</summary>
+    public ScreenLayout layout = null!;
+
+    /// <summary>True while the shop is docked beside the battle: the two are shown together, and only the settings cover them.</summary>
+    public bool docked;
 
     /// <summary>Nodes (the loading node, the offline box) that, while shown, keep the shop and settings keys from switching screens.</summary>
     public Node[] covers = Array.Empty<Node>();
@@ -52,8 +63,7 @@ public sealed class PanelCotroller : Component
         if (loading > 2.0f)
         {
             loaded = true;
-            closeAll();
-            gamePanel.SetActive(true);
+            showBattle();
             tabs.showDPCMenu();
         }
         else
@@ -82,31 +92,62 @@ public sealed class PanelCotroller : Component
     {
         closeAll();
         shopPanel.SetActive(true);
+        gamePanel.SetActive(docked);
+        Services.Focus.Focus(marketPanel.Get<MarketPanelController>().FirstItem());
     }
 
-    public void closeMarket()
-    {
-        closeAll();
-        gamePanel.SetActive(true);
-    }
+    public void closeMarket() => showBattle();
 
+    /// <summary>The settings over the battle's place; a docked shop stays in view under them (it answers no key there).</summary>
     public void openSettings()
     {
         closeAll();
         settingsPanel.SetActive(true);
+        shopPanel.SetActive(docked);
     }
 
-    public void closeSettings()
+    public void closeSettings() => showBattle();
+
+    /// <summary>
+    /// Docks the shop beside the battle or takes it back into its own screen: the battle or the
+    /// shop shown before is shown with the other when docking, and the battle alone after.
+    /// </summary>
+    public void Dock(bool on)
     {
-        closeAll();
-        gamePanel.SetActive(true);
+        if (docked == on) return;
+        docked = on;
+        // The loading phase keeps every screen on; the settings stay, with the docked shop under them.
+        if (!loaded) return;
+        if (settingsPanel.ActiveSelf) openSettings();
+        else showBattle();
     }
 
-    /// <summary>Key handler (S): opens the shop, or closes it when it is shown.</summary>
+    /// <summary>Key handler (Esc on the battle): the menu over it; with the focus in the docked shop, Esc first leaves the shop, as it closes the shop in portrait.</summary>
+    public void openMenu()
+    {
+        if (!KeysSwitchScreens) return;
+        if (docked && InShop(Services.Focus.Focused?.Node))
+        {
+            Services.Focus.Focus(null);
+            return;
+        }
+        closeAll();
+        menuPanel.SetActive(true);
+        Services.Focus.Focus(menuFirst);
+    }
+
+    /// <summary>Click handler of the menu's RESUME (and Esc there): back to the battle.</summary>
+    public void closeMenu() => showBattle();
+
+    /// <summary>Click handler of the menu's QUIT: the game ends after this frame, with the final save.</summary>
+    public void quit() => Services.RequestQuit();
+
+    /// <summary>Key handler (S): opens the shop, or closes it when it is shown; the docked shop, always shown, takes the focus on its first item.</summary>
     public void toggleMarket()
     {
         if (!KeysSwitchScreens) return;
-        if (shopPanel.ActiveSelf) closeMarket();
+        if (docked && shopPanel.ActiveSelf) Services.Focus.Focus(marketPanel.Get<MarketPanelController>().FirstItem());
+        else if (shopPanel.ActiveSelf) closeMarket();
         else openMarket();
     }
 
@@ -130,10 +171,26 @@ public sealed class PanelCotroller : Component
         }
     }
 
+    private bool InShop(Node? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == shopPanel) return true;
+        return false;
+    }
+
+    // The battle, and the shop beside it while it is docked.
+    private void showBattle()
+    {
+        closeAll();
+        gamePanel.SetActive(true);
+        shopPanel.SetActive(docked);
+    }
+
     private void closeAll()
     {
         shopPanel.SetActive(false);
         gamePanel.SetActive(false);
         settingsPanel.SetActive(false);
+        menuPanel.SetActive(false);
     }
 }

@@ -13,7 +13,7 @@ namespace Tapstrike.Game.Shell;
 /// </summary>
 public sealed class StatsPanel : Component
 {
-    public const int Rows = 8;
+    public const int Rows = 9;
 
     /// <summary>The node that carries the <see cref="Panel"/> with the language flag.</summary>
     public Node settings = null!;
@@ -25,7 +25,7 @@ public sealed class StatsPanel : Component
     public Label[] captions = Array.Empty<Label>(), values = Array.Empty<Label>();
 
     private static readonly Word[] Captions =
-        { Word.Taps, Word.MonstersDefeated, Word.BossesBeaten, Word.BossesLostToTime, Word.GoldEarnedInAll, Word.HighestStage, Word.TimePlayed, Word.FirstPlayed };
+        { Word.Taps, Word.MonstersDefeated, Word.BossesBeaten, Word.BossesLostToTime, Word.GoldEarnedInAll, Word.HighestStage, Word.TimePlayed, Word.FirstPlayed, Word.LongestCombo };
 
     /// <summary>Click handler of the settings screen's Statistics control.</summary>
     public void open() => Node.SetActive(true);
@@ -48,5 +48,6 @@ public sealed class StatsPanel : Component
         values[5].Text = s.highestStage.ToString("N0", culture);
         values[6].Text = words.Duration(s.secondsPlayed);
         values[7].Text = s.firstPlayed.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        values[8].Text = "x" + s.longestCombo.ToString("N0", culture);
     }
 }

@@ -40,7 +40,11 @@ public sealed class loadingController : Component
         bar.Value = (float)loadStatus;
     }
 
-    public void openSelectLangPopUp() => popUp.SetActive(true);
+    public void openSelectLangPopUp()
+    {
+        popUp.SetActive(true);
+        Services.Focus.Focus(popUp.Child("Box/Turkish").Get<Button>());
+    }
 
     /// <summary>Click handler of the pop-up's Turkish button.</summary>
     public void selectLangTR() => Select(true);

@@ -49,12 +49,35 @@ public sealed class MarketPanelController : Component
         RebirthMenuTabFocus.SetActive(true);
     }
 
+    /// <summary>The buy control of the first item the shown list holds (the rebirth page's control), for the focus as the shop opens; null while it holds none.</summary>
+    public Button? FirstItem()
+    {
+        if (RebirthMenuContent.ActiveSelf) return RebirthMenuContent.Child("Rebirth").Get<Button>();
+        var shown = DPCMenuContent.ActiveSelf ? DPCMenuContent : DPSMenuContent.ActiveSelf ? DPSMenuContent : SkillMenuContent;
+        var items = shown.Child("Content");
+        for (int i = 0; i < items.ChildCount; i++)
+        {
+            var item = items.GetChild(i);
+            if (item.ActiveSelf && item.Find("Button")?.GetComponent<Button>() is { } buy) return buy;
+        }
+        return null;
+    }
+
     private void Show(Node content, Node icon, Sprite active, Node focus)
     {
         passiveAll();
         content.SetActive(true);
         icon.Get<Image>().Sprite = active;
         focus.SetActive(true);
+        // The focus on an item of a list that goes goes on to the first item of the one shown.
+        if (Services.Focus.Focused?.Node is { ActiveInHierarchy: false } item && InAList(item)) Services.Focus.Focus(FirstItem());
+    }
+
+    private bool InAList(Node node)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+            if (n == DPCMenuContent || n == DPSMenuContent || n == SkillMenuContent) return true;
+        return false;
     }
 
     private void passiveAll()

@@ -6,6 +6,7 @@ namespace Tapstrike.Game.Shops;
 /// <summary>
 /// Stacks the shown items of a shop list one under another from the top of its viewport, every
 /// frame after the shops' passes, and gives the viewport their height: hidden items take no space.
+/// While it shows none, its note (when it has one) says how the first one comes.
 /// </summary>
 public sealed class ShopListLayout : Component
 {
@@ -14,6 +15,9 @@ public sealed class ShopListLayout : Component
 
     /// <summary>Space between two items, in canvas pixels.</summary>
     public float Gap { get; set; } = 14f;
+
+    /// <summary>What the list says while it shows no item, or null.</summary>
+    public Node? EmptyNote { get; set; }
 
     /// <summary>After the shops, which decide in their frame ticks which items are shown.</summary>
     public override int ExecutionOrder => 100;
@@ -34,5 +38,6 @@ public sealed class ShopListLayout : Component
             shown++;
         }
         view.ContentHeight = shown == 0 ? 0f : y + Padding + Node.Size.Y / 2f;
+        EmptyNote?.SetActive(shown == 0);
     }
 }

@@ -51,7 +51,8 @@ public sealed class SkilMarketController : Component
     public List<int> skillCount = new();
     public int adRewardItemId;
     public RewardedAd? rewardedAd;
-    public Node gamePanel = null!, shopPanel = null!, settingsPanel = null!;
+    /// <summary>The screens' switch, which brings the shop forward.</summary>
+    public PanelCotroller panels = null!;
 
     private static readonly Vector2 AdIconScale = new(2f, 1.5f);
 
@@ -137,9 +138,7 @@ public sealed class SkilMarketController : Component
             }
             else
             {
-                gamePanel.SetActive(false);
-                settingsPanel.SetActive(false);
-                shopPanel.SetActive(true);
+                panels.openMarket();
             }
             return;
         }

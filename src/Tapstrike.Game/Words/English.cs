@@ -74,6 +74,7 @@ public sealed class English : Language
         Word.CriticalDescription => "50% CHANCE OF A CRITICAL HIT",
         Word.DoubleDpcDescription => "DOUBLES THE DAMAGE PER CLICK",
         Word.DoubleDpsDescription => "DOUBLES THE DAMAGE PER SECOND",
+        Word.EmptyUpgradeList => "Tap the monster for gold: the first upgrade shows up here once you have the gold for it",
         Word.Milestone => "Lvl {0}: ×2 +{1}",
 
         Word.RebirthTab => "REBIRTH",
@@ -95,6 +96,7 @@ public sealed class English : Language
         Word.Off => "OFF",
         Word.About => "About",
         Word.Statistics => "STATISTICS",
+        Word.Achievements => "ACHIEVEMENTS",
         Word.NewGame => "NEW GAME",
 
         Word.Version => "Version {0}",
@@ -112,12 +114,32 @@ public sealed class English : Language
         Word.HighestStage => "Highest stage",
         Word.TimePlayed => "Time played",
         Word.FirstPlayed => "First played",
+        Word.LongestCombo => "Longest combo",
+
+        Word.AchievementsTitle => "Achievements",
+        Word.AchievementsReached => "{0} reached, {1}",
+        Word.AchievementGems => "+{0} gems",
+        Word.AchievementDone => "DONE",
+        Word.ReachStage => "Reach stage {0}",
+        Word.BeatFirstBoss => "Beat your first boss",
+        Word.BeatBosses => "Beat {0} bosses",
+        Word.DefeatMonsters => "Defeat {0} monsters",
+        Word.TapTimes => "Tap {0} times",
+        Word.ReachCombo => "Reach a x{0} combo",
+        Word.EarnGold => "Earn {0} gold in all",
+        Word.AchievementOne => "Achievement!",
+        Word.AchievementsMany => "{0} achievements!",
 
         Word.StartNewGame => "Start a new game?\nAll your progress will be erased.",
         Word.CollectOfflineFirst => "Not now: collect your offline\nearnings first.",
-        Word.EraseStatisticsToo => "Erase the statistics too",
+        Word.EraseStatisticsToo => "Erase the statistics and achievements too",
         Word.Yes => "YES",
         Word.No => "NO",
         Word.Back => "BACK",
+
+        Word.Menu => "MENU",
+        Word.Resume => "RESUME",
+        Word.MenuSettings => "SETTINGS",
+        Word.Quit => "QUIT",
     };
 }

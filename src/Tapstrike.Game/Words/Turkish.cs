@@ -74,6 +74,7 @@ public sealed class Turkish : Language
         Word.CriticalDescription => "%50 KRİTİK VURUŞ ŞANSI",
         Word.DoubleDpcDescription => "TIKLAMA BAŞINA HASARI İKİYE KATLAR",
         Word.DoubleDpsDescription => "SANİYE BAŞINA HASARI İKİYE KATLAR",
+        Word.EmptyUpgradeList => "Canavara vurarak altın kazan: ilk yükseltme, onu alacak kadar altının olunca burada görünür",
         Word.Milestone => "Sv. {0}: ×2 +{1}",
 
         Word.RebirthTab => "YENİDEN\nDOĞUŞ",
@@ -95,6 +96,7 @@ public sealed class Turkish : Language
         Word.Off => "KAPALI",
         Word.About => "Hakkında",
         Word.Statistics => "İSTATİSTİKLER",
+        Word.Achievements => "BAŞARIMLAR",
         Word.NewGame => "YENİ OYUN",
 
         Word.Version => "Sürüm {0}",
@@ -112,12 +114,32 @@ public sealed class Turkish : Language
         Word.HighestStage => "En yüksek bölüm",
         Word.TimePlayed => "Oynama süresi",
         Word.FirstPlayed => "İlk oynama",
+        Word.LongestCombo => "En uzun kombo",
+
+        Word.AchievementsTitle => "Başarımlar",
+        Word.AchievementsReached => "{0} tamamlandı, {1}",
+        Word.AchievementGems => "+{0} elmas",
+        Word.AchievementDone => "TAMAM",
+        Word.ReachStage => "{0}. bölüme ulaş",
+        Word.BeatFirstBoss => "İlk bossunu yen",
+        Word.BeatBosses => "{0} boss yen",
+        Word.DefeatMonsters => "{0} canavar yen",
+        Word.TapTimes => "{0} kez dokun",
+        Word.ReachCombo => "x{0} kombo yap",
+        Word.EarnGold => "Toplam {0} altın kazan",
+        Word.AchievementOne => "Başarım!",
+        Word.AchievementsMany => "{0} başarım!",
 
         Word.StartNewGame => "Yeni bir oyun başlasın mı?\nTüm ilerlemen silinecek.",
         Word.CollectOfflineFirst => "Şimdi olmaz: önce çevrimdışı\nkazancını topla.",
-        Word.EraseStatisticsToo => "İstatistikleri de sil",
+        Word.EraseStatisticsToo => "İstatistikleri ve başarımları da sil",
         Word.Yes => "EVET",
         Word.No => "HAYIR",
         Word.Back => "GERİ",
+
+        Word.Menu => "MENÜ",
+        Word.Resume => "DEVAM",
+        Word.MenuSettings => "AYARLAR",
+        Word.Quit => "ÇIKIŞ",
     };
 }

@@ -76,6 +76,7 @@ public enum Word
     CriticalDescription,
     DoubleDpcDescription,
     DoubleDpsDescription,
+    EmptyUpgradeList,
     Milestone,
 
     // The shop's rebirth tab and its confirmation.
@@ -99,6 +100,7 @@ public enum Word
     Off,
     About,
     Statistics,
+    Achievements,
     NewGame,
 
     // The about panel.
@@ -116,6 +118,22 @@ public enum Word
     HighestStage,
     TimePlayed,
     FirstPlayed,
+    LongestCombo,
+
+    // The achievements: the page, each one's name by its kind, and the banner.
+    AchievementsTitle,
+    AchievementsReached,
+    AchievementGems,
+    AchievementDone,
+    ReachStage,
+    BeatFirstBoss,
+    BeatBosses,
+    DefeatMonsters,
+    TapTimes,
+    ReachCombo,
+    EarnGold,
+    AchievementOne,
+    AchievementsMany,
 
     // The new-game confirmation.
     StartNewGame,
@@ -124,4 +142,10 @@ public enum Word
     Yes,
     No,
     Back,
+
+    // The menu that Esc opens over the battle.
+    Menu,
+    Resume,
+    MenuSettings,
+    Quit,
 }

@@ -36,6 +36,7 @@ public sealed class BreakPlayer : Component
     private Node[] pieces = Array.Empty<Node>();
     private Label seconds = null!;
     private Slider progress = null!;
+    private Node blocker = null!;
     private bool over;
 
     private BreakPlayer(float length, Action watched)
@@ -56,7 +57,7 @@ public sealed class BreakPlayer : Component
         root.AddComponent(player);
 
         // The blocker comes first, under the rest: presses anywhere stop here, and so does the space bar.
-        var blocker = root.AddChild(Box("Blocker", 0, 0, Canvas.X, Canvas.Y));
+        var blocker = player.blocker = root.AddChild(Box("Blocker", 0, 0, Canvas.X, Canvas.Y));
         blocker.AddComponent(new RoundedBox { Fill = Night, FillBottom = DeepNight, Radius = 0 });
         blocker.AddComponent(new Button { Hotkey = Key.Space, PressFeedback = false });
         var keys = root.AddChild(new Node("Keys"));
@@ -106,6 +107,10 @@ public sealed class BreakPlayer : Component
             watched();
             return;
         }
+        // Centred on the canvas and covering all of it, whatever shape the window gives it.
+        var canvas = Services.Camera.CanvasSize;
+        Node.LocalPosition = new Vector3(canvas / 2f, 0);
+        blocker.Size = canvas;
         Animate();
     }
 

@@ -16,9 +16,8 @@ public sealed class Engine
     public const float MaxDeltaTime = 1f / 3f;
 
     private readonly IReadOnlyDictionary<string, Action<Scene>> builders;
-    private readonly List<Component> pressables = new();
+    private readonly HitTest hits;
     private readonly Dictionary<int, Capture> captures = new();
-    private readonly Action<Node> collect;
     private string? requestedScene;
 
     /// <param name="builders">Scene builders by scene name: each fills a new, empty scene.</param>
@@ -26,7 +25,7 @@ public sealed class Engine
     {
         Services = services;
         this.builders = builders;
-        collect = Collect;
+        hits = services.Hits;
         services.OnSceneRequest(name => requestedScene = name);
     }
 
@@ -39,6 +38,7 @@ public sealed class Engine
     {
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"There is no scene named '{name}'.", nameof(name));
         var scene = new Scene(name, Services);
+        Services.Focus.Reset();
         build(scene);
         captures.Clear();
         Current = scene;
@@ -81,9 +81,9 @@ public sealed class Engine
             input.Apply(e);
             switch (e.Kind)
             {
-                case InputEventKind.KeyDown: PressHotkey(scene, e.Key); break;
+                case InputEventKind.KeyDown: KeyDown(scene, e); break;
                 case InputEventKind.PointerDown: PointerDown(scene, e); break;
-                case InputEventKind.PointerMove: PointerMove(e); break;
+                case InputEventKind.PointerMove: PointerMove(scene, e); break;
                 case InputEventKind.PointerUp: PointerUp(e); break;
                 case InputEventKind.Wheel: Wheel(scene, e); break;
             }
@@ -91,47 +91,60 @@ public sealed class Engine
         input.EndDispatch();
     }
 
-    // A key goes to the topmost button bound to it, as a press does.
-    private void PressHotkey(Scene scene, Key key)
+    // Tab, the arrows and Enter move or use the focus while a control holds it; otherwise a key
+    // goes to the topmost button bound to it, as a press does, and a key no button takes to the focus.
+    private void KeyDown(Scene scene, in InputEvent e)
     {
-        CollectPressables(scene);
+        var focus = Services.Focus;
+        focus.KeyPressed();
+        if (!focus.Steers(scene, e.Key) && PressHotkey(scene, e.Key)) return;
+        focus.Use(scene, e.Key, e.Modifiers);
+    }
+
+    // A binding of Tab, an arrow or Enter answers only where a click could reach its button, so it never acts under a box.
+    private bool PressHotkey(Scene scene, Key key)
+    {
+        var pressables = hits.Collect(scene);
+        bool mustReach = key is Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter;
         for (int i = pressables.Count - 1; i >= 0; i--)
         {
             if (pressables[i] is not Button b || b.Hotkey != key) continue;
+            if (mustReach && hits.TopmostAt(hits.Box(b.Node).Center) != b) continue;
             b.Press();
-            return;
+            return true;
         }
+        return false;
     }
 
     private void PointerDown(Scene scene, in InputEvent e)
     {
+        Services.Focus.PointerPressed();
         var point = Services.Camera.ScreenToCanvas(e.Position);
-        CollectPressables(scene);
-        // The list is in drawing order, so the last hit is the topmost.
-        for (int i = pressables.Count - 1; i >= 0; i--)
+        hits.Collect(scene);
+        var target = hits.TopmostAt(point);
+        if (target == null) return;
+        var list = target as ScrollView ?? HitTest.EnclosingList(target.Node);
+        if (target is Slider slider)
         {
-            var target = pressables[i];
-            if (!Contains(target.Node, point) || !InsideClips(target.Node, point)) continue;
-            var list = target as ScrollView ?? EnclosingList(target.Node);
-            if (target is Slider slider)
-            {
-                captures[e.Pointer] = new Capture(slider, null, null, point);
-                slider.DragTo(point.X);
-            }
-            else if (list != null)
-            {
-                // Inside a list the press waits: a release without a drag clicks, a drag scrolls.
-                captures[e.Pointer] = new Capture(null, list, target as Button, point);
-            }
-            else ((Button)target).Press();
-            return;
+            captures[e.Pointer] = new Capture(slider, null, null, point);
+            slider.DragTo(point.X);
         }
+        else if (list != null)
+        {
+            // Inside a list the press waits: a release without a drag clicks, a drag scrolls.
+            captures[e.Pointer] = new Capture(null, list, target as Button, point);
+        }
+        else ((Button)target).Press();
     }
 
-    private void PointerMove(in InputEvent e)
+    private void PointerMove(Scene scene, in InputEvent e)
     {
-        if (!captures.TryGetValue(e.Pointer, out var c)) return;
         var point = Services.Camera.ScreenToCanvas(e.Position);
+        if (!captures.TryGetValue(e.Pointer, out var c))
+        {
+            Services.Focus.PointerMoved(scene, point);
+            return;
+        }
         if (c.Slider != null)
         {
             if (c.Slider.Node.ActiveInHierarchy) c.Slider.DragTo(point.X);
@@ -148,86 +161,23 @@ public sealed class Engine
         if (!captures.Remove(e.Pointer, out var c)) return;
         if (c.Dragging || c.Button is not { } button) return;
         var point = Services.Camera.ScreenToCanvas(e.Position);
-        if (button.Interactable && button.Node.ActiveInHierarchy && Contains(button.Node, point) && InsideClips(button.Node, point))
+        if (button.Interactable && button.Node.ActiveInHierarchy && hits.Contains(button.Node, point) && HitTest.InsideClips(button.Node, point))
             button.Press();
     }
 
     private void Wheel(Scene scene, in InputEvent e)
     {
         var point = Services.Camera.ScreenToCanvas(e.Position);
-        CollectPressables(scene);
+        var pressables = hits.Collect(scene);
         for (int i = pressables.Count - 1; i >= 0; i--)
         {
-            var list = pressables[i] as ScrollView ?? EnclosingList(pressables[i].Node);
-            if (list == null || !list.Shows(point) || !InsideClips(list.Node, point)) continue;
+            var list = pressables[i] as ScrollView ?? HitTest.EnclosingList(pressables[i].Node);
+            if (list == null || !list.Shows(point) || !HitTest.InsideClips(list.Node, point)) continue;
             list.ScrollBy(-e.Wheel * list.WheelStep);
             return;
         }
     }
 
-    /// <summary>The active buttons, sliders and lists of the scene, in drawing order.</summary>
-    private void CollectPressables(Scene scene)
-    {
-        pressables.Clear();
-        scene.Walk(collect);
-    }
-
-    private void Collect(Node node)
-    {
-        if (!node.ActiveInHierarchy) return;
-        for (int k = 0; k < node.ComponentCount; k++)
-        {
-            var c = node.GetComponentAt(k);
-            switch (c)
-            {
-                case Button { Interactable: true }:
-                case Slider { Interactable: true }:
-                case ScrollView:
-                    pressables.Add(c);
-                    return;
-            }
-        }
-    }
-
-    private static ScrollView? EnclosingList(Node node)
-    {
-        for (var n = node.Parent; n != null; n = n.Parent)
-        {
-            var list = n.GetComponent<ScrollView>();
-            if (list != null) return list;
-        }
-        return null;
-    }
-
-    /// <summary>True when no list around the node clips the point away.</summary>
-    private static bool InsideClips(Node node, Vector2 canvasPoint)
-    {
-        for (var n = node.Parent; n != null; n = n.Parent)
-        {
-            var list = n.GetComponent<ScrollView>();
-            if (list != null && !list.Shows(canvasPoint)) return false;
-        }
-        return true;
-    }
-
     /// <summary>What a held pointer is doing: dragging a slider, or pressing or dragging in a list.</summary>
     private readonly record struct Capture(Slider? Slider, ScrollView? List, Button? Button, Vector2 Start, Vector2 Last = default, bool Dragging = false);
-
-    /// <summary>True when a canvas point falls inside the node's box.</summary>
-    private bool Contains(Node node, Vector2 canvasPoint)
-    {
-        Vector2 center, half;
-        if (node.Space == Space.Ui)
-        {
-            center = new Vector2(node.Position.X, node.Position.Y);
-            half = node.Size / 2f;
-        }
-        else
-        {
-            center = Services.Camera.WorldToCanvas(new Vector2(node.Position.X, node.Position.Y));
-            half = node.Size * Services.Camera.PixelsPerUnit / 2f;
-        }
-        var d = Vector2.Abs(canvasPoint - center);
-        return d.X <= half.X && d.Y <= half.Y;
-    }
 }

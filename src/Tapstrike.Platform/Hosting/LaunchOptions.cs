@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Tapstrike.Platform.Storage;
 
 namespace Tapstrike.Platform.Hosting;
 
@@ -100,27 +102,66 @@ public sealed record LaunchOptions
         if (o.Headless && o.Frames == null) return Fail(out error, "--headless needs --frames N");
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs the window; leave out --headless");
         if (o.Screenshot != null && o.Frames == null) return Fail(out error, "--screenshot needs --frames N: it saves the last of them");
+        // A name whose bytes were no UTF-8 was read with stand-ins for them: it would name another path.
+        foreach (var (option, path) in new[] { ("--data-dir", o.DataDir), ("--screenshot", o.Screenshot) })
+        {
+            if (path != null && path.Contains('\uFFFD') && !ArgumentsAreUtf8())
+                return Fail(out error, $"{option} names a path whose bytes are not UTF-8 text; it cannot be told which path that is");
+        }
         // Checked now, not after the run: a run whose picture cannot be saved is wasted.
         if (o.Screenshot != null && CannotWrite(o.Screenshot) is { } why) return Fail(out error, $"--screenshot {o.Screenshot} cannot be written: {why}");
         return o;
     }
 
-    /// <summary>Why no file can be written at <paramref name="path"/> (its folder is made as the save would), or null.</summary>
+    /// <summary>
+    /// Why no picture can be written at <paramref name="path"/>, or null. Nothing is made: the
+    /// picture's folders are made when it is saved, so a refused command line leaves nothing behind.
+    /// </summary>
     private static string? CannotWrite(string path)
     {
         try
         {
             var full = Path.GetFullPath(path);
             if (Directory.Exists(full)) return "it is a folder";
-            bool existed = File.Exists(full);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            using (new FileStream(full, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite)) { }
-            if (!existed) File.Delete(full);
+            if (PlainFile.Present(full))
+            {
+                // A pipe or a device would take the picture, or hold the write until it is read.
+                if (!PlainFile.IsPlainFile(full)) return "it is not a plain file (a pipe or a device)";
+                using (new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) { }
+                return null;
+            }
+            // The nearest folder that stands must take a new file.
+            var folder = Path.GetDirectoryName(full)!;
+            while (!Directory.Exists(folder))
+            {
+                if (PlainFile.Present(folder)) return $"{folder} is not a folder";
+                folder = Path.GetDirectoryName(folder)!;
+            }
+            var probe = Path.Combine(folder, $".tapstrike-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Whether the program's arguments, as the system handed them over, are UTF-8 text. Known on
+    /// Linux, which keeps them in /proc; elsewhere a stand-in character is taken as a sign they were not.
+    /// </summary>
+    private static bool ArgumentsAreUtf8()
+    {
+        try
+        {
+            var strict = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+            _ = strict.GetString(File.ReadAllBytes("/proc/self/cmdline"));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            return false;
         }
     }
 

@@ -28,6 +28,8 @@ public sealed class Services
         Log = log;
         Clock = clock ?? new SystemClock();
         Random = new RandomSource(seed, Clock);
+        Hits = new HitTest(this);
+        Focus = new FocusRing(Hits);
     }
 
     public GameTime Time { get; } = new();
@@ -41,6 +43,17 @@ public sealed class Services
     public InputState Input { get; } = new();
     public Camera Camera { get; } = new(ReferenceCanvas, 5f);
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The focus of the keyboard and the gamepad, and the pointer's hover.</summary>
+    public FocusRing Focus { get; }
+
+    internal HitTest Hits { get; }
+
+    /// <summary>True once the game asked to end the run (its menu's Quit); the host then quits as on a closed window, with the final save.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>The scene the host runs now; null before the first load.</summary>
     public Scene? CurrentScene { get; internal set; }

@@ -3,20 +3,47 @@ using System.Numerics;
 namespace Tapstrike.Platform.Input;
 
 /// <summary>
-/// The orthographic camera over the world and the mapping of the reference canvas into the
-/// window (scaled to fit and letterboxed).
+/// The orthographic camera over the world and the mapping of the canvas into the window (scaled
+/// to fit and letterboxed). The canvas is the reference canvas unless <see cref="CanvasFor"/>
+/// picks another from the window's shape.
 /// </summary>
 public sealed class Camera
 {
+    private Func<Vector2, Vector2>? canvasFor;
+
     public Camera(Vector2 canvasSize, float orthographicSize)
     {
+        ReferenceSize = canvasSize;
         CanvasSize = canvasSize;
         OrthographicSize = orthographicSize;
         ViewportScale = 1f;
     }
 
-    /// <summary>The reference canvas in pixels (portrait).</summary>
-    public Vector2 CanvasSize { get; }
+    /// <summary>The reference canvas in pixels (portrait), the one a window gets without a rule.</summary>
+    public Vector2 ReferenceSize { get; }
+
+    /// <summary>The canvas in pixels that the window shows now.</summary>
+    public Vector2 CanvasSize { get; private set; }
+
+    /// <summary>Counts the changes of <see cref="CanvasSize"/>: whatever was laid out or drawn for an older canvas is stale.</summary>
+    public int CanvasVersion { get; private set; }
+
+    /// <summary>
+    /// The rule that picks the canvas for a window's size (null: always the reference canvas).
+    /// Setting it fits the last window again, so the next frame already has its canvas.
+    /// </summary>
+    public Func<Vector2, Vector2>? CanvasFor
+    {
+        get => canvasFor;
+        set
+        {
+            canvasFor = value;
+            FitTo(WindowSize);
+        }
+    }
+
+    /// <summary>The window size of the last fit, zero before the first.</summary>
+    public Vector2 WindowSize { get; private set; }
 
     /// <summary>Half the world height that the canvas shows, in world units.</summary>
     public float OrthographicSize { get; }
@@ -32,11 +59,18 @@ public sealed class Camera
 
     public float PixelsPerUnit => CanvasSize.Y / (2f * OrthographicSize);
 
-    /// <summary>Fits the canvas into a window of the given size, centred, keeping its proportions.</summary>
+    /// <summary>Picks the canvas for a window of the given size and fits it there, centred, keeping its proportions.</summary>
     public void FitTo(Vector2 windowSize)
     {
         // A minimised window has no area; keep the last fit rather than divide by zero.
         if (windowSize.X < 1 || windowSize.Y < 1) return;
+        WindowSize = windowSize;
+        var canvas = canvasFor?.Invoke(windowSize) ?? ReferenceSize;
+        if (canvas != CanvasSize)
+        {
+            CanvasSize = canvas;
+            CanvasVersion++;
+        }
         ViewportScale = MathF.Min(windowSize.X / CanvasSize.X, windowSize.Y / CanvasSize.Y);
         ViewportOffset = (windowSize - CanvasSize * ViewportScale) / 2f;
     }

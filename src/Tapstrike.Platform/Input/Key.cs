@@ -6,6 +6,12 @@ public enum Key
     Space,
     Escape,
     Enter,
+    Tab,
+    /// <summary>The arrow keys.</summary>
+    Left,
+    Right,
+    Up,
+    Down,
     /// <summary>The digit keys of the main row (the host maps the keypad's digits to them too).</summary>
     Digit1,
     Digit2,

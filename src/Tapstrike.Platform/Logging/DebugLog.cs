@@ -6,6 +6,9 @@ namespace Tapstrike.Platform.Logging;
 /// <summary>
 /// Writes each line to standard error and to a log file in the data folder. The file is kept
 /// under <see cref="MaxBytes"/>: when it would grow past that, it moves to "…log.1" and a new one starts.
+/// The file is a plain file (<see cref="PlainFile"/>): a link, a pipe, a device or a folder in its
+/// place is moved aside and a new log begins. Each line reaches the file as it is written, so a
+/// full disk fails that write, said once, and never the close.
 /// </summary>
 public sealed class DebugLog : ILog, IDisposable
 {
@@ -41,9 +44,9 @@ public sealed class DebugLog : ILog, IDisposable
         {
             console.WriteLine(line);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The terminal was closed (a hang-up): the file goes on alone.
+            // The terminal was closed (a hang-up), or the stream never was open: the file goes on alone.
             consoleFailed = true;
         }
     }
@@ -53,16 +56,15 @@ public sealed class DebugLog : ILog, IDisposable
         if (path == null || fileFailed) return;
         try
         {
-            file ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            file ??= Open(path);
             var bytes = Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}\n");
             if (file.Length + bytes.Length > MaxBytes)
             {
                 file.Dispose();
                 File.Move(path, path + ".1", overwrite: true);
-                file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                file = Open(path);
             }
             file.Write(bytes);
-            file.Flush();
         }
         catch (Exception e) when (WriteFailure.Is(e))
         {
@@ -71,11 +73,34 @@ public sealed class DebugLog : ILog, IDisposable
         }
     }
 
+    /// <summary>The log file to append to; what is no plain file at its path is moved aside first, and the new log says so.</summary>
+    private FileStream Open(string at)
+    {
+        try
+        {
+            return PlainFile.OpenAppend(at);
+        }
+        catch (NotPlainFileException odd)
+        {
+            var aside = PlainFile.SetAside(at, "damaged");
+            var fresh = PlainFile.OpenAppend(at);
+            fresh.Write(Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} log: {at} was no plain file ({odd.Message}); moved it to {aside}\n"));
+            return fresh;
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)
         {
-            file?.Dispose();
+            try
+            {
+                file?.Dispose();
+            }
+            catch (Exception e) when (WriteFailure.Is(e))
+            {
+                // Nothing is held back to write: a close that fails loses nothing.
+            }
             file = null;
         }
     }

@@ -157,20 +157,18 @@ public sealed partial class SettingsStore
     }
 
     /// <summary>
-    /// The bytes of a plain file of at most <see cref="MaxFileBytes"/>. A device or a pipe
-    /// reports no size, and opening a pipe would wait for a writer: neither is opened.
+    /// The bytes of the save, a plain file of at most <see cref="MaxFileBytes"/>. A link is read
+    /// where it points (a save may live in a synced folder); a device or a pipe is never read.
     /// </summary>
     private static byte[] ReadPlainFile(string path)
     {
         var info = new FileInfo(path);
-        var target = info.LinkTarget == null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
-        if (target == null || !target.Exists) throw new IOException("it is not a file (a folder, or a link to nothing)");
-        if (target.Length == 0) throw new IOException("it is empty, or not a plain file (a device or a pipe)");
-        if (target.Length > MaxFileBytes) throw new IOException($"it holds {target.Length} bytes, more than a save can ({MaxFileBytes})");
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var bytes = new byte[(int)target.Length];
-        int n = f.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-        // A file that grew since its size was read is read no further than that size.
-        return n == bytes.Length ? bytes : bytes[..n];
+        if (info.LinkTarget != null)
+        {
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target == null || !target.Exists) throw new IOException("it is a link to nothing");
+            path = target.FullName;
+        }
+        return PlainFile.Read(path, MaxFileBytes, "a save");
     }
 }

@@ -186,7 +186,7 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
     public void KeepOriginal()
     {
         if (original == null) return;
-        var copy = Beside(mainPath!, "repaired");
+        var copy = PlainFile.Beside(mainPath!, "repaired");
         try
         {
             using (var f = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -253,18 +253,43 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes the save through a new temporary file renamed over it. A save that is a link is
+    /// written where the link points (its temporary file beside it, as a rename stays on one
+    /// filesystem), so the link keeps receiving the saves; the file keeps its permissions.
+    /// </summary>
     private void WriteAtomically(byte[] bytes)
     {
         var main = mainPath!;
-        var temp = main + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var target = Target(main);
+        var temp = target + ".tmp";
+        UnixFileMode? mode = !OperatingSystem.IsWindows() && File.Exists(target) ? File.GetUnixFileMode(target) : null;
+        // Made new: a link or a file left at the temporary path is never written through.
+        File.Delete(temp);
+        using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             f.Write(bytes);
             f.Flush(flushToDisk: true);
         }
+        if (mode is { } m && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, m);
         BeforeReplace?.Invoke();
         if (File.Exists(main)) RefreshBackup(main);
-        File.Move(temp, main, overwrite: true);
+        File.Move(temp, target, overwrite: true);
+    }
+
+    /// <summary>Where a write to <paramref name="path"/> goes: the path, or the file a link at it finally points to.</summary>
+    private static string Target(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.LinkTarget == null ? path : info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // A link to itself, or a chain too long: it is set aside when the save is read.
+            return path;
+        }
     }
 
     /// <summary>
@@ -308,9 +333,9 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
         var main = mainPath!;
         var backup = main + ".bak";
         // The file a cut-short write was making is incomplete or still in the save or the backup.
-        foreach (var leftover in new[] { main + ".tmp", backup + ".tmp" })
+        foreach (var leftover in new[] { main + ".tmp", Target(main) + ".tmp", backup + ".tmp" }.Distinct())
             RemoveLeftover(leftover);
-        if (Present(main))
+        if (PlainFile.Present(main))
         {
             if (TryRead(main, out var loaded, out original, out var error, out var dropped, out readMoreThanOnce))
             {
@@ -319,7 +344,7 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
             }
             SetAside(main, error);
         }
-        if (Present(backup))
+        if (PlainFile.Present(backup))
         {
             if (TryRead(backup, out var fromBackup, out original, out var backupError, out var droppedFromBackup, out readMoreThanOnce))
             {
@@ -337,9 +362,6 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    /// <summary>Whether anything stands at <paramref name="path"/>: a file, a folder, a device, a link, even a dangling one.</summary>
-    private static bool Present(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
-
     /// <summary>Takes the values of a file that was read; the values of the wrong kind were left out, each with a log line.</summary>
     private void Use(Dictionary<string, Value> loaded, List<string> dropped)
     {
@@ -351,7 +373,7 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
 
     private void RemoveLeftover(string path)
     {
-        if (!Present(path)) return;
+        if (!PlainFile.Present(path)) return;
         if (Directory.Exists(path))
         {
             // Not a file of ours, but it stands where every write goes.
@@ -369,23 +391,12 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    /// <summary>A new name beside <paramref name="path"/>: path.tag-date-time, with a count when taken.</summary>
-    private static string Beside(string path, string tag)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var name = $"{path}.{tag}-{stamp}";
-        for (int i = 2; Present(name); i++) name = $"{path}.{tag}-{stamp}-{i}";
-        return name;
-    }
-
     private void SetAside(string path, string error)
     {
-        var aside = Beside(path, "damaged");
         try
         {
             // A folder, or a link to one, moves like a file: rename, never a copy.
-            if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, aside);
-            else File.Move(path, aside);
+            var aside = PlainFile.SetAside(path, "damaged");
             log.Log($"settings: {path} could not be read ({error}); moved it to {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -12,6 +12,12 @@ public sealed class Button : Scenes.Component
     /// <summary>A key that presses the button too, once per key press.</summary>
     public Input.Key? Hotkey { get; set; }
 
+    /// <summary>False for a control that the focus passes over (an area as large as the battle); it still takes clicks.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>What the tip says while the button is hovered or focused, asked as it shows; null or an empty text for no tip.</summary>
+    public Func<string?>? Tip { get; set; }
+
     /// <summary>Scales the drawing of the node down briefly after a press, for feedback.</summary>
     public bool PressFeedback { get; set; } = true;
 

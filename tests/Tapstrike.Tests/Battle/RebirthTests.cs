@@ -52,7 +52,7 @@ public class RebirthTests
         var f = RunAt60();
         var gc = f.Gc;
         gc.timerCap = 40;
-        int tutorial = gc.tutorialLvl;
+        int tutorial = gc.tutorialLvl, gems = gc.gem;
         double pay = gc.RebirthPay;
         Assert.Equal(Relics.Pay(60, 10), pay);
         Assert.True(gc.CanRebirth);
@@ -65,14 +65,14 @@ public class RebirthTests
         Assert.All(f.DpsShop.ItemLevels, level => Assert.Equal(0, level));
         Assert.All(f.DpcShop.ItemLevels, level => Assert.Equal(0, level));
         // What lasts stays, and the relics grow.
-        Assert.Equal((500, 4, 80, tutorial), (gc.gem, f.SkillShop.skillCount[3], gc.statistics.highestStage, tutorial));
+        Assert.Equal((gems, 4, 80, tutorial), (gc.gem, f.SkillShop.skillCount[3], gc.statistics.highestStage, gc.tutorialLvl));
         Assert.Equal((10 + pay, 3, 80), (gc.relics, gc.rebirths, gc.bestStage));
         // The store holds the new run whole.
         var store = f.Store;
         Assert.Equal(("0", 1, 1, 0, 0), (store.GetString(StoredKeys.Money), store.GetInt(StoredKeys.Stage, -1), store.GetInt(StoredKeys.StageMax, -1),
             store.GetInt("DPSItemLevels_0", -1), store.GetInt("DPCItemLevels_0", -1)));
-        Assert.Equal((StoredNumber.Format(10 + pay), 3, 500, 4), (store.GetString(StoredKeys.Relics), store.GetInt(StoredKeys.Rebirths, -1),
-            store.GetInt(StoredKeys.Gem, -1), store.GetInt("skillCount_3", -1)));
+        Assert.Equal((StoredNumber.Format(10 + pay), 3, 0, 4), (store.GetString(StoredKeys.Relics), store.GetInt(StoredKeys.Rebirths, -1),
+            store.GetInt(StoredKeys.Gem, -1) - gems, store.GetInt("skillCount_3", -1)));
 
         // From the next frame the damage is the new run's, times the relics' bonus: nothing of the old levels.
         f.Step();

@@ -57,7 +57,7 @@ public class StoredValueRepairTests
     [InlineData(12, "DPCItemLevels_0", -3, 0)]
     [InlineData(12, "DPSItemLevels_59", -1, 0)]
     [InlineData(12, "skillCount_6", int.MinValue, 0)]
-    [InlineData(12, "gem", -2147483647, 0)]                // what two more gems at the largest count used to wrap to
+    [InlineData(9, "gem", -2147483647, 0)]                 // what two more gems at the largest count used to wrap to
     [InlineData(2100, "stage", 2100, 2000)]                // past the last stage
     [InlineData(12, "stageMax", int.MaxValue, 2000)]
     [InlineData(12, "bestStage", 11, 12)]                  // below the furthest stage of the run
@@ -76,7 +76,7 @@ public class StoredValueRepairTests
     [InlineData(12, "dps", "1E+308", "1E+308")]
     [InlineData(12, "dpc", "0", "0")]
     [InlineData(12, "DPSItemLevels_3", int.MaxValue, int.MaxValue)]
-    [InlineData(12, "gem", 0, 0)]
+    [InlineData(9, "gem", 0, 0)]                           // the gem rows below stage 10, whose achievement pays gems
     public void Only_impossible_stored_values_are_replaced_each_with_a_log_line(int stage, string key, object stored, object used)
     {
         var f = GameFixture.Started(s =>
@@ -181,10 +181,11 @@ public class StoredValueRepairTests
     }
 
     [Theory]
-    [InlineData("""{ "format": 1, "ints": { "stage": 61, "stageMax": 61, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 }, "strings": { "money": "7" }, "ints": { "Muted": 1 } }""")]
-    [InlineData("""{ "format": 1, "ints": { "stage": 61, "stageMax": 61, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 }, "strings": { "money": "7" }, "strings": { } }""")]
-    [InlineData("""{ "format": 1, "strings": { "stage": "3", "money": "7" }, "ints": { "stage": 61, "stageMax": 61, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 } }""")]
-    [InlineData("""{ "format": 1, "ints": { "stage": 61, "stageMax": 61, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 }, "strings": { "stage": "3", "money": "7", "Language": "1" } }""")]
+    [InlineData("""{ "format": 1, "ints": { "stage": 8, "stageMax": 8, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 }, "strings": { "money": "7" }, "ints": { "Muted": 1 } }""")]
+    [InlineData("""{ "format": 1, "ints": { "stage": 8, "stageMax": 8, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 }, "strings": { "money": "7" }, "strings": { } }""")]
+    [InlineData("""{ "format": 1, "strings": { "stage": "3", "money": "7" }, "ints": { "stage": 8, "stageMax": 8, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 } }""")]
+    [InlineData("""{ "format": 1, "ints": { "stage": 8, "stageMax": 8, "DPCItemLevels_0": 50, "gem": 40, "Language": 0, "langSelected": 1 }, "strings": { "stage": "3", "money": "7", "Language": "1" } }""")]
+    // Below stage 10, whose achievement would add to the gems read.
     public void A_doubled_section_or_a_key_in_a_wrong_section_never_beats_the_right_value(string json)
     {
         using var dir = new TempDir();
@@ -193,7 +194,7 @@ public class StoredValueRepairTests
         FirstFrameOn(dir, new FixtureLog(), (game, _) =>
         {
             var gc = game.Gc;
-            Assert.Equal((61, 40, 7.0, 50, false), (gc.stage, gc.gem, gc.money, game.DpcShop.ItemLevels[0], game.Settings.language));
+            Assert.Equal((8, 40, 7.0, 50, false), (gc.stage, gc.gem, gc.money, game.DpcShop.ItemLevels[0], game.Settings.language));
         });
         Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".repaired-*"));
     }

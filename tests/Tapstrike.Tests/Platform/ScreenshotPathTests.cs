@@ -10,10 +10,14 @@ public class ScreenshotPathTests
     [Theory]
     [InlineData("")]              // the folder itself
     [InlineData("afile/shot.png")]  // under a regular file
+    [InlineData("afile/more/shot.png")]
+    [InlineData("fifo")]          // would hold the picture's write until something reads it
     public void A_screenshot_path_that_cannot_be_written_is_refused_in_one_line(string relative)
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("afile"), "a regular file");
+        if (!OperatingSystem.IsWindows()) System.Diagnostics.Process.Start("mkfifo", dir.File("fifo")).WaitForExit();
+        else if (relative == "fifo") return;
         var path = Path.Combine(dir.Path, relative);
 
         Assert.Null(Parse(path, out var error));
@@ -27,13 +31,15 @@ public class ScreenshotPathTests
         using var dir = new TempDir();
         var existing = dir.File("old.png");
         File.WriteAllText(existing, "an older picture");
-        var fresh = Path.Combine(dir.Path, "new", "shot.png");
+        var fresh = Path.Combine(dir.Path, "new", "deeper", "shot.png");
 
         Assert.NotNull(Parse(existing, out _));
         Assert.NotNull(Parse(fresh, out var error));
 
         Assert.Null(error);
         Assert.Equal("an older picture", File.ReadAllText(existing));
-        Assert.False(File.Exists(fresh));
+        // Nothing is made before the picture is saved: a refused command line leaves nothing behind.
+        Assert.False(Directory.Exists(Path.Combine(dir.Path, "new")));
+        Assert.Equal(existing, Assert.Single(Directory.GetFileSystemEntries(dir.Path)));
     }
 }

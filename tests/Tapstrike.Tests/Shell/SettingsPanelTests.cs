@@ -8,6 +8,16 @@ public class SettingsPanelTests
 {
     private static RecordingAudio.Voice Music(GameFixture f) => f.Audio.Voices.Single(v => v.Clip == "music");
 
+    [Theory]
+    [InlineData("About/Box")]
+    [InlineData("StatsPage/Box")]
+    [InlineData("Confirm/Box")]
+    public void The_boxes_over_the_settings_hide_them(string path)
+    {
+        var box = GameFixture.Started().Panels.settingsPanel.Child(path).Get<RoundedBox>();
+        Assert.Equal((255, 255), (box.Fill.A, box.FillBottom!.Value.A));
+    }
+
     [Fact]
     public void On_a_first_launch_both_volumes_are_at_half_and_the_two_components_share_the_sliders()
     {

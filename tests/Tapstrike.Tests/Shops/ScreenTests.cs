@@ -56,9 +56,13 @@ public class ScreenTests
         f.Press(f.ButtonFor(panels.openMarket));
         f.Press(f.ButtonFor(panels.closeMarket));
         Assert.Equal((true, false, false), Screens(panels));
-        // Esc on the battle has nothing to close.
+        // Esc on the battle opens the menu, and Esc there resumes the battle.
+        f.PressKey(Key.Escape);
+        Assert.Equal((false, false, false), Screens(panels));
+        Assert.True(panels.menuPanel.ActiveSelf);
         f.PressKey(Key.Escape);
         Assert.Equal((true, false, false), Screens(panels));
+        Assert.False(panels.menuPanel.ActiveSelf);
     }
 
     [Fact]

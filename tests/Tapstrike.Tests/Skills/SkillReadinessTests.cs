@@ -101,6 +101,26 @@ public class SkillReadinessTests
         Assert.Equal(Math.Sign(f.Gc.SkillPanel.Child($"Skill{slot}").LocalPosition.X), Math.Sign(hint.LocalPosition.X));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void The_hint_stands_clear_of_the_counters_and_the_health_bar(int slot)
+    {
+        var f = On(3, 0);
+
+        f.PressKey(Keys[slot]);
+
+        var hint = Bar(f).hint;
+        var game = f.Panels.gamePanel;
+        foreach (var path in new[] { "StatsBar/DpcPanel", "StatsBar/DpsPanel", "NormalHealthBar" })
+        {
+            var other = game.Child(path);
+            var gap = System.Numerics.Vector2.Abs(new System.Numerics.Vector2(hint.Position.X - other.Position.X, hint.Position.Y - other.Position.Y)) - (hint.Size + other.Size) / 2;
+            Assert.True(gap.X > 0 || gap.Y > 0, $"the hint over slot {slot} covers {path}");
+        }
+    }
+
     [Fact]
     public void A_skill_that_fires_shows_no_hint()
     {

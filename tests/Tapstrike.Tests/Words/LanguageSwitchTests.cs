@@ -38,7 +38,9 @@ public class LanguageSwitchTests
         foreach (var outcome in new[] { BossBanner.Outcome.Begun, BossBanner.Outcome.Beaten, BossBanner.Outcome.TimedOut })
             Look(() => gc.bossBanner.Report(outcome, gc.stage));
 
-        // The shop: its three tabs and its two tutorial hints.
+        // The shop: its three tabs and its two tutorial hints; with no gems, so the skills show their ad
+        // prices (the combo above reaches an achievement, which pays some).
+        gc.gem = 0;
         f.Press(f.ButtonFor(f.Panels.openMarket));
         foreach (var tab in new Action[] { f.Tabs.showDPCMenu, f.Tabs.showDPSMenu, f.Tabs.showSkillMenu })
             Look(() => f.Press(f.ButtonFor(tab)));
@@ -58,6 +60,9 @@ public class LanguageSwitchTests
         var stats = settings.Find("StatsPage")!.Get<StatsPanel>();
         Look(() => f.Press(f.ButtonFor(stats.open)));
         stats.close();
+        var achievements = settings.Find("AchievementsPage")!.Get<AchievementsPanel>();
+        Look(() => f.Press(f.ButtonFor(achievements.open)));
+        achievements.close();
         var confirm = settings.Find("Confirm")!.Get<NewGameConfirm>();
         Look(() => f.Press(f.ButtonFor(confirm.open)));
         confirm.cancel();
@@ -84,7 +89,8 @@ public class LanguageSwitchTests
         Word.LevelUp, Word.Hire, Word.Watch, Word.Free, Word.Max, Word.AutoClickTitle, Word.AutoClickDescription,
         Word.ExtraTimeTitle, Word.GoldMasterTitle, Word.CriticalTitle, Word.CriticalDescription, Word.DoubleDpsDescription,
         Word.Settings, Word.SoundEffects, Word.Music, Word.Vibration, Word.On, Word.About, Word.Statistics, Word.NewGame,
-        Word.CreditsHeading, Word.Credits, Word.StatisticsTitle, Word.Taps, Word.FirstPlayed,
+        Word.CreditsHeading, Word.Credits, Word.StatisticsTitle, Word.Taps, Word.FirstPlayed, Word.LongestCombo,
+        Word.Achievements, Word.AchievementsTitle, Word.BeatFirstBoss,
         Word.StartNewGame, Word.EraseStatisticsToo, Word.Yes, Word.No, Word.LanguageName,
     };
 

@@ -1,0 +1,163 @@
+using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Storage;
+
+namespace Tapstrike.Game.Battle;
+
+/// <summary>What an achievement counts: each reads one figure of the player's statistics.</summary>
+public enum AchievementKind
+{
+    Stage,
+    Bosses,
+    Kills,
+    Taps,
+    Combo,
+    Gold,
+}
+
+/// <summary>One achievement: reached when the figure of its kind reaches <paramref name="Goal"/>; it pays <paramref name="Gems"/> once.</summary>
+public sealed record Achievement(string Id, AchievementKind Kind, double Goal, int Gems)
+{
+    /// <summary>The stored key of its claim: 1 once it has paid.</summary>
+    public string Key { get; } = StoredKeys.AchievementPrefix + Id;
+}
+
+/// <summary>
+/// The achievements: goals on the player's statistics, each paying gems once when it is reached.
+/// Every frame the unclaimed ones are checked against the figures; those reached are claimed,
+/// their gems paid and both stored in the game's one write (<see cref="SavedGame"/>), and the banner says so.
+/// The claims follow the statistics: an old save pays at once what its figures already reach,
+/// and erasing the statistics erases the claims with them.
+/// </summary>
+public sealed class Achievements : Component
+{
+    /// <summary>The one table, grouped by kind, each group from the nearest goal to the furthest.</summary>
+    public static readonly IReadOnlyList<Achievement> All = new Achievement[]
+    {
+        new("stage10", AchievementKind.Stage, 10, 5),
+        new("stage25", AchievementKind.Stage, 25, 5),
+        new("stage50", AchievementKind.Stage, 50, 10),
+        new("stage75", AchievementKind.Stage, 75, 15),
+        new("stage100", AchievementKind.Stage, 100, 20),
+        new("stage150", AchievementKind.Stage, 150, 30),
+        new("stage200", AchievementKind.Stage, 200, 50),
+        new("stage300", AchievementKind.Stage, 300, 100),
+        new("bosses1", AchievementKind.Bosses, 1, 5),
+        new("bosses10", AchievementKind.Bosses, 10, 10),
+        new("bosses100", AchievementKind.Bosses, 100, 20),
+        new("bosses1000", AchievementKind.Bosses, 1000, 50),
+        new("kills100", AchievementKind.Kills, 100, 5),
+        new("kills1k", AchievementKind.Kills, 1e3, 10),
+        new("kills10k", AchievementKind.Kills, 1e4, 20),
+        new("kills100k", AchievementKind.Kills, 1e5, 50),
+        new("taps1k", AchievementKind.Taps, 1e3, 5),
+        new("taps10k", AchievementKind.Taps, 1e4, 10),
+        new("taps100k", AchievementKind.Taps, 1e5, 25),
+        new("taps1m", AchievementKind.Taps, 1e6, 60),
+        new("combo10", AchievementKind.Combo, 10, 5),
+        new("combo50", AchievementKind.Combo, 50, 10),
+        new("combo200", AchievementKind.Combo, 200, 20),
+        new("combo1000", AchievementKind.Combo, 1000, 40),
+        new("gold1m", AchievementKind.Gold, 1e6, 5),
+        new("gold1b", AchievementKind.Gold, 1e9, 10),
+        new("gold1t", AchievementKind.Gold, 1e12, 15),
+        new("gold1qi", AchievementKind.Gold, 1e18, 30),
+        new("gold1e30", AchievementKind.Gold, 1e30, 60),
+    };
+
+    public GameController gameController = null!;
+    public Statistics statistics = null!;
+
+    /// <summary>The banner over the battle that says what was reached; none in a scene without a battle screen.</summary>
+    public AchievementBanner? banner;
+
+    /// <summary>Whether each achievement of <see cref="All"/> has paid, by index.</summary>
+    public readonly bool[] claimed = new bool[All.Count];
+
+    /// <summary>How many achievements have paid.</summary>
+    public int Reached { get; private set; }
+
+    /// <summary>The gems the paid achievements have given in all.</summary>
+    public int GemsPaid { get; private set; }
+
+    /// <summary>The figure an achievement of <paramref name="kind"/> counts, as it stands now.</summary>
+    public double Progress(AchievementKind kind)
+    {
+        var s = statistics;
+        return kind switch
+        {
+            AchievementKind.Stage => s.highestStage,
+            AchievementKind.Bosses => s.bossesBeaten,
+            AchievementKind.Kills => s.kills,
+            AchievementKind.Taps => s.taps,
+            AchievementKind.Combo => s.longestCombo,
+            _ => s.goldEarned,
+        };
+    }
+
+    public override void Start()
+    {
+        var store = Services.Store;
+        for (int i = 0; i < All.Count; i++)
+        {
+            claimed[i] = ReadClaim(store, All[i].Key);
+            if (claimed[i]) Count(All[i]);
+        }
+    }
+
+    public override void Update()
+    {
+        int first = -1;
+        for (int i = 0; i < All.Count; i++)
+        {
+            if (!claimed[i] && Progress(All[i].Kind) >= All[i].Goal)
+            {
+                first = i;
+                break;
+            }
+        }
+        if (first >= 0) Claim(first);
+    }
+
+    /// <summary>Claims every reached achievement from <paramref name="first"/> on, and saves the game: the claims with their gems.</summary>
+    private void Claim(int first)
+    {
+        var gc = gameController;
+        for (int i = first; i < All.Count; i++)
+        {
+            var a = All[i];
+            if (claimed[i] || Progress(a.Kind) < a.Goal) continue;
+            claimed[i] = true;
+            Count(a);
+            int paid = (int)Math.Min(a.Gems, (long)int.MaxValue - gc.gem);
+            if (paid < a.Gems) Services.Log.Log($"the {a.Gems} gems of \"{a.Id}\" on {gc.gem} held would pass the most that can be held; holding {int.MaxValue}");
+            gc.gem += paid;
+            banner?.Report(i, a.Gems);
+        }
+        gc.Save();
+    }
+
+    /// <summary>Erases every claim with the statistics (the new game's write stores it): the goals pay again when reached again.</summary>
+    public void Erase()
+    {
+        Array.Clear(claimed);
+        Reached = GemsPaid = 0;
+    }
+
+    private void Count(Achievement a)
+    {
+        Reached++;
+        GemsPaid += a.Gems;
+    }
+
+    // A claim is 1, or missing while unclaimed; anything else costs only this key, with a log line.
+    private bool ReadClaim(ISettingsStore store, string key)
+    {
+        var kind = store.KindOf(key);
+        if (kind == null) return false;
+        if (kind == SettingKind.Int && store.GetInt(key) is 0 or 1) return store.GetInt(key) == 1;
+        Services.Log.Log($"stored \"{key}\" is {store.Describe(key)}, neither 0 nor 1; treated as not reached");
+        store.KeepOriginal();
+        store.Remove(key);
+        return false;
+    }
+}

@@ -1,0 +1,207 @@
+using Tapstrike.Game;
+using Tapstrike.Platform.Input;
+using Tapstrike.Platform.Ui;
+
+namespace Tapstrike.Tests.Input;
+
+/// <summary>The game played with the keys alone: a first launch to its purchases, and each screen's keys.</summary>
+public sealed class KeyboardPlayTests
+{
+    private static string? FocusedName(GameFixture f) => f.Services.Focus.Focused?.Node.Name;
+
+    private static void ShiftTab(GameFixture f)
+    {
+        f.Services.Input.SetModifiers(KeyModifiers.Shift);
+        f.PressKey(Key.Tab);
+        f.Services.Input.SetModifiers(KeyModifiers.None);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    public void A_first_launch_is_played_to_both_purchases_with_keys_alone(int width, int height)
+    {
+        var f = new GameFixture();
+        f.Engine.Load(GameScenes.StartScene);
+        f.Step();
+        f.PressKey(Key.Enter);
+        f.Step();
+        Assert.Equal(GameScenes.Tutorial, f.Scene.Name);
+        f.Services.Camera.FitTo(new System.Numerics.Vector2(width, height));
+
+        // The language pop-up opens on Türkçe; Right and Enter choose English.
+        f.StepUntil(() => f.Loading.popUp.ActiveSelf, 400);
+        Assert.Equal("Turkish", FocusedName(f));
+        f.PressKey(Key.Right);
+        f.PressKey(Key.Enter);
+        Assert.False(f.Settings.language);
+        f.StepUntil(() => f.Gc.loadingGo.IsDestroyed && f.Panels.loaded, 400);
+
+        for (int i = 0; i < 4000 && f.Gc.money < 10; i++) f.PressKey(Key.Space);
+        // S opens the shop with the focus on its first item, and Enter buys it.
+        f.PressKey(Key.S);
+        Assert.True(f.Panels.shopPanel.ActiveSelf);
+        Assert.Equal("Button", FocusedName(f));
+        f.PressKey(Key.Enter);
+        Assert.Equal(1, f.DpcShop.ItemLevels[0]);
+
+        // Esc back to the battle (the docked shop stays), tap for gold: the shop opens on the DPS
+        // tab the tutorial holds, on its first item.
+        f.PressKey(Key.Escape);
+        Assert.True(f.Panels.gamePanel.ActiveSelf);
+        Assert.Equal(width > height, f.Panels.shopPanel.ActiveSelf);
+        Assert.False(f.Panels.menuPanel.ActiveSelf);
+        for (int i = 0; i < 4000 && f.Gc.money < 11; i++) f.PressKey(Key.Space);
+        f.PressKey(Key.S);
+        f.Step();
+        Assert.True(f.Tabs.DPSMenuContent.ActiveSelf);
+        Assert.Equal("Button", FocusedName(f));
+        f.PressKey(Key.Enter);
+        Assert.Equal(1, f.DpsShop.ItemLevels[0]);
+    }
+
+    [Fact]
+    public void The_shop_tabs_and_the_bulk_choice_are_reached_by_the_arrows_and_a_tab_change_keeps_the_focus_in_the_list()
+    {
+        var f = GameFixture.Started(GameFixture.Saved(stage: 3, money: "5000"));
+        f.Gc.tutorialLvl = 0;
+        f.PressKey(Key.S);
+        f.PressKey(Key.Up);
+        Assert.Equal("BulkMAX", FocusedName(f));
+        f.PressKey(Key.Left);
+        f.PressKey(Key.Left);
+        f.PressKey(Key.Enter);
+        Assert.Equal(10, f.Tabs.BulkChoice.Get<Tapstrike.Game.Shops.BulkBuySelector>().Chosen);
+        f.PressKey(Key.Up);
+        Assert.Equal("DpsTab", FocusedName(f));
+        f.PressKey(Key.Enter);
+        Assert.True(f.Tabs.DPSMenuContent.ActiveSelf);
+    }
+
+    [Fact]
+    public void Tab_goes_through_the_settings_in_reading_order_and_Shift_Tab_back()
+    {
+        var f = GameFixture.Started();
+        f.PressKey(Key.F1);
+        var names = new List<string?>();
+        for (int i = 0; i < 10; i++)
+        {
+            f.PressKey(Key.Tab);
+            names.Add(FocusedName(f));
+        }
+        Assert.Equal(new[] { "Close", "Slider", "Slider", "On", "LanguageButton", "OtherGames", "Statistics", "Achievements", "NewGame", "Close" }, names);
+        ShiftTab(f);
+        Assert.Equal("NewGame", FocusedName(f));
+    }
+
+    [Fact]
+    public void A_box_takes_the_focus_from_the_screen_under_it_and_Esc_answers_no_there()
+    {
+        var f = GameFixture.Started();
+        f.PressKey(Key.F1);
+        f.Press(f.Panels.settingsPanel.Child("Panel/NewGame"));
+        var confirm = f.Panels.settingsPanel.Child("Confirm");
+        Assert.True(confirm.ActiveSelf);
+        Assert.Equal("No", FocusedName(f));
+        var seen = new HashSet<string?>();
+        for (int i = 0; i < 6; i++)
+        {
+            f.PressKey(Key.Tab);
+            seen.Add(FocusedName(f));
+        }
+        Assert.Equal(new HashSet<string?> { "EraseStatistics", "Yes", "No" }, seen);
+
+        f.PressKey(Key.Escape);
+        Assert.False(confirm.ActiveSelf);
+        Assert.True(f.Panels.settingsPanel.ActiveSelf);
+        f.PressKey(Key.Escape);
+        Assert.True(f.Panels.gamePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Arrows_go_to_the_nearest_control_that_way_and_step_a_focused_slider()
+    {
+        var f = GameFixture.Started();
+        f.PressKey(Key.F1);
+        f.PressKey(Key.Tab);
+        f.PressKey(Key.Tab);
+        var slider = Assert.IsType<Slider>(f.Services.Focus.Focused);
+        Assert.Same(f.Panels.soundfx, slider);
+        float before = slider.Value;
+        f.PressKey(Key.Right);
+        Assert.Equal(before + FocusRing.SliderStep, slider.Value, 3);
+        f.PressKey(Key.Left);
+        f.PressKey(Key.Left);
+        Assert.Equal(before - FocusRing.SliderStep, slider.Value, 3);
+        f.PressKey(Key.Down);
+        Assert.Same(f.Panels.music, f.Services.Focus.Focused);
+        f.PressKey(Key.Down);
+        Assert.Equal("On", FocusedName(f));
+        f.PressKey(Key.Down);
+        Assert.Equal("OtherGames", FocusedName(f));
+        f.PressKey(Key.Up);
+        Assert.Equal("On", FocusedName(f));
+    }
+
+    [Fact]
+    public void Left_and_Right_step_the_stage_on_the_battle_while_nothing_holds_the_focus()
+    {
+        var f = GameFixture.Started(GameFixture.Saved(stage: 3, stageMax: 4));
+        f.PressKey(Key.Left);
+        Assert.Equal(2, f.Gc.stage);
+        f.PressKey(Key.Right);
+        Assert.Equal(3, f.Gc.stage);
+        // Once a control holds the focus, the arrows move it instead.
+        f.PressKey(Key.Tab);
+        Assert.NotNull(f.Services.Focus.Focused);
+        f.PressKey(Key.Right);
+        Assert.Equal(3, f.Gc.stage);
+    }
+
+    [Fact]
+    public void Esc_on_the_battle_opens_the_menu_whose_quit_ends_the_run_and_settings_opens_the_settings()
+    {
+        var f = GameFixture.Started();
+        f.PressKey(Key.Escape);
+        Assert.True(f.Panels.menuPanel.ActiveSelf);
+        Assert.Equal("Resume", FocusedName(f));
+        f.PressKey(Key.Down);
+        f.PressKey(Key.Enter);
+        Assert.True(f.Panels.settingsPanel.ActiveSelf);
+        f.PressKey(Key.Escape);
+        Assert.True(f.Panels.gamePanel.ActiveSelf);
+        f.PressKey(Key.Escape);
+        Assert.Equal("Resume", FocusedName(f));
+        f.PressKey(Key.Down);
+        f.PressKey(Key.Down);
+        f.PressKey(Key.Down);
+        Assert.Equal("Quit", FocusedName(f));
+        Assert.False(f.Services.QuitRequested);
+        f.PressKey(Key.Enter);
+        Assert.True(f.Services.QuitRequested);
+    }
+
+    [Fact]
+    public void The_pointer_hover_moves_the_ring_and_a_key_brings_it_back_to_the_focus()
+    {
+        var f = GameFixture.Started();
+        var ring = f.FindUi("FocusRing").Child("Ring");
+        var settingsButton = f.Panels.gamePanel.Child("MenuBar/SettingsButton");
+        f.Services.Input.PointerMove(0, new System.Numerics.Vector2(settingsButton.Position.X, settingsButton.Position.Y));
+        f.Step(2);
+        Assert.True(ring.ActiveInHierarchy);
+        Assert.Equal(settingsButton.Position.X, ring.Position.X, 1);
+        Assert.True(f.Services.Focus.PointerOnControl);
+
+        // Over the battle nothing is clickable but the monster's area, which takes no ring.
+        f.Services.Input.PointerMove(0, new System.Numerics.Vector2(540, 700));
+        f.Step(2);
+        Assert.False(ring.ActiveInHierarchy);
+        Assert.False(f.Services.Focus.PointerOnControl);
+
+        f.PressKey(Key.Tab);
+        f.Step();
+        Assert.True(ring.ActiveInHierarchy);
+        Assert.Equal(f.Services.Focus.Focused!.Node.Position.X, ring.Position.X, 1);
+    }
+}
