@@ -25,14 +25,16 @@ internal sealed unsafe class DesktopHost
     private readonly DesktopWindow window;
     private readonly Renderer renderer;
     private readonly SdlAudio? audio;
+    private readonly Gamepads? pads;
     private readonly ILog log;
     private readonly Dictionary<SDL_FingerID, int> fingers = new();
     private readonly FrameStepper stepper = new();
     private const int SettleSeconds = 10;
     private bool quit;
 
-    public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, SdlAudio? audio, ILog log)
+    public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, SdlAudio? audio, Gamepads? pads, ILog log)
     {
+        this.pads = pads;
         this.engine = engine;
         this.window = window;
         this.renderer = renderer;
@@ -143,6 +145,7 @@ internal sealed unsafe class DesktopHost
         SDL_Event e;
         while (SDL_PollEvent(&e))
         {
+            if (pads != null && pads.Handle(e, input)) continue;
             switch (e.Type)
             {
                 case SDL_EventType.SDL_EVENT_QUIT:

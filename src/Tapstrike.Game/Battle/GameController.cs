@@ -102,6 +102,9 @@ public sealed partial class GameController : Component
     public Statistics statistics = null!;
     public Achievements achievements = null!;
     public Node loadingGo = null!;
+
+    /// <summary>The arrangement of the screens, which tells whether the battle can be seen; null in a scene without one.</summary>
+    public ScreenLayout? screenLayout;
     public Node goldAds = null!;
     public Slider healtBar = null!;
     public Image? killBar;

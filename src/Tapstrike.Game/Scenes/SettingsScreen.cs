@@ -66,7 +66,7 @@ public static partial class SettingsScreen
         var stats = StatsPage(screen, gc);
         var statsButton = PageButton("Statistics", -212, stats.open, "skill_6", panel.words, Word.Statistics);
         var achievements = AchievementsPage(screen, gc);
-        var achievementsButton = PageButton("Achievements", 212, achievements.open, "chest", panel.words, Word.Achievements);
+        var achievementsButton = PageButton("Achievements", 212, achievements.open, "trophy", panel.words, Word.Achievements);
 
         var box = screen.AddChild(UiKit.Panel("Panel", 0, 100, 900, 1300, 48).With(
             inset,
@@ -153,7 +153,7 @@ public static partial class SettingsScreen
     {
         var node = UiKit.Panel(name, x, 0, 396, 124, 40);
         node.AddComponent(new Button { OnClick = open });
-        var text = WordLabel.Speak(UiKit.Text("Text", 40, -2, 280, 90, "", 40, Color32.White, outline: 4), words, caption);
+        var text = WordLabel.Speak(UiKit.Text("Text", 46, -2, 268, 90, "", 40, Color32.White, outline: 4), words, caption);
         return node.With(text, UiKit.Picture("Icon", -138, 0, 84, 84, icon));
     }
 

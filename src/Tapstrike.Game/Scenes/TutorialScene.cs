@@ -87,6 +87,7 @@ public static class TutorialScene
                 game.Child("MenuBar/ShopButton"), shop.Child("Close"), new[] { gc.BGgO, gc.bossBG }),
             panels = panels,
         });
+        gc.screenLayout = panels.layout;
         scene.Ui.AddChild(UiKit.FocusRing());
     }
 

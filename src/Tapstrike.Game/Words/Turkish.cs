@@ -60,7 +60,7 @@ public sealed class Turkish : Language
         Word.Hire => "EDİN",
         Word.Buy => "SATIN AL",
         Word.Watch => "İZLE",
-        Word.Free => "ÜCRETSİZ",
+        Word.Free => "BEDAVA",
         Word.Max => "MAKS.",
         Word.ItemLevel => "Sv. {0}",
         Word.Owned => "Mevcut: {0}",

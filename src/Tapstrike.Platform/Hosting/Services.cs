@@ -40,6 +40,7 @@ public sealed class Services
     public IAudioDevice Audio { get; init; } = new SilentAudio();
     public IAdProvider Ads { get; init; } = new NoAds();
     public IVibrator Vibrator { get; init; } = new NoVibrator();
+    public IRumble Rumble { get; init; } = new NoRumble();
     public InputState Input { get; } = new();
     public Camera Camera { get; } = new(ReferenceCanvas, 5f);
     public MainThreadQueue MainThread { get; } = new();

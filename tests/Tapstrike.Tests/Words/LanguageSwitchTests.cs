@@ -97,7 +97,8 @@ public class LanguageSwitchTests
     [Fact]
     public void A_switch_in_the_settings_reaches_every_screen_and_back()
     {
-        var f = GameFixture.Started(ads: new FakeAds());
+        // A phone, so that the vibration switch shows with the rest.
+        var f = GameFixture.Started(ads: new FakeAds(), vibrator: new RecordingVibrator(true, 30));
         f.Gc.gem = 0;
 
         foreach (var (from, to) in new Language[] { Turkish.Instance, English.Instance }.Select(to => (Languages.After(to), to)))
