@@ -16,6 +16,9 @@ namespace Tapstrike.Game.Scenes;
 /// </summary>
 public static partial class SettingsScreen
 {
+    /// <summary>The screen's node, a child of the canvas.</summary>
+    public const string NodeName = "SettingsPanel";
+
     private static readonly Color32 SwitchOn = Color32.Hex("#3FCB5A");
     private static readonly Color32 SwitchOnDeep = Color32.Hex("#1E8F3C");
     private static readonly Color32 SwitchOff = Color32.Hex("#6E6790");
@@ -24,7 +27,7 @@ public static partial class SettingsScreen
     /// <summary>Builds the screen with its <see cref="Panel"/>; the sliders are also <paramref name="panels"/>' two, and they drive the two sources.</summary>
     public static Node Build(PanelCotroller panels, GameController gc, AudioSource effects, AudioSource music)
     {
-        var screen = UiKit.Empty("SettingsPanel", 540, 960, 1080, 1920);
+        var screen = UiKit.Empty(NodeName, 540, 960, 1080, 1920);
         var panel = new Panel
         {
             Trlanguage = new Sprite("flag_tr"),

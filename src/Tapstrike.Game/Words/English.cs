@@ -51,6 +51,8 @@ public sealed class English : Language
         Word.HoursMinutes => "{0} h {1} min",
         Word.MinutesSeconds => "{0} min {1} s",
 
+        Word.WatchToTheEnd => "Watch to the end for your reward",
+
         Word.ClickIt => "Click it!",
         Word.KeepGoing => "Keep going!",
         Word.HireFirstDpc => "Hire your first DPC upgrade!",

@@ -51,6 +51,8 @@ public sealed class Turkish : Language
         Word.HoursMinutes => "{0} sa {1} dk",
         Word.MinutesSeconds => "{0} dk {1} sn",
 
+        Word.WatchToTheEnd => "Ödülün için sonuna kadar izle",
+
         Word.ClickIt => "Ona vur!",
         Word.KeepGoing => "Devam et!",
         Word.HireFirstDpc => "İlk TBH yükseltmeni al!",

@@ -51,6 +51,9 @@ public enum Word
     HoursMinutes,
     MinutesSeconds,
 
+    // The rewarded break.
+    WatchToTheEnd,
+
     // The tutorial.
     ClickIt,
     KeepGoing,
