@@ -51,6 +51,8 @@ public sealed class Turkish : Language
         Word.HoursMinutes => "{0} sa {1} dk",
         Word.MinutesSeconds => "{0} dk {1} sn",
 
+        Word.WatchToTheEnd => "Ödülün için sonuna kadar izle",
+
         Word.ClickIt => "Ona vur!",
         Word.KeepGoing => "Devam et!",
         Word.HireFirstDpc => "İlk TBH yükseltmeni al!",
@@ -94,6 +96,9 @@ public sealed class Turkish : Language
         Word.Vibration => "Titreşim",
         Word.On => "AÇIK",
         Word.Off => "KAPALI",
+        Word.FrameRate => "Kare hızı",
+        Word.FramesASecond => "{0} FPS",
+        Word.OnChange => "DEĞİŞİNCE",
         Word.About => "Hakkında",
         Word.Statistics => "İSTATİSTİKLER",
         Word.Achievements => "BAŞARIMLAR",
@@ -102,8 +107,8 @@ public sealed class Turkish : Language
         Word.Version => "Sürüm {0}",
         Word.CreditsHeading => "Emeği geçenler ve lisanslar",
         Word.Credits => "Yazı tipi: Łukasz Dziedzic'in Lato Black'i,\nSIL Open Font License 1.1\n\n"
-            + "Resimler: bizim, Tapstrike.ArtGen ile çizildi\n\n"
-            + "Sesler ve müzik: bizim,\nTapstrike.SoundGen ile üretildi",
+            + "Resimler: kendimizin, Tapstrike.ArtGen ile çizildi\n\n"
+            + "Sesler ve müzik: kendimizin,\nTapstrike.SoundGen ile üretildi",
 
         Word.StatisticsTitle => "İstatistikler",
         Word.Taps => "Dokunuş",
