@@ -26,6 +26,7 @@ internal sealed unsafe class DesktopHost
     private readonly Renderer renderer;
     private readonly SdlAudio? audio;
     private readonly Gamepads? pads;
+    private readonly HandCursor cursor = new();
     private readonly ILog log;
     private readonly Dictionary<SDL_FingerID, int> fingers = new();
     private readonly FrameStepper stepper = new();
@@ -76,6 +77,7 @@ internal sealed unsafe class DesktopHost
                 logicFrames++;
             }
             audio?.Update();
+            cursor.Show(services.Focus.PointerOnControl);
             bool end = frames is { } n && logicFrames >= n;
             if (steps > 0) mark = now;
             if (steps > 0 && (end || pace.Draw))
@@ -119,6 +121,7 @@ internal sealed unsafe class DesktopHost
             double wait = Math.Max(stepper.UntilNextStep, pace.Interval - sinceMark);
             if (wait > 0.0002) SDL_WaitEventTimeout(null, (int)Math.Ceiling(wait * 1000));
         }
+        cursor.Dispose();
         if (X11ButtonEchoes.Dropped > 0) log.Log($"dropped {X11ButtonEchoes.Dropped} doubled copies of mouse button events");
         if (stepper.Dropped > 0) log.Log($"the game stalled: {stepper.Dropped:F0} s of real time were beyond the catch-up bound and were skipped");
         if (backgroundTime >= 1) log.Log($"unfocused or covered for {backgroundTime:F1} s: {backgroundDrawn / backgroundTime:F1} frames drawn a second");

@@ -88,7 +88,9 @@ public static class TutorialScene
             panels = panels,
         });
         gc.screenLayout = panels.layout;
-        scene.Ui.AddChild(UiKit.FocusRing());
+        var feedback = UiKit.ClickFeedback();
+        gc.feedback = feedback.Get<ClickFeedback>();
+        scene.Ui.With(feedback, UiKit.FocusRing(), UiKit.TipBox());
     }
 
     private static Node KeyOnly(string name, Key key, Action onPress)
