@@ -90,7 +90,9 @@ public static class TutorialScene
         gc.screenLayout = panels.layout;
         var feedback = UiKit.ClickFeedback();
         gc.feedback = feedback.Get<ClickFeedback>();
-        scene.Ui.With(feedback, UiKit.FocusRing(), UiKit.TipBox());
+        var tip = UiKit.TipBox();
+        tip.Get<TipBox>().feedback = gc.feedback;
+        scene.Ui.With(UiKit.FocusRing(), tip, feedback);
     }
 
     private static Node KeyOnly(string name, Key key, Action onPress)

@@ -20,6 +20,9 @@ public sealed class ClickFeedback : Component
     public Color32 confirmed, refused;
 
     private Node? lineOver, shaken;
+
+    /// <summary>The control whose line shows now, or null.</summary>
+    public Node? Over => lineOver;
     private float lineAge = LineSeconds, shakeAge = ShakeSeconds;
 
     /// <summary>A purchase or another click that did what it was asked: <paramref name="text"/> rises over the control.</summary>

@@ -17,13 +17,16 @@ public sealed class TipBox : Component
     public Node box = null!;
     public Label text = null!;
 
+    /// <summary>What a click said: the tip gives way while a line shows over its control.</summary>
+    public ClickFeedback? feedback;
+
     private Button? shownFor;
     private int refresh;
 
     public override void Update()
     {
         var target = Services.Focus.Target as Button;
-        if (target?.Tip is not { } tip)
+        if (target?.Tip is not { } tip || (feedback?.Over is { } said && said == target.Node))
         {
             shownFor = null;
             box.SetActive(false);
