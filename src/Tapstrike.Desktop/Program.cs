@@ -50,10 +50,11 @@ if (!scenes.ContainsKey(firstScene))
 
 string dataDir = Path.GetFullPath(options.DataDir ?? Path.Combine(
     Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Tapstrike"));
-using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockProblem);
+using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockProblem, out bool running);
 if (folderLock == null)
 {
     Console.Error.WriteLine($"tapstrike: {lockProblem}.");
+    if (!options.Headless) DesktopMessage.Warn(running ? DesktopMessage.AlreadyRunning : $"Tapstrike cannot start: {lockProblem}.");
     return ExitCodes.FolderInUse;
 }
 
@@ -119,7 +120,8 @@ try
     {
         using var atlas = new AtlasPages(window);
         using var text = new GlyphAtlas(atlas, font.Result);
-        var renderer = new Renderer(window, atlas, text, art);
+        // TAPSTRIKE_KEPT_FRAME=0 draws every frame whole, as a reference for the kept frame.
+        using var renderer = new Renderer(window, atlas, text, art, Environment.GetEnvironmentVariable("TAPSTRIKE_KEPT_FRAME") != "0");
         new DesktopHost(engine, window, renderer, audio, pads, log).Run(options.Frames, options.Screenshot, () => quit.Requested || services.QuitRequested);
     }
     engine.Quit();

@@ -33,7 +33,7 @@ public static class StoredKeys
     public const string AchievementPrefix = "achievement_";
 
     // The settings (Panel, PanelCotroller, soundManager, Vibration).
-    public const string Language = "Language", LangSelected = "langSelected";
+    public const string Language = "Language", LangSelected = "langSelected", FrameRate = "FrameRate";
     public const string SoundVal = "SoundVal", MusicVal = "MusicVal", Music = "music", SoundFx = "soundfx";
     public const string Vibration = "Vibration", Muted = "Muted";
 
@@ -50,6 +50,7 @@ public static class StoredKeys
         .. Achievements.All.Select(a => (a.Key, SettingKind.Int)),
         (StatGold, SettingKind.String), (StatSeconds, SettingKind.String), (StatFirstPlayed, SettingKind.String),
         (Language, SettingKind.Int), (LangSelected, SettingKind.Int), (Vibration, SettingKind.Int), (Muted, SettingKind.Int),
+        (FrameRate, SettingKind.Int),
         (SoundVal, SettingKind.Float), (MusicVal, SettingKind.Float), (Music, SettingKind.Float), (SoundFx, SettingKind.Float),
     ];
 }

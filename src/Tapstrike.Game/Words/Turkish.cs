@@ -51,6 +51,8 @@ public sealed class Turkish : Language
         Word.HoursMinutes => "{0} sa {1} dk",
         Word.MinutesSeconds => "{0} dk {1} sn",
 
+        Word.WatchToTheEnd => "Ödülün için sonuna kadar izle",
+
         Word.ClickIt => "Ona vur!",
         Word.KeepGoing => "Devam et!",
         Word.HireFirstDpc => "İlk TBH yükseltmeni al!",
@@ -82,6 +84,9 @@ public sealed class Turkish : Language
         Word.Vibration => "Titreşim",
         Word.On => "AÇIK",
         Word.Off => "KAPALI",
+        Word.FrameRate => "Kare hızı",
+        Word.FramesASecond => "{0} FPS",
+        Word.OnChange => "DEĞİŞİNCE",
         Word.About => "Hakkında",
         Word.Statistics => "İSTATİSTİKLER",
         Word.Achievements => "BAŞARIMLAR",

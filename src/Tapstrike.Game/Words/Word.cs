@@ -51,6 +51,9 @@ public enum Word
     HoursMinutes,
     MinutesSeconds,
 
+    // The rewarded break.
+    WatchToTheEnd,
+
     // The tutorial.
     ClickIt,
     KeepGoing,
@@ -85,6 +88,9 @@ public enum Word
     Vibration,
     On,
     Off,
+    FrameRate,
+    FramesASecond,
+    OnChange,
     About,
     Statistics,
     Achievements,
