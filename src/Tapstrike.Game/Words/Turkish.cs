@@ -95,8 +95,8 @@ public sealed class Turkish : Language
         Word.Version => "Sürüm {0}",
         Word.CreditsHeading => "Emeği geçenler ve lisanslar",
         Word.Credits => "Yazı tipi: Łukasz Dziedzic'in Lato Black'i,\nSIL Open Font License 1.1\n\n"
-            + "Resimler: bizim, Tapstrike.ArtGen ile çizildi\n\n"
-            + "Sesler ve müzik: bizim,\nTapstrike.SoundGen ile üretildi",
+            + "Resimler: kendimizin, Tapstrike.ArtGen ile çizildi\n\n"
+            + "Sesler ve müzik: kendimizin,\nTapstrike.SoundGen ile üretildi",
 
         Word.StatisticsTitle => "İstatistikler",
         Word.Taps => "Dokunuş",
