@@ -88,7 +88,11 @@ public static class TutorialScene
             panels = panels,
         });
         gc.screenLayout = panels.layout;
-        scene.Ui.AddChild(UiKit.FocusRing());
+        var feedback = UiKit.ClickFeedback();
+        gc.feedback = feedback.Get<ClickFeedback>();
+        var tip = UiKit.TipBox();
+        tip.Get<TipBox>().feedback = gc.feedback;
+        scene.Ui.With(UiKit.FocusRing(), tip, feedback);
     }
 
     private static Node KeyOnly(string name, Key key, Action onPress)

@@ -146,5 +146,15 @@ public sealed class English : Language
         Word.Resume => "RESUME",
         Word.MenuSettings => "SETTINGS",
         Word.Quit => "QUIT",
+
+        Word.TipRuns => "Runs for {0} s",
+        Word.TipLeft => "{0} s left",
+        Word.TipKey => "Key: {0}",
+        Word.TipAdds => "Adds {0}",
+        Word.TipCosts => "Costs {0} gold",
+        Word.MoreGoldNeeded => "{0} more gold needed",
+        Word.LevelsBought => "+{0} levels",
+        Word.LevelBought => "+1 level",
+        Word.ChargeBought => "+1 charge",
     };
 }

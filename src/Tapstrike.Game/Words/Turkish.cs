@@ -146,5 +146,15 @@ public sealed class Turkish : Language
         Word.Resume => "DEVAM",
         Word.MenuSettings => "AYARLAR",
         Word.Quit => "ÇIKIŞ",
+
+        Word.TipRuns => "{0} sn sürer",
+        Word.TipLeft => "{0} sn kaldı",
+        Word.TipKey => "Tuş: {0}",
+        Word.TipAdds => "Ekler: {0}",
+        Word.TipCosts => "Fiyatı: {0} altın",
+        Word.MoreGoldNeeded => "{0} altın daha gerekli",
+        Word.LevelsBought => "+{0} seviye",
+        Word.LevelBought => "+1 seviye",
+        Word.ChargeBought => "+1 adet",
     };
 }

@@ -154,4 +154,15 @@ public enum Word
     Resume,
     MenuSettings,
     Quit,
+
+    // The tips of the skills and the shop items, and what a click says it did or why it did nothing.
+    TipRuns,
+    TipLeft,
+    TipKey,
+    TipAdds,
+    TipCosts,
+    MoreGoldNeeded,
+    LevelsBought,
+    LevelBought,
+    ChargeBought,
 }
