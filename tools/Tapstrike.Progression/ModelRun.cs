@@ -13,7 +13,8 @@ namespace Tapstrike.Progression;
 /// <summary>What the run stood at after a game minute.</summary>
 public readonly record struct Sample(
     double Time, int Stage, int StageMax, int BestStage, int Rebirths, double Relics, double Gold, int Gems, double Dpc, double Dps,
-    int DpcLevels, int DpsLevels, int SkillCharges, int SkillsFired, int Ads, double Taps, int Walls, float BossTime);
+    int DpcLevels, int DpsLevels, int SkillCharges, int SkillsFired, int Ads, double Taps, int Walls, float BossTime,
+    int Achievements, int AchievementGems);
 
 /// <summary>
 /// One headless run of the player model from a new game, on its own scene, services and store
@@ -152,7 +153,7 @@ public sealed class ModelRun
         (gc.dps + gc.DpsMarketController.Get<dpsMarketController>().ExtraDps) * gc.RelicBonus,
         t.DpcLevels + model.DpcLevelsBought, t.DpsLevels + model.DpsLevelsBought,
         t.SkillCharges + model.SkillChargesBought, t.SkillsFired + model.SkillsFired, t.Ads + model.AdsWatched,
-        t.Taps + services.Counters["taps"], Walls.Count, gc.timerCap);
+        t.Taps + services.Counters["taps"], Walls.Count, gc.timerCap, gc.achievements.Reached, gc.achievements.GemsPaid);
 
     /// <summary>The model's counts of the sessions before the present one.</summary>
     private sealed class Totals

@@ -90,7 +90,8 @@ foreach (var run in runs)
 {
     var last = run.Samples.Count > 0 ? run.Samples[^1] : default;
     Console.WriteLine($"{run.Scenario.Label}: walls at {Report.Walls(run)}; at the end DPC {last.Dpc:G4}, DPS {last.Dps:G4}, "
-        + $"{last.DpcLevels} DPC and {last.DpsLevels} DPS levels, {last.SkillCharges} skill charges bought, {last.SkillsFired} skills fired, {last.Ads} ads, {last.Gems} gems, a boss fight of {last.BossTime} s");
+        + $"{last.DpcLevels} DPC and {last.DpsLevels} DPS levels, {last.SkillCharges} skill charges bought, {last.SkillsFired} skills fired, {last.Ads} ads, {last.Gems} gems, a boss fight of {last.BossTime} s, "
+        + $"{last.Rebirths} rebirths ({last.Relics:G4} relics), {last.Achievements} achievements ({last.AchievementGems} gems)");
     foreach (var (line, count) in run.Notable.OrderByDescending(p => p.Value).Take(8))
         Console.WriteLine($"    log x{count}: {line}");
 }
