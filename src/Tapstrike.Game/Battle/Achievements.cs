@@ -3,24 +3,6 @@ using Tapstrike.Platform.Storage;
 
 namespace Tapstrike.Game.Battle;
 
-/// <summary>What an achievement counts: each reads one figure of the player's statistics.</summary>
-public enum AchievementKind
-{
-    Stage,
-    Bosses,
-    Kills,
-    Taps,
-    Combo,
-    Gold,
-}
-
-/// <summary>One achievement: reached when the figure of its kind reaches <paramref name="Goal"/>; it pays <paramref name="Gems"/> once.</summary>
-public sealed record Achievement(string Id, AchievementKind Kind, double Goal, int Gems)
-{
-    /// <summary>The stored key of its claim: 1 once it has paid.</summary>
-    public string Key { get; } = StoredKeys.AchievementPrefix + Id;
-}
-
 /// <summary>
 /// The achievements: goals on the player's statistics, each paying gems once when it is reached.
 /// Every frame the unclaimed ones are checked against the figures; those reached are claimed,
