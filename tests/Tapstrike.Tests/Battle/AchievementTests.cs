@@ -53,12 +53,12 @@ public class AchievementTests
         {
             GameFixture.Saved(stage: 28)(store);
             store.SetInt(StoredKeys.Gem, 40);
-            store.SetInt(StoredKeys.StatKills, 1500);
+            store.SetInt(StoredKeys.StatKills, 15000);
             store.SetInt(StoredKeys.StatTaps, 999);
         });
         var gc = f.Gc;
 
-        // stage 10 and 25 (the stage saved counts as reached), 100 and 1,000 kills; 999 taps are not 1,000
+        // stage 10 and 25 (the stage saved counts as reached), 100 and 10,000 kills; 999 taps are not 1,000
         Assert.Equal(40 + 5 + 5 + 5 + 10, gc.gem);
         var banner = gc.achievements.banner!;
         f.Step();   // the loading node has gone
@@ -168,14 +168,14 @@ public class AchievementTests
 
         var (stage10, kills100k, combo) = (page.rows[Index("stage10")], page.rows[Index("kills100k")], page.rows[Index("combo1000")]);
         Assert.Equal(Achievements.All.Count, page.rows.Length);
-        Assert.Equal("4 / 29 reached, +40 gems", page.summary.Text);   // stage 10, 100, 1K and 10K kills
+        Assert.Equal("3 / 29 reached, +20 gems", page.summary.Text);   // stage 10, 100 and 10K kills
         Assert.Equal(("Reach stage 10", "DONE", "+5 gems", 1f), (stage10.Name.Text, stage10.Progress.Text, stage10.Gems.Text, stage10.Bar.Value));
         Assert.Equal(("Defeat 100K monsters", "12.34K / 100K"), (kills100k.Name.Text, kills100k.Progress.Text));
         Assert.Equal(0.12345f, kills100k.Bar.Value, 5);
         Assert.Equal("Reach a x1000 combo", combo.Name.Text);
         f.Settings.language = true;
         f.Step();
-        Assert.Equal(("Başarımlar", "4 / 29 tamamlandı, +40 elmas"), (page.title.Text, page.summary.Text));
+        Assert.Equal(("Başarımlar", "3 / 29 tamamlandı, +20 elmas"), (page.title.Text, page.summary.Text));
         Assert.Equal(("10. bölüme ulaş", "TAMAM", "100K canavar yen"), (stage10.Name.Text, stage10.Progress.Text, kills100k.Name.Text));
     }
 
