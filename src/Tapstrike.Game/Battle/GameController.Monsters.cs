@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Ads;
 using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Ui;
 
@@ -38,8 +39,9 @@ public sealed partial class GameController
         killsMax = 1;
         stageText.Text = stage.ToString(CultureInfo.InvariantCulture);
         stageText.Color = new Color32(255, 0, 0, 255);
-        // The boss timer waits with the rest of the battle while no monster stands (the offline box is open).
-        if (currentMonster != null)
+        // The boss timer waits with the rest of the battle while no monster stands (the offline box
+        // is open), and on its own while the battle cannot be seen: a fight is never lost unseen.
+        if (currentMonster != null && BattleSeen)
         {
             timer -= Services.Time.DeltaTime;
             if (timer <= 0)
@@ -55,6 +57,16 @@ public sealed partial class GameController
         timerBarSpan.SetActive(true);
         bossEffect.SetActive(true);
     }
+
+    /// <summary>
+    /// True while the battle can be seen: its screen is shown (no settings, menu or portrait shop
+    /// over it) and neither the loading screen, the offline box nor a rewarded break covers it.
+    /// </summary>
+    public bool BattleSeen =>
+        (screenLayout?.BattleInView ?? true)
+        && loadingGo is not { IsDestroyed: false, ActiveSelf: true }
+        && !offlineBox.ActiveSelf
+        && Scene.Ui.Find(BreakPlayer.NodeName) is not { IsDestroyed: false };
 
     public void Kill()
     {

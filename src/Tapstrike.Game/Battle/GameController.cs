@@ -93,6 +93,12 @@ public sealed partial class GameController : Component
     public Statistics statistics = null!;
     public Achievements achievements = null!;
     public Node loadingGo = null!;
+
+    /// <summary>The arrangement of the screens, which tells whether the battle can be seen; null in a scene without one.</summary>
+    public ScreenLayout? screenLayout;
+
+    /// <summary>What a click did, said on the control: a purchase's levels, a refusal's reason.</summary>
+    public ClickFeedback feedback = null!;
     public Node goldAds = null!;
     public Slider healtBar = null!;
     public Image? killBar;

@@ -33,7 +33,7 @@ public static class StoredKeys
     public const string AchievementPrefix = "achievement_";
 
     // The settings (Panel, PanelCotroller, soundManager, Vibration).
-    public const string Language = "Language", LangSelected = "langSelected";
+    public const string Language = "Language", LangSelected = "langSelected", FrameRate = "FrameRate";
     public const string SoundVal = "SoundVal", MusicVal = "MusicVal", Music = "music", SoundFx = "soundfx";
     public const string Vibration = "Vibration", Muted = "Muted";
 
@@ -46,9 +46,11 @@ public static class StoredKeys
         (Money, SettingKind.String), (Dpc, SettingKind.String), (Dps, SettingKind.String), (OfflineTime, SettingKind.String),
         .. StoredCounts.All.SelectMany(family => family.Keys).Select(key => (key, SettingKind.Int)),
         (StatTaps, SettingKind.Int), (StatKills, SettingKind.Int), (StatBossesBeaten, SettingKind.Int),
-        (StatBossesFailed, SettingKind.Int), (StatHighestStage, SettingKind.Int),
+        (StatBossesFailed, SettingKind.Int), (StatHighestStage, SettingKind.Int), (StatLongestCombo, SettingKind.Int),
+        .. Achievements.All.Select(a => (a.Key, SettingKind.Int)),
         (StatGold, SettingKind.String), (StatSeconds, SettingKind.String), (StatFirstPlayed, SettingKind.String),
         (Language, SettingKind.Int), (LangSelected, SettingKind.Int), (Vibration, SettingKind.Int), (Muted, SettingKind.Int),
+        (FrameRate, SettingKind.Int),
         (SoundVal, SettingKind.Float), (MusicVal, SettingKind.Float), (Music, SettingKind.Float), (SoundFx, SettingKind.Float),
     ];
 }

@@ -70,7 +70,8 @@ public static class ShopTemplates
         var small = UiKit.Picture("SmallIcon", -70, 26, 44, 44, "gem");
         button.With(
             UiKit.Text("Word", 0, -28, 250, 50, "", 40, Color32.White, outline: 4),
-            UiKit.Text("Price", 24, 26, 170, 52, "", 44, Palette.Gold, outline: 4),
+            // Right of the small icon, also of the ad's wider one.
+            UiKit.Text("Price", 44, 26, 150, 52, "", 44, Palette.Gold, outline: 4),
             small);
         button.LocalPosition = new Vector3(336, -44, 0);
         // The description fills the band right of the icon and under the button, on two lines

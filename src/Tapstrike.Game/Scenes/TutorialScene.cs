@@ -87,7 +87,12 @@ public static class TutorialScene
                 game.Child("MenuBar/ShopButton"), shop.Child("Close"), new[] { gc.BGgO, gc.bossBG }),
             panels = panels,
         });
-        scene.Ui.AddChild(UiKit.FocusRing());
+        gc.screenLayout = panels.layout;
+        var feedback = UiKit.ClickFeedback();
+        gc.feedback = feedback.Get<ClickFeedback>();
+        var tip = UiKit.TipBox();
+        tip.Get<TipBox>().feedback = gc.feedback;
+        scene.Ui.With(UiKit.FocusRing(), tip, feedback);
     }
 
     private static Node KeyOnly(string name, Key key, Action onPress)

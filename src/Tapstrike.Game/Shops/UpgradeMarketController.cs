@@ -89,7 +89,9 @@ public abstract partial class UpgradeMarketController : Component
             var item = Scene.Instantiate(ItemTemplate, listContent.Position, listContent);
             selectorArr[k] = item;
             int id = k;
-            item.Child("Button").Get<Button>().OnClick = () => Buy(id);
+            var buy = item.Child("Button").Get<Button>();
+            buy.OnClick = () => Buy(id);
+            buy.Tip = () => ItemTip(id);
             views[k] = new ItemView(item);
         }
         Load();

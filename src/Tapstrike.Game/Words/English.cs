@@ -51,6 +51,8 @@ public sealed class English : Language
         Word.HoursMinutes => "{0} h {1} min",
         Word.MinutesSeconds => "{0} min {1} s",
 
+        Word.WatchToTheEnd => "Watch to the end for your reward",
+
         Word.ClickIt => "Click it!",
         Word.KeepGoing => "Keep going!",
         Word.HireFirstDpc => "Hire your first DPC upgrade!",
@@ -82,6 +84,9 @@ public sealed class English : Language
         Word.Vibration => "Vibration",
         Word.On => "ON",
         Word.Off => "OFF",
+        Word.FrameRate => "Frame rate",
+        Word.FramesASecond => "{0} FPS",
+        Word.OnChange => "ON CHANGE",
         Word.About => "About",
         Word.Statistics => "STATISTICS",
         Word.Achievements => "ACHIEVEMENTS",
@@ -129,5 +134,15 @@ public sealed class English : Language
         Word.Resume => "RESUME",
         Word.MenuSettings => "SETTINGS",
         Word.Quit => "QUIT",
+
+        Word.TipRuns => "Runs for {0} s",
+        Word.TipLeft => "{0} s left",
+        Word.TipKey => "Key: {0}",
+        Word.TipAdds => "Adds {0}",
+        Word.TipCosts => "Costs {0} gold",
+        Word.MoreGoldNeeded => "{0} more gold needed",
+        Word.LevelsBought => "+{0} levels",
+        Word.LevelBought => "+1 level",
+        Word.ChargeBought => "+1 charge",
     };
 }
