@@ -69,6 +69,17 @@ public sealed class FocusRing
         }
     }
 
+    /// <summary>
+    /// After a key has acted: a focused control that something now covers (a page or a box the
+    /// key opened) gives the focus to the first control of what covers it.
+    /// </summary>
+    internal void AfterKey(Scene scene)
+    {
+        if (Focused is not { Node.ActiveInHierarchy: true } focused || Reachable(scene, focused)) return;
+        Focused = null;
+        Step(scene, 1);
+    }
+
     /// <summary>A key was pressed, whatever takes it: the highlight follows the focus again.</summary>
     internal void KeyPressed() => keyboardLast = true;
 
