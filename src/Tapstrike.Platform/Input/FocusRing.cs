@@ -71,13 +71,12 @@ public sealed class FocusRing
 
     /// <summary>
     /// After a key has acted: a focused control that something now covers (a page or a box the
-    /// key opened) gives the focus to the first control of what covers it.
+    /// key opened) loses the focus, so the ring never stands on what cannot be pressed and the
+    /// keys of what covers it (its arrows) answer; the next Tab or arrow starts on its first control.
     /// </summary>
     internal void AfterKey(Scene scene)
     {
-        if (Focused is not { Node.ActiveInHierarchy: true } focused || Reachable(scene, focused)) return;
-        Focused = null;
-        Step(scene, 1);
+        if (Focused is { Node.ActiveInHierarchy: true } focused && !Reachable(scene, focused)) Focused = null;
     }
 
     /// <summary>A key was pressed, whatever takes it: the highlight follows the focus again.</summary>

@@ -93,10 +93,13 @@ public sealed class KeyboardPlayTests
         ShiftTab(f);
         Assert.Equal("Controls", FocusedName(f));
 
-        // Enter opens the controls page, whose close control takes the focus; Esc leaves the settings under it.
+        // Enter opens the controls page: the covered control lets the focus go, Tab starts on the
+        // page's close control, and Esc leaves the settings under it.
         f.PressKey(Key.Enter);
         var page = f.Panels.settingsPanel.Child("ControlsPage");
         Assert.True(page.ActiveSelf);
+        Assert.Null(f.Services.Focus.Focused);
+        f.PressKey(Key.Tab);
         Assert.Equal("Close", FocusedName(f));
         Assert.True(f.Services.Focus.Focused!.Node.Parent!.Parent == page);
         Assert.Equal(Tapstrike.Game.Scenes.SettingsScreen.ControlRows.Length, page.Child("Box").Children.Count(n => n.Name.StartsWith("Row", StringComparison.Ordinal)));
