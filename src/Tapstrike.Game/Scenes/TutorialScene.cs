@@ -69,8 +69,8 @@ public static class TutorialScene
         gc.egitimGO = new[]
         {
             game.Child("TapHint"),
-            shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", -345, -680, gc.Words, Word.HireFirstDpc)),
-            shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", -50, -680, gc.Words, Word.HireFirstDps)),
+            shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", ShopScreen.DpcTabX, ShopScreen.TabY, gc.Words, Word.HireFirstDpc)),
+            shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", ShopScreen.DpsTabX, ShopScreen.TabY, gc.Words, Word.HireFirstDps)),
         };
 
         BuildOfflineBox(scene, gc);

@@ -66,8 +66,11 @@ public abstract partial class UpgradeMarketController : Component
     /// <summary>The prices of item <paramref name="i"/>'s levels (1-based).</summary>
     public abstract LevelPrices PricesOf(int i);
 
+    /// <summary>Whether the items' output doubles at the level milestones (<see cref="LevelMilestones"/>), shown on each item.</summary>
+    protected virtual bool HasMilestones => false;
+
     /// <summary>The bonus of item <paramref name="i"/> at <paramref name="level"/>.</summary>
-    protected abstract long BonusAt(int i, long level);
+    protected abstract double BonusAt(int i, long level);
 
     /// <summary>The shop's step of the tutorial at the end of item <paramref name="i"/>'s pass (1-based), with its level, the money read and the price.</summary>
     protected abstract void TutorialHook(GameController gc, int i, int level, double money, double price);

@@ -77,6 +77,18 @@ public sealed class English : Language
         Word.DoubleDpcDescription => "DOUBLES THE DAMAGE PER CLICK",
         Word.DoubleDpsDescription => "DOUBLES THE DAMAGE PER SECOND",
         Word.EmptyUpgradeList => "Tap the monster for gold: the first upgrade shows up here once you have the gold for it",
+        Word.Milestone => "Lvl {0}: ×2 +{1}",
+
+        Word.RebirthTab => "REBIRTH",
+        Word.RebirthTitle => "Rebirth",
+        Word.RebirthPays => "A rebirth now pays {0} relics",
+        Word.RebirthRelics => "Relics: {0} → {1}",
+        Word.RebirthBonus => "DPC and DPS: ×{0} → ×{1}",
+        Word.RebirthResets => "Starts again: the stage, the gold, DPC and DPS with their shop levels, the boss time",
+        Word.RebirthKeeps => "Kept: gems, skill charges, statistics, settings",
+        Word.RebirthNotYet => "Relics come from stage {0} on",
+        Word.RebirthButton => "REBIRTH",
+        Word.RebirthConfirm => "Rebirth for {0} relics?\nThe run starts again at stage 1.",
 
         Word.Settings => "Settings",
         Word.SoundEffects => "Sound effects",

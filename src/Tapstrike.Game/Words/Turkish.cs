@@ -77,6 +77,18 @@ public sealed class Turkish : Language
         Word.DoubleDpcDescription => "TIKLAMA BAŞINA HASARI İKİYE KATLAR",
         Word.DoubleDpsDescription => "SANİYE BAŞINA HASARI İKİYE KATLAR",
         Word.EmptyUpgradeList => "Canavara vurarak altın kazan: ilk yükseltme, onu alacak kadar altının olunca burada görünür",
+        Word.Milestone => "Sv. {0}: ×2 +{1}",
+
+        Word.RebirthTab => "YENİDEN\nDOĞUŞ",
+        Word.RebirthTitle => "Yeniden Doğuş",
+        Word.RebirthPays => "Yeniden doğuş şimdi {0} kalıntı kazandırır",
+        Word.RebirthRelics => "Kalıntılar: {0} → {1}",
+        Word.RebirthBonus => "TBH ve SBH: ×{0} → ×{1}",
+        Word.RebirthResets => "Baştan başlar: bölüm, altın, TBH ve SBH ile mağaza seviyeleri, boss süresi",
+        Word.RebirthKeeps => "Kalır: elmaslar, yetenek hakları, istatistikler, ayarlar",
+        Word.RebirthNotYet => "Kalıntılar {0}. bölümden itibaren gelir",
+        Word.RebirthButton => "YENİDEN DOĞ",
+        Word.RebirthConfirm => "{0} kalıntı için yeniden doğulsun mu?\nOyun 1. bölümden yeniden başlar.",
 
         Word.Settings => "Ayarlar",
         Word.SoundEffects => "Ses efektleri",

@@ -80,6 +80,19 @@ public enum Word
     DoubleDpcDescription,
     DoubleDpsDescription,
     EmptyUpgradeList,
+    Milestone,
+
+    // The shop's rebirth tab and its confirmation.
+    RebirthTab,
+    RebirthTitle,
+    RebirthPays,
+    RebirthRelics,
+    RebirthBonus,
+    RebirthResets,
+    RebirthKeeps,
+    RebirthNotYet,
+    RebirthButton,
+    RebirthConfirm,
 
     // The settings screen.
     Settings,
