@@ -128,6 +128,25 @@ static class Icons
             c.Fill(key, Pal.Ink);
         });
 
+    /// <summary>A gold cup on a stand, a star on its bowl: the achievements.</summary>
+    public static void Trophy(SKCanvas c) =>
+        c.WithDropShadow(0, 4, 3, ShadowCol, () =>
+        {
+            using (var handleL = P.Taper(_ => 6, 36, 40, 14, 44, 18, 66, 40, 72))
+            using (var handleR = P.MirrorX(handleL, 64))
+                foreach (var h in new[] { handleL, handleR }) c.Toon(h, Props.GoldDeep, Ow, shade: 0.3f, hi: 0.5f, shine: 0);
+            using var foot = P.RRect(34, 102, 94, 116, 6);
+            c.Toon(foot, Pal.Hex(0x8A5A2B), Ow, shade: 0.35f, hi: 0.4f, shine: 0);
+            using var stem = P.Poly(56, 82, 72, 82, 76, 104, 52, 104);
+            c.Toon(stem, Props.Gold, Ow, shade: 0.4f, hi: 0.5f, shine: 0);
+            using var bowl = P.SmoothSym(64, 64, 18, 98, 18, 96, 48, 82, 74, 64, 88);
+            c.Toon(bowl, Props.Gold, Ow, shade: 0.38f, hx: 0.28f, hy: 0.18f);
+            using var star = P.Star(64, 46, 15, 6.5f, 5, -90, 0.15f);
+            c.Fill(star, Props.GoldLight);
+            c.Stroke(star, Props.GoldDeep, 2.5f);
+            c.Sparkle(98, 26, 10, SKColors.White);
+        });
+
     // ---------------------------------------------------------------- skill tiles
 
     static readonly uint[] TileColours = [0xE8383E, 0xFF8A1F, 0x3F8CFF, 0x1FBFAE, 0xF5B21E, 0x8C8FA6, 0x9A4BEA];

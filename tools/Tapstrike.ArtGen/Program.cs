@@ -30,6 +30,7 @@ static class Program
         yield return new Art("arrow_left.png", 128, 128, c => Icons.Arrow(c, left: true));
         yield return new Art("arrow_right.png", 128, 128, c => Icons.Arrow(c, left: false));
         yield return new Art("lock.png", 128, 128, Icons.Lock);
+        yield return new Art("trophy.png", 128, 128, Icons.Trophy);
         for (int i = 0; i < Icons.SkillCount; i++)
         {
             int k = i;

@@ -14,7 +14,7 @@ namespace Tapstrike.Game.Battle;
 public sealed class AchievementBanner : BattleBanner
 {
     private static readonly Color32 Top = Color32.Hex("#3FCB5AF2"), Bottom = Color32.Hex("#1E7F4AF2");
-    private static readonly Sprite Gem = new("gem");
+    private static readonly Sprite Trophy = new("trophy");
 
     public BossBanner bossBanner = null!;
 
@@ -49,6 +49,6 @@ public sealed class AchievementBanner : BattleBanner
         subtitle.Text = count == 1
             ? AchievementTexts.Name(Achievements.All[first], words) + " · " + AchievementTexts.Gems(gems, words)
             : AchievementTexts.Gems(gems, words);
-        Paint(Top, Bottom, Gem);
+        Paint(Top, Bottom, Trophy);
     }
 }

@@ -94,6 +94,9 @@ public sealed class Achievements : Component
         };
     }
 
+    // The nearest unclaimed goal of each kind (an index of All), or -1: the one a frame checks.
+    private readonly int[] nearest = new int[Enum.GetValues<AchievementKind>().Length];
+
     public override void Start()
     {
         var store = Services.Store;
@@ -102,27 +105,27 @@ public sealed class Achievements : Component
             claimed[i] = ReadClaim(store, All[i].Key);
             if (claimed[i]) Count(All[i]);
         }
+        FindNearest();
     }
 
     public override void Update()
     {
-        int first = -1;
-        for (int i = 0; i < All.Count; i++)
+        for (int k = 0; k < nearest.Length; k++)
         {
-            if (!claimed[i] && Progress(All[i].Kind) >= All[i].Goal)
+            int i = nearest[k];
+            if (i >= 0 && Progress(All[i].Kind) >= All[i].Goal)
             {
-                first = i;
-                break;
+                Claim();
+                return;
             }
         }
-        if (first >= 0) Claim(first);
     }
 
-    /// <summary>Claims every reached achievement from <paramref name="first"/> on, and saves the game: the claims with their gems.</summary>
-    private void Claim(int first)
+    /// <summary>Claims every reached achievement, and saves the game: the claims with their gems.</summary>
+    private void Claim()
     {
         var gc = gameController;
-        for (int i = first; i < All.Count; i++)
+        for (int i = 0; i < All.Count; i++)
         {
             var a = All[i];
             if (claimed[i] || Progress(a.Kind) < a.Goal) continue;
@@ -133,6 +136,7 @@ public sealed class Achievements : Component
             gc.gem += paid;
             banner?.Report(i, a.Gems);
         }
+        FindNearest();
         gc.Save();
     }
 
@@ -141,6 +145,15 @@ public sealed class Achievements : Component
     {
         Array.Clear(claimed);
         Reached = GemsPaid = 0;
+        FindNearest();
+    }
+
+    private void FindNearest()
+    {
+        Array.Fill(nearest, -1);
+        // Each kind's goals rise through the table, so its first unclaimed one is its nearest.
+        for (int i = All.Count - 1; i >= 0; i--)
+            if (!claimed[i]) nearest[(int)All[i].Kind] = i;
     }
 
     private void Count(Achievement a)
@@ -149,12 +162,12 @@ public sealed class Achievements : Component
         GemsPaid += a.Gems;
     }
 
-    // A claim is 1, or missing while unclaimed; anything else costs only this key, with a log line.
+    // A claim is 1, or 0 (or missing) while unclaimed; any other number costs only this key, with a
+    // log line (a value of another kind was treated as missing by StoredValueRepair).
     private bool ReadClaim(ISettingsStore store, string key)
     {
-        var kind = store.KindOf(key);
-        if (kind == null) return false;
-        if (kind == SettingKind.Int && store.GetInt(key) is 0 or 1) return store.GetInt(key) == 1;
+        int claim = store.GetInt(key);
+        if (claim is 0 or 1) return claim == 1;
         Services.Log.Log($"stored \"{key}\" is {store.Describe(key)}, neither 0 nor 1; treated as not reached");
         store.KeepOriginal();
         store.Remove(key);

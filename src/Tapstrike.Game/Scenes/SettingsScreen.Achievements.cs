@@ -1,5 +1,6 @@
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -38,7 +39,7 @@ public static partial class SettingsScreen
         var summary = UiKit.Text("Summary", 0, -555, 760, 60, "", 40, Palette.Gold, outline: 4);
 
         // As tall as the settings panel and over it, so it fits wherever that does.
-        const float top = -505, bottom = 620;
+        const float top = -505, bottom = 525;
         var view = UiKit.Empty("List", 0, (top + bottom) / 2, 840, bottom - top);
         var content = view.AddChild(UiKit.Empty("Content"));
         var scroll = view.AddComponent(new ScrollView { Content = content });
@@ -54,13 +55,28 @@ public static partial class SettingsScreen
         }
         scroll.ContentHeight = y - AchievementRowGap + AchievementListPadding + view.Size.Y / 2;
 
-        var box = UiKit.Panel("Box", 0, 100, 900, 1300, 48).With(ribbon, summary, view, UiKit.CloseButton(page.close, 405, -620));
+        var up = ScrollControl("ScrollUp", -100, 90, page.scrollUp, Key.Up, out page.upArrow);
+        var down = ScrollControl("ScrollDown", 100, -90, page.scrollDown, Key.Down, out page.downArrow);
+        page.list = scroll;
+        page.rowStep = AchievementRowHeight + AchievementRowGap;
+        var box = UiKit.Panel("Box", 0, 100, 900, 1300, 48).With(ribbon, summary, view, up, down, UiKit.CloseButton(page.close, 405, -620));
         page.title = title.Get<Label>();
         page.summary = summary.Get<Label>();
         page.rows = rows;
         node.AddChild(box);
         node.SetActive(false);
         return page;
+    }
+
+    /// <summary>A control under the list that scrolls it, pressed by its key too: a button with an arrow turned by <paramref name="turn"/> degrees from pointing right.</summary>
+    private static Node ScrollControl(string name, float x, float turn, Action onClick, Key key, out Image arrow)
+    {
+        var node = UiKit.Panel(name, x, 588, 170, 92, 36);
+        node.AddComponent(new Button { OnClick = onClick, Hotkey = key });
+        var picture = UiKit.Picture("Arrow", 0, 0, 70, 70, "arrow_right");
+        picture.Rotation = turn;
+        arrow = picture.Get<Image>();
+        return node.With(picture);
     }
 
     /// <summary>A row of the list: the kind's picture, the name, the progress bar with its figures, and the gems.</summary>

@@ -9,8 +9,9 @@ namespace Tapstrike.Game.Shell;
 /// <summary>
 /// The achievements page of the settings screen: a scrolling list with a row for each
 /// achievement (its name, how far its figure has come towards the goal, its gems, and DONE once
-/// it has paid) under a line that counts the ones reached. While the page is open each row is
-/// written again when its figure, its claim or the language changes.
+/// it has paid) under a line that counts the ones reached, and two controls under the list that
+/// scroll it a row up or down (the Up and Down keys too); each is dimmed at its end of the list.
+/// While the page is open each row is written again when its figure, its claim or the language changes.
 /// </summary>
 public sealed class AchievementsPanel : Component
 {
@@ -22,6 +23,11 @@ public sealed class AchievementsPanel : Component
 
     /// <summary>The fill of a row still open and of one reached.</summary>
     public Color32 openFill, reachedFill;
+
+    /// <summary>The list, how far one scroll control moves it (a row and its gap), and the two controls' arrows.</summary>
+    public ScrollView list = null!;
+    public float rowStep;
+    public Image upArrow = null!, downArrow = null!;
 
     /// <summary>One row for each achievement of <see cref="Achievements.All"/>, in its order.</summary>
     public Row[] rows = Array.Empty<Row>();
@@ -38,12 +44,21 @@ public sealed class AchievementsPanel : Component
 
     public void close() => Node.SetActive(false);
 
+    /// <summary>Click handlers of the two scroll controls.</summary>
+    public void scrollUp() => list.ScrollBy(-rowStep);
+
+    public void scrollDown() => list.ScrollBy(rowStep);
+
+    private static readonly Color32 Dimmed = Color32.White.WithAlpha(70);
+
     private (int, Language)? summaryWritten;
 
     public override void Update()
     {
         var words = settings.Get<Panel>().words;
         var a = achievements;
+        upArrow.Color = list.Offset > 0 ? Color32.White : Dimmed;
+        downArrow.Color = list.Offset < list.MaxOffset ? Color32.White : Dimmed;
         if (summaryWritten != (a.Reached, words.Language))
         {
             summaryWritten = (a.Reached, words.Language);

@@ -57,6 +57,8 @@ public sealed class PanelCotroller : Component
         var store = Services.Store;
         store.SetFloat(StoredKeys.Music, music.Value);
         store.SetFloat(StoredKeys.SoundFx, soundfx.Value);
+        // The vibration switch shows only where a vibration can be felt: a phone, or a pad that rumbles (plugged in or out at any time).
+        VibrationOn.Parent!.SetActive(Vibration.CanAct);
         loading += 0.05f;
         if (loaded) return;
         var tabs = marketPanel.Get<MarketPanelController>();
@@ -98,7 +100,7 @@ public sealed class PanelCotroller : Component
 
     public void closeMarket() => showBattle();
 
-    /// <summary>The settings over the battle's place; a docked shop stays in view under them (it answers no key there).</summary>
+    /// <summary>The settings over the battle's place; a docked shop stays in view under them, out of reach.</summary>
     public void openSettings()
     {
         closeAll();
@@ -116,9 +118,9 @@ public sealed class PanelCotroller : Component
     {
         if (docked == on) return;
         docked = on;
-        // The loading phase keeps every screen on; the settings stay, with the docked shop under them.
+        // The loading phase keeps every screen on; the settings or the menu stay, with the docked shop under them.
         if (!loaded) return;
-        if (settingsPanel.ActiveSelf) openSettings();
+        if (settingsPanel.ActiveSelf || menuPanel.ActiveSelf) shopPanel.SetActive(docked);
         else showBattle();
     }
 
@@ -133,6 +135,7 @@ public sealed class PanelCotroller : Component
         }
         closeAll();
         menuPanel.SetActive(true);
+        shopPanel.SetActive(docked);
         Services.Focus.Focus(menuFirst);
     }
 

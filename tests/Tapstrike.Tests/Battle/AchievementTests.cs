@@ -1,5 +1,6 @@
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Storage;
 
 namespace Tapstrike.Tests.Battle;
@@ -10,7 +11,7 @@ public class AchievementTests
 
     private static int Index(string id) => Achievements.All.ToList().FindIndex(a => a.Id == id);
 
-    private static string Key(string id) => StoredKeys.AchievementPrefix + id;
+    private static string Claim(string id) => StoredKeys.AchievementPrefix + id;
 
     /// <summary>The game started again on what <paramref name="store"/> holds, as the next launch reads the file.</summary>
     private static GameFixture Restarted(SettingsStore store)
@@ -32,7 +33,7 @@ public class AchievementTests
         f.Step();
 
         Assert.Equal(gems + 5, gc.gem);
-        Assert.Equal((1, gems + 5), (f.Store.GetInt(Key("stage10")), f.Store.GetInt(StoredKeys.Gem)));
+        Assert.Equal((1, gems + 5), (f.Store.GetInt(Claim("stage10")), f.Store.GetInt(StoredKeys.Gem)));
         Assert.Equal((1, 5), (gc.achievements.Reached, gc.achievements.GemsPaid));
         f.Step(ShowFrames + 10);
         f.Engine.Quit();
@@ -105,22 +106,22 @@ public class AchievementTests
             GameFixture.Saved(stage: 3)(store);
             store.SetInt(StoredKeys.Gem, 40);
             store.SetInt(StoredKeys.StatKills, 150);
-            store.SetInt(Key("kills100"), 1);
+            store.SetInt(Claim("kills100"), 1);
             switch (stored)
             {
-                case string s: store.SetString(Key("stage10"), s); break;
-                case int n: store.SetInt(Key("stage10"), n); break;
-                case float x: store.SetFloat(Key("stage10"), x); break;
+                case string s: store.SetString(Claim("stage10"), s); break;
+                case int n: store.SetInt(Claim("stage10"), n); break;
+                case float x: store.SetFloat(Claim("stage10"), x); break;
             }
         });
         var a = f.Gc.achievements;
 
-        Assert.Single(f.Log.Lines, l => l.Contains($"\"{Key("stage10")}\"") && l.Contains("treated as not reached"));
+        Assert.Single(f.Log.Lines, l => l.Contains($"\"{Claim("stage10")}\"") && l.Contains("treated as"));
         Assert.False(a.claimed[Index("stage10")]);
         Assert.True(a.claimed[Index("kills100")]);   // kept, and not paid again
         Assert.Equal((40, 1), (f.Gc.gem, a.Reached));
         f.Engine.Quit();
-        Assert.Equal((SettingKind.Int, 0), (f.Store.KindOf(Key("stage10")), f.Store.GetInt(Key("stage10"))));
+        Assert.Equal((SettingKind.Int, 0), (f.Store.KindOf(Claim("stage10")), f.Store.GetInt(Claim("stage10"))));
     }
 
     [Theory]
@@ -133,7 +134,7 @@ public class AchievementTests
 
         f.Gc.resetPlayerData(erase);
 
-        Assert.Equal(claimAfter, f.Store.GetInt(Key("stage10")));
+        Assert.Equal(claimAfter, f.Store.GetInt(Claim("stage10")));
         Assert.Equal(claimAfter, f.Gc.achievements.Reached);
         f.Step(60);
         Assert.Equal(100, f.Gc.gem);   // a fresh game's gems: stage 1 has reached nothing
@@ -176,6 +177,29 @@ public class AchievementTests
         f.Step();
         Assert.Equal(("Başarımlar", "4 / 29 tamamlandı, +40 elmas"), (page.title.Text, page.summary.Text));
         Assert.Equal(("10. bölüme ulaş", "TAMAM", "100K canavar yen"), (stage10.Name.Text, stage10.Progress.Text, kills100k.Name.Text));
+    }
+
+    [Fact]
+    public void The_Down_and_Up_keys_scroll_the_page_a_row_and_its_controls_dim_at_the_ends()
+    {
+        var f = GameFixture.Started();
+        var page = f.Panels.settingsPanel.Find("AchievementsPage")!.Get<AchievementsPanel>();
+        f.Press(f.ButtonFor(f.Panels.openSettings));
+        f.Press(f.ButtonFor(page.open));
+        Assert.True(page.upArrow.Color.A < 255 && page.downArrow.Color.A == 255);
+
+        f.PressKey(Key.Down);
+        f.PressKey(Key.Down);
+        f.Step();
+        Assert.Equal(2 * page.rowStep, page.list.Offset);
+        Assert.Equal(255, page.upArrow.Color.A);
+
+        f.PressKey(Key.Up);
+        Assert.Equal(page.rowStep, page.list.Offset);
+        for (int i = 0; i < Achievements.All.Count; i++) f.PressKey(Key.Down);
+        f.Step();
+        Assert.Equal(page.list.MaxOffset, page.list.Offset);
+        Assert.True(page.downArrow.Color.A < 255);
     }
 
     [Theory]

@@ -46,11 +46,19 @@ public class SavedGameTests
         gc.rewardType = 2;
         Run("the battle's ad", () => gc.HandleUserEarnedReward(null, new Reward("reward", 1)));
         Run("the 2 s cadence", () => f.StepUntil(() => gc.shopSaveTime == 0, 200));
+        Run("an achievement reached", () =>
+        {
+            gc.statistics.kills = 100;
+            f.Step();
+        });
+        gc.stageMax = 60;
+        Run("a rebirth", gc.Rebirth);
         Run("quit", f.Engine.Quit);
 
         foreach (var (what, keys) in saves)
         {
-            Assert.True(keys.IsSupersetOf([StoredKeys.Money, StoredKeys.Gem, "DPSItemLevels_0", "DPCItemLevels_59", "skillCount_6", StoredKeys.StatTaps, StoredKeys.StatFirstPlayed]),
+            Assert.True(keys.IsSupersetOf([StoredKeys.Money, StoredKeys.Gem, "DPSItemLevels_0", "DPCItemLevels_59", "skillCount_6", StoredKeys.StatTaps, StoredKeys.StatFirstPlayed, StoredKeys.AchievementPrefix + "kills100",
+                StoredKeys.Relics, StoredKeys.Rebirths, StoredKeys.BestStage]),
                 $"{what} wrote only {string.Join(", ", keys.Order())}");
         }
         Assert.DoesNotContain(store.Loose, k => !SettingsKeys.Contains(k));

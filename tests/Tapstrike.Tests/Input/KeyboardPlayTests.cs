@@ -89,7 +89,7 @@ public sealed class KeyboardPlayTests
             f.PressKey(Key.Tab);
             names.Add(FocusedName(f));
         }
-        Assert.Equal(new[] { "Close", "Slider", "Slider", "On", "LanguageButton", "OtherGames", "Statistics", "Achievements", "NewGame", "Close" }, names);
+        Assert.Equal(new[] { "Close", "Slider", "Slider", "Rate", "LanguageButton", "OtherGames", "Statistics", "Achievements", "NewGame", "Close" }, names);
         ShiftTab(f);
         Assert.Equal("NewGame", FocusedName(f));
     }
@@ -136,11 +136,13 @@ public sealed class KeyboardPlayTests
         f.PressKey(Key.Down);
         Assert.Same(f.Panels.music, f.Services.Focus.Focused);
         f.PressKey(Key.Down);
-        Assert.Equal("On", FocusedName(f));
+        Assert.Equal("Rate", FocusedName(f));
         f.PressKey(Key.Down);
         Assert.Equal("OtherGames", FocusedName(f));
+        f.PressKey(Key.Left);
+        Assert.Equal("LanguageButton", FocusedName(f));
         f.PressKey(Key.Up);
-        Assert.Equal("On", FocusedName(f));
+        Assert.Same(f.Panels.music, f.Services.Focus.Focused);
     }
 
     [Fact]

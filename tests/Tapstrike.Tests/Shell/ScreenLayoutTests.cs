@@ -104,6 +104,18 @@ public class ScreenLayoutTests
         Assert.Equal(new Vector2(3413, 1920), p.settingsPanel.Size);
         p.closeSettings();
         Assert.True(p.gamePanel.ActiveSelf && p.shopPanel.ActiveSelf);
+
+        // So does the menu, in both directions (opened with the focus out of the shop).
+        f.Services.Focus.Focus(null);
+        p.openMenu();
+        foreach (var (size, docked) in new[] { (Portrait, false), (Landscape, true) })
+        {
+            Window(f, size);
+            Assert.True(p.menuPanel.ActiveSelf && !p.gamePanel.ActiveSelf);
+            Assert.Equal(docked, p.shopPanel.ActiveSelf);
+        }
+        p.closeMenu();
+        Assert.True(p.gamePanel.ActiveSelf && p.shopPanel.ActiveSelf);
     }
 
     [Fact]

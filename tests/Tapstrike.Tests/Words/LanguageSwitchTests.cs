@@ -67,6 +67,11 @@ public class LanguageSwitchTests
         Look(() => f.Press(f.ButtonFor(confirm.open)));
         confirm.cancel();
         f.Press(f.ButtonFor(f.Panels.closeSettings));
+
+        // The menu that Esc opens over the battle.
+        Look(f.Panels.openMenu);
+        f.Panels.closeMenu();
+        f.Step();
         return seen;
     }
 
@@ -92,12 +97,14 @@ public class LanguageSwitchTests
         Word.CreditsHeading, Word.Credits, Word.StatisticsTitle, Word.Taps, Word.FirstPlayed, Word.LongestCombo,
         Word.Achievements, Word.AchievementsTitle, Word.BeatFirstBoss,
         Word.StartNewGame, Word.EraseStatisticsToo, Word.Yes, Word.No, Word.LanguageName,
+        Word.Menu, Word.Resume, Word.MenuSettings, Word.Quit,
     };
 
     [Fact]
     public void A_switch_in_the_settings_reaches_every_screen_and_back()
     {
-        var f = GameFixture.Started(ads: new FakeAds());
+        // A phone, so that the vibration switch shows with the rest.
+        var f = GameFixture.Started(ads: new FakeAds(), vibrator: new RecordingVibrator(true, 30));
         f.Gc.gem = 0;
 
         foreach (var (from, to) in new Language[] { Turkish.Instance, English.Instance }.Select(to => (Languages.After(to), to)))
