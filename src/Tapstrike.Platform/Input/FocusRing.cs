@@ -69,6 +69,16 @@ public sealed class FocusRing
         }
     }
 
+    /// <summary>
+    /// After a key has acted: a focused control that something now covers (a page or a box the
+    /// key opened) loses the focus, so the ring never stands on what cannot be pressed and the
+    /// keys of what covers it (its arrows) answer; the next Tab or arrow starts on its first control.
+    /// </summary>
+    internal void AfterKey(Scene scene)
+    {
+        if (Focused is { Node.ActiveInHierarchy: true } focused && !Reachable(scene, focused)) Focused = null;
+    }
+
     /// <summary>A key was pressed, whatever takes it: the highlight follows the focus again.</summary>
     internal void KeyPressed() => keyboardLast = true;
 
