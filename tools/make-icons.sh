@@ -2,6 +2,8 @@
 # Makes the release's icons from the window icon (assets/art/icon.png, 256 x 256):
 #   packaging/tapstrike.ico    Windows, embedded in the program: 16, 24, 32, 48, 64, 128 and 256 px
 #   packaging/tapstrike.icns   macOS, in the .app bundle: PNG entries of 16, 32, 64, 128 and 256 px
+#   packaging/icons/N.png      the Debian package's hicolor icons of 16, 32, 48, 64 and 128 px
+#                              (256 px is the window icon itself)
 # Needs ImageMagick. The outputs are committed; run it again when the icon changes.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -22,3 +24,8 @@ for e in icp4:16 icp5:32 icp6:64 ic07:128 ic08:256; do
     { printf '%s' "$type"; be32 $(( $(stat -c %s "$work/$size.png") + 8 )); cat "$work/$size.png"; } >>"$entries"
 done
 { printf 'icns'; be32 $(( $(stat -c %s "$entries") + 8 )); cat "$entries"; } >packaging/tapstrike.icns
+
+mkdir -p packaging/icons
+for size in 16 32 48 64 128; do
+    convert "$src" -resize "${size}x${size}" -strip "PNG32:packaging/icons/$size.png"
+done

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using SDL;
 using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Logging;
@@ -18,23 +19,41 @@ internal sealed unsafe class DesktopWindow : IDisposable
     public const int MinWidth = 360, MinHeight = 640;
 
     private WindowPlacement windowed;
+    // The kept place the window was opened at, or null when the desktop chose it.
+    private readonly WindowPlacement? asked;
 
-    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed, bool vsync)
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed, WindowPlacement? asked, bool vsync, bool software)
     {
         Window = window;
         Renderer = renderer;
         this.windowed = windowed;
+        this.asked = asked;
         Vsync = vsync;
+        Software = software;
     }
 
     /// <summary>True when presenting a frame waits for the display's refresh.</summary>
     public bool Vsync { get; }
 
+    /// <summary>Drawn by SDL's software renderer, into the window's own pixels.</summary>
+    public bool Software { get; }
+
     public SDL_Window* Window { get; }
     public SDL_Renderer* Renderer { get; }
 
+    /// <summary>The application's id: the window's class on X11 and its app id under Wayland, as the .desktop file, the icons and the metainfo are named.</summary>
+    public const string AppId = "io.github.tapstrike.Tapstrike";
+
     /// <summary>What is said when no display variable is set, and so nothing to open the window on.</summary>
     public const string NoDisplay = "no display: run it on a desktop, or use --headless";
+
+    /// <summary>
+    /// True in a Linux session without display variables: there is nothing to connect to, and
+    /// asking anyway only makes the display libraries print their own complaints.
+    /// </summary>
+    public static bool WithoutDisplay => OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Starts SDL's video and opens the window; null with the line that says why it cannot open.</summary>
     public static DesktopWindow? Open(WindowPlacement? saved, string? iconPath, ILog log, out string? problem)
@@ -42,19 +61,15 @@ internal sealed unsafe class DesktopWindow : IDisposable
         // The program handles Ctrl+C itself (an orderly quit); a click that focuses the window is a click too.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
-        SDL_SetAppMetadata("Tapstrike", null, "tapstrike");
+        SDL_SetAppMetadata("Tapstrike", null, AppId);
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER") == null)
         {
-            // Without a session's display variables there is nothing to connect to; asking anyway
-            // only makes the display libraries print their own complaints.
-            bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-            bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-            if (!x11 && !wayland)
+            if (WithoutDisplay)
             {
                 problem = NoDisplay;
                 return null;
             }
-            if (!wayland) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
         }
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
@@ -83,7 +98,17 @@ internal sealed unsafe class DesktopWindow : IDisposable
         SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
         X11ButtonEchoes.Install(window);
         SetIcon(window, iconPath, log);
+        // SDL's software renderer draws into the window's own pixels, not through an OpenGL texture.
+        if (Environment.GetEnvironmentVariable("SDL_FRAMEBUFFER_ACCELERATION") == null) SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         var renderer = SDL_CreateRenderer(window, (byte*)null);
+        // Without a GPU, OpenGL is drawn by the processor too, at several times the cost of SDL's
+        // own software renderer (which keeps the frame in the window and sends only what changed).
+        if (renderer != null && Environment.GetEnvironmentVariable("SDL_RENDER_DRIVER") == null && OpenGlInSoftware(renderer) is { } driver)
+        {
+            log.Log($"OpenGL is drawn in software ({driver}); drawing with SDL's software renderer instead");
+            SDL_DestroyRenderer(renderer);
+            renderer = SDL_CreateRenderer(window, "software");
+        }
         if (renderer == null)
         {
             log.Log($"no accelerated renderer ({SDL_GetError()}); drawing in software");
@@ -96,14 +121,27 @@ internal sealed unsafe class DesktopWindow : IDisposable
             SDL_Quit();
             return null;
         }
-        // Where the renderer offers it, the refresh paces the drawing; a timer does otherwise.
-        bool vsync = SDL_SetRenderVSync(renderer, 1);
+        // Where the renderer offers it, the refresh paces the drawing; a timer does otherwise. The
+        // software renderer's frames reach the window without a present, so nothing waits there.
+        bool software = SDL_GetRendererName(renderer) == "software";
+        bool vsync = !software && SDL_SetRenderVSync(renderer, 1);
         SDL_ShowWindow(window);
         if (saved is { Fullscreen: true }) SDL_SetWindowFullscreen(window, true);
         problem = null;
         log.Log($"window {place.Width}x{place.Height} on {SDL_GetCurrentVideoDriver()}, drawn by {SDL_GetRendererName(renderer)}, "
             + (vsync ? "paced by vsync" : "paced by a timer (no vsync)"));
-        return new DesktopWindow(window, renderer, place, vsync);
+        return new DesktopWindow(window, renderer, place, keep ? place : null, vsync, software);
+    }
+
+    // The OpenGL renderer's name for its driver when that driver rasterises on the processor (Mesa's llvmpipe or softpipe, SwiftShader); else null.
+    private static string? OpenGlInSoftware(SDL_Renderer* renderer)
+    {
+        if (SDL_GetRendererName(renderer) is not ("opengl" or "opengles2")) return null;
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        if (getString == null) return null;
+        const uint GlRenderer = 0x1F01;
+        string? name = Marshal.PtrToStringUTF8((nint)getString(GlRenderer));
+        return name != null && (name.Contains("llvmpipe") || name.Contains("softpipe") || name.Contains("SwiftShader") || name.Contains("Software Rasterizer")) ? name : null;
     }
 
     /// <summary>The drawable size in pixels (larger than the window's size on a high-density display).</summary>
@@ -154,6 +192,22 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private bool IsFullscreen => (SDL_GetWindowFlags(Window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     public void ToggleFullscreen() => SDL_SetWindowFullscreen(Window, !IsFullscreen);
+
+    /// <summary>
+    /// Moves the window back to the kept place it was opened at, when the desktop put it
+    /// elsewhere. Some window managers (fluxbox) put the frame's inside, not the frame, at the
+    /// place asked at creation, which moved a kept window down by its title bar at every launch;
+    /// a move after the window is shown is placed as asked. Called once, on the first frame.
+    /// </summary>
+    public void ReturnToAskedPlace()
+    {
+        if (asked == null || IsFullscreen) return;
+        int x, y;
+        SDL_GetWindowPosition(Window, &x, &y);
+        if (x == asked.X && y == asked.Y) return;
+        SDL_SetWindowPosition(Window, asked.X, asked.Y);
+        SDL_SyncWindow(Window);
+    }
 
     /// <summary>Notes the windowed place and size (after the first frame, a move or a resize), to keep them for the next launch.</summary>
     public void TrackPlacement()

@@ -2,6 +2,7 @@ using System.Reflection;
 using Tapstrike.Desktop;
 using Tapstrike.Game;
 using Tapstrike.Platform.Audio;
+using Tapstrike.Platform.Devices;
 using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Logging;
 using Tapstrike.Platform.Storage;
@@ -49,10 +50,11 @@ if (!scenes.ContainsKey(firstScene))
 
 string dataDir = Path.GetFullPath(options.DataDir ?? Path.Combine(
     Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Tapstrike"));
-using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockProblem);
+using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockProblem, out bool running);
 if (folderLock == null)
 {
     Console.Error.WriteLine($"tapstrike: {lockProblem}.");
+    if (!options.Headless) DesktopMessage.Warn(running ? DesktopMessage.AlreadyRunning : $"Tapstrike cannot start: {lockProblem}.");
     return ExitCodes.FolderInUse;
 }
 
@@ -81,12 +83,15 @@ var audio = window == null ? null : new SdlAudio(Path.Combine(assets, "sounds"),
 string sound = audio is { IsAvailable: true } ? "up" : audio?.Problem is { } why ? $"off (silent: {why})" : "off (silent)";
 log.Log($"Tapstrike {version}; data folder {dataDir}; audio {sound}");
 
+// The gamepads come with the window: plugged in at any time, they rumble for the game's vibrations.
+var pads = window != null ? new Gamepads(log) : null;
 var store = new SettingsStore(dataDir, log);
 // A seeded headless run draws the generator objects' seeds from its own frame time, so it repeats.
 var runClock = options.Headless && options.Seed != null ? new GameTimeClock() : null;
 var services = new Services(store, log, runClock, seed: options.Seed ?? Environment.TickCount)
 {
     Audio = audio is { IsAvailable: true } ? audio : new SilentAudio(),
+    Rumble = pads ?? (IRumble)new NoRumble(),
     Ads = options.NoAds ? new Tapstrike.Platform.Ads.NoAds() : new Tapstrike.Platform.Ads.RewardedBreak(Tapstrike.Game.Scenes.AdRewardBox.BreakArt),
 };
 if (runClock != null) runClock.Time = services.Time;
@@ -115,8 +120,9 @@ try
     {
         using var atlas = new AtlasPages(window);
         using var text = new GlyphAtlas(atlas, font.Result);
-        var renderer = new Renderer(window, atlas, text, art);
-        new DesktopHost(engine, window, renderer, audio, log).Run(options.Frames, options.Screenshot, () => quit.Requested || services.QuitRequested);
+        // TAPSTRIKE_KEPT_FRAME=0 draws every frame whole, as a reference for the kept frame.
+        using var renderer = new Renderer(window, atlas, text, art, Environment.GetEnvironmentVariable("TAPSTRIKE_KEPT_FRAME") != "0");
+        new DesktopHost(engine, window, renderer, audio, pads, log).Run(options.Frames, options.Screenshot, () => quit.Requested || services.QuitRequested);
     }
     engine.Quit();
 }
@@ -128,9 +134,10 @@ catch (Exception e)
 }
 finally
 {
-    // Sound and the pictures' textures go before the SDL that made them.
+    // Sound, the pictures' textures and the gamepads go before the SDL that made them.
     audio?.Dispose();
     art?.Dispose();
+    pads?.Dispose();
     if (window != null)
     {
         window.Placement.Save(placementFolder, log);

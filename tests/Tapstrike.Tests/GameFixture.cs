@@ -91,7 +91,7 @@ public sealed class GameFixture
 
     /// <param name="storeView">What the game is given in place of <see cref="Store"/>, a view over it (to watch its writes).</param>
     public GameFixture(CultureInfo? culture = null, IVibrator? vibrator = null, SettingsStore? store = null, int seed = 7, IAdProvider? ads = null,
-        Func<SettingsStore, ISettingsStore>? storeView = null)
+        Func<SettingsStore, ISettingsStore>? storeView = null, IRumble? rumble = null)
     {
         // Vibration binds itself per thread at the first scene start; xunit reuses threads.
         Vibration.Reset();
@@ -101,6 +101,7 @@ public sealed class GameFixture
             Culture = culture ?? CultureInfo.InvariantCulture,
             Audio = Audio,
             Vibrator = vibrator ?? new NoVibrator(),
+            Rumble = rumble ?? new NoRumble(),
             Ads = ads ?? new NoAds(),
         };
         Engine = new Engine(Services, GameScenes.All);

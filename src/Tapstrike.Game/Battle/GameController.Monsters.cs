@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Ads;
 using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Ui;
 
@@ -8,6 +9,13 @@ namespace Tapstrike.Game.Battle;
 /// <summary>Monsters, stages and bosses: the monster that stands, its kill, the stage arrows and the boss timer.</summary>
 public sealed partial class GameController
 {
+    /// <summary>
+    /// The last stage: its boss, about 7.6e293 health, can be beaten again and again but opens no
+    /// further stage. A few stages beyond it the health of a monster would pass the largest finite
+    /// number, and nothing could die.
+    /// </summary>
+    public const int LastStage = 2000;
+
     public void createMonster()
     {
         monsterId = Services.Random.Range(0, monstrers.Length);
@@ -38,8 +46,9 @@ public sealed partial class GameController
         killsMax = 1;
         stageText.Text = stage.ToString(CultureInfo.InvariantCulture);
         stageText.Color = new Color32(255, 0, 0, 255);
-        // The boss timer waits with the rest of the battle while no monster stands (the offline box is open).
-        if (currentMonster != null)
+        // The boss timer waits with the rest of the battle while no monster stands (the offline box
+        // is open), and on its own while the battle cannot be seen: a fight is never lost unseen.
+        if (currentMonster != null && BattleSeen)
         {
             timer -= Services.Time.DeltaTime;
             if (timer <= 0)
@@ -55,6 +64,16 @@ public sealed partial class GameController
         timerBarSpan.SetActive(true);
         bossEffect.SetActive(true);
     }
+
+    /// <summary>
+    /// True while the battle can be seen: its screen is shown (no settings, menu or portrait shop
+    /// over it) and neither the loading screen, the offline box nor a rewarded break covers it.
+    /// </summary>
+    public bool BattleSeen =>
+        (screenLayout?.BattleInView ?? true)
+        && loadingGo is not { IsDestroyed: false, ActiveSelf: true }
+        && !offlineBox.ActiveSelf
+        && Scene.Ui.Find(BreakPlayer.NodeName) is not { IsDestroyed: false };
 
     public void Kill()
     {
@@ -84,9 +103,13 @@ public sealed partial class GameController
             if (kills >= killsMax)
             {
                 kills = 0;
-                stage++;
-                stageMax++;
-                ShowBackground();
+                if (stageMax < LastStage)
+                {
+                    stage++;
+                    stageMax++;
+                    bestStage = Math.Max(bestStage, stageMax);
+                    ShowBackground();
+                }
             }
         }
         IsBossChecker();

@@ -57,6 +57,8 @@ public sealed class PanelCotroller : Component
         var store = Services.Store;
         store.SetFloat(StoredKeys.Music, music.Value);
         store.SetFloat(StoredKeys.SoundFx, soundfx.Value);
+        // The vibration switch shows only where a vibration can be felt: a phone, or a pad that rumbles (plugged in or out at any time).
+        VibrationOn.Parent!.SetActive(Vibration.CanAct);
         loading += 0.05f;
         if (loaded) return;
         var tabs = marketPanel.Get<MarketPanelController>();

@@ -6,22 +6,24 @@ using Tapstrike.Platform.Storage;
 namespace Tapstrike.Game.Shell;
 
 /// <summary>
-/// The vibration presets over the device vibrator. "Vibration" in the store (default 1)
-/// switches the tap presets off when it is not 1. State is per thread, bound by <see cref="Init"/>
-/// to the running scene's device and store.
+/// The vibration presets over the device vibrator, and a connected gamepad's rumble. "Vibration"
+/// in the store (default 1) switches the tap presets off when it is not 1, and the rumble with
+/// them. State is per thread, bound by <see cref="Init"/> to the running scene's devices and store.
 /// </summary>
 public static class Vibration
 {
     [ThreadStatic] private static bool initialized;
     [ThreadStatic] private static IVibrator? vibrator;
+    [ThreadStatic] private static IRumble? rumble;
     [ThreadStatic] private static ISettingsStore? store;
     [ThreadStatic] private static ILog? log;
 
-    /// <summary>Binds the presets to a device, the store and the log; later calls change nothing.</summary>
-    public static void Init(IVibrator device, ISettingsStore settings, ILog debugLog)
+    /// <summary>Binds the presets to a device, the gamepads' rumble, the store and the log; later calls change nothing.</summary>
+    public static void Init(IVibrator device, IRumble pads, ISettingsStore settings, ILog debugLog)
     {
         if (initialized) return;
         if (device.IsMobile) vibrator = device;
+        rumble = pads;
         store = settings;
         log = debugLog;
         initialized = true;
@@ -32,11 +34,15 @@ public static class Vibration
     {
         initialized = false;
         vibrator = null;
+        rumble = null;
         store = null;
         log = null;
     }
 
     public static bool IsMobile => vibrator != null;
+
+    /// <summary>True while a vibration can be felt: on a mobile device, or with a gamepad that rumbles.</summary>
+    public static bool CanAct => IsMobile || (rumble?.CanRumble ?? false);
 
     /// <summary>The mobile system's API level, 0 on any other platform.</summary>
     public static int AndroidVersion => vibrator?.ApiLevel ?? 0;
@@ -45,27 +51,27 @@ public static class Vibration
 
     public static void VibrateHit()
     {
-        if (Enabled && IsMobile) Vibrate(1);
+        if (Enabled && CanAct) Vibrate(1);
     }
 
     public static void VibrateHitCritic()
     {
-        if (Enabled && IsMobile) Vibrate(5);
+        if (Enabled && CanAct) Vibrate(5);
     }
 
     public static void VibrateClick()
     {
-        if (Enabled && IsMobile) Vibrate(7);
+        if (Enabled && CanAct) Vibrate(7);
     }
 
     public static void VibratePop()
     {
-        if (IsMobile) Vibrate(5);
+        if (CanAct) Vibrate(5);
     }
 
     public static void VibratePeek()
     {
-        if (IsMobile) Vibrate(1);
+        if (CanAct) Vibrate(1);
     }
 
     public static void VibrateNope()
@@ -79,6 +85,7 @@ public static class Vibration
         log?.Log(".. ");
         if (!Enabled) return;
         log?.Log(".. .. ..");
+        rumble?.Rumble(milliseconds);
         if (vibrator == null) return;
         if (AndroidVersion >= 26) vibrator.OneShot(milliseconds, -1);
         else vibrator.Vibrate(milliseconds);

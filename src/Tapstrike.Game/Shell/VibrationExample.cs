@@ -14,7 +14,7 @@ public sealed class VibrationExample : Component
 
     public override void Start()
     {
-        Vibration.Init(Services.Vibrator, Services.Store, Services.Log);
+        Vibration.Init(Services.Vibrator, Services.Rumble, Services.Store, Services.Log);
         Services.Log.Log(Vibration.IsMobile ? "vibration: mobile device" : "vibration: not a mobile device");
         if (txtAndroidVersion != null) txtAndroidVersion.Text = "Android Version: " + Vibration.AndroidVersion.ToString(CultureInfo.InvariantCulture);
     }

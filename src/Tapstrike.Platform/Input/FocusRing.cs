@@ -69,6 +69,16 @@ public sealed class FocusRing
         }
     }
 
+    /// <summary>
+    /// After a key has acted: a focused control that something now covers (a page or a box the
+    /// key opened) loses the focus, so the ring never stands on what cannot be pressed and the
+    /// keys of what covers it (its arrows) answer; the next Tab or arrow starts on its first control.
+    /// </summary>
+    internal void AfterKey(Scene scene)
+    {
+        if (Focused is { Node.ActiveInHierarchy: true } focused && !Reachable(scene, focused)) Focused = null;
+    }
+
     /// <summary>A key was pressed, whatever takes it: the highlight follows the focus again.</summary>
     internal void KeyPressed() => keyboardLast = true;
 
@@ -103,7 +113,8 @@ public sealed class FocusRing
         Take(order[next].Control);
     }
 
-    // An arrow: the nearest control whose centre lies that way, a step across weighing twice a step along.
+    // An arrow: the nearest control whose centre lies that way, a step across weighing twice a
+    // step along; one within 60 degrees of the way first, any on that side only when none is.
     private void Move(Scene scene, Vector2 way)
     {
         Order(scene);
@@ -113,19 +124,25 @@ public sealed class FocusRing
             if (order.Count > 0) Take(order[0].Control);
             return;
         }
-        var from = order[at].Center;
+        int best = Nearest(order[at].Center, way, at, cone: true);
+        if (best < 0) best = Nearest(order[at].Center, way, at, cone: false);
+        if (best >= 0) Take(order[best].Control);
+    }
+
+    private int Nearest(Vector2 from, Vector2 way, int skip, bool cone)
+    {
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < order.Count; i++)
         {
             var d = order[i].Center - from;
             float along = Vector2.Dot(d, way);
-            if (i == at || along < 1f) continue;
             float across = MathF.Abs(way.X * d.Y - way.Y * d.X);
+            if (i == skip || along < 1f || (cone && across > along * 1.732f)) continue;
             float score = along + 2f * across;
             if (score < bestScore) (best, bestScore) = (i, score);
         }
-        if (best >= 0) Take(order[best].Control);
+        return best;
     }
 
     private int IndexOf(Component? c)

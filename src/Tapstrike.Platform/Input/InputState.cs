@@ -50,6 +50,9 @@ public sealed class InputState
     /// <summary>A key press; the host leaves out auto-repeats.</summary>
     public void PressKey(Key key) => Queue(new InputEvent(InputEventKind.KeyDown, TouchPosition, Key: key));
 
+    /// <summary>A key press with modifiers of its own, whatever the keyboard holds (a gamepad's button that stands for Shift+Tab).</summary>
+    public void PressKey(Key key, KeyModifiers modifiers) => queued.Add(new InputEvent(InputEventKind.KeyDown, TouchPosition, Key: key, Modifiers: modifiers));
+
     private void Queue(InputEvent e) => queued.Add(e with { Modifiers = held });
 
     /// <summary>Takes the queued events for the frame that begins.</summary>

@@ -22,15 +22,16 @@ public sealed class DataFolderLock : IDisposable
     /// Takes the lock. Returns null, with the reason, when another running game holds it, or
     /// when the lock file cannot be opened in a folder that can be written (two games would
     /// share it unlocked). In a folder that cannot be written there is nothing to protect, so
-    /// an unheld lock comes back.
+    /// an unheld lock comes back. <paramref name="heldByAnother"/> tells the first case.
     /// </summary>
-    public static DataFolderLock? TryAcquire(string folder, out string? reason) =>
-        TryAcquire(folder, CanWrite, out reason);
+    public static DataFolderLock? TryAcquire(string folder, out string? reason, out bool heldByAnother) =>
+        TryAcquire(folder, CanWrite, out reason, out heldByAnother);
 
     /// <param name="canWrite">Whether files can be made in the folder (a test may decide it).</param>
-    internal static DataFolderLock? TryAcquire(string folder, Func<string, bool> canWrite, out string? reason)
+    internal static DataFolderLock? TryAcquire(string folder, Func<string, bool> canWrite, out string? reason, out bool heldByAnother)
     {
         reason = null;
+        heldByAnother = false;
         var path = Path.Combine(folder, FileName);
         try
         {
@@ -63,6 +64,7 @@ public sealed class DataFolderLock : IDisposable
             catch (IOException)
             {
                 reason = $"another Tapstrike is already running on the data folder {folder}; close it first";
+                heldByAnother = true;
                 return null;
             }
             catch (UnauthorizedAccessException)

@@ -75,7 +75,7 @@ public class BossBannerTests
     [Theory]
     [InlineData("openMarket", "closeMarket")]
     [InlineData("openSettings", "closeSettings")]
-    public void A_banner_waits_while_a_screen_covers_the_battle_and_shows_when_it_is_seen_again(string open, string close)
+    public void A_fight_is_not_lost_behind_a_screen_and_its_banner_shows_in_view(string open, string close)
     {
         var f = GameFixture.Started(GameFixture.Saved(stage: 10, stageMax: 10));
         var gc = f.Gc;
@@ -85,14 +85,14 @@ public class BossBannerTests
         Screen(panels, open);
         gc.timer = 0.01f;
 
-        f.Step(ShowFrames * 2);   // the fight is lost behind the screen; the game runs on
+        f.Step(ShowFrames * 2);   // the countdown holds behind the screen; the game runs on
 
         var banner = gc.bossBanner;
-        Assert.Equal((9, Outcome.TimedOut, false), (gc.stage, banner.outcome, banner.Showing));
+        Assert.Equal((10, 0.01f), (gc.stage, gc.timer));
         Assert.DoesNotContain("boss_lost", f.Audio.OneShots);
         Screen(panels, close);
-        f.Step();
-        Assert.True(banner.Showing);
+        f.Step(2);
+        Assert.Equal((9, Outcome.TimedOut, true), (gc.stage, banner.outcome, banner.Showing));
         Assert.Contains("boss_lost", f.Audio.OneShots);
         f.Step(ShowFrames);
         Assert.False(banner.Showing);

@@ -168,7 +168,7 @@ public class StageTests
 
         int frames = f.StepUntil(() => gc.stage != 5, 2000);
 
-        Assert.InRange(frames, 1790, 1800);   // 30 s less the two checks of the first frame
+        Assert.InRange(frames, 1795, 1801);   // 30 s, the first frame's under the loading screen held
         Assert.Equal((4, 6, 1, 30f), (gc.stage, gc.stageMax, gc.isBoss, gc.timer));
         Assert.Equal(gc.healthCap, gc.health);
         Assert.DoesNotContain("next", f.Audio.OneShots);
@@ -185,10 +185,11 @@ public class StageTests
         var gc = f.Gc;
 
         Assert.Equal((10, 7, 1f), (gc.stage, gc.isBoss, gc.killsMax));
-        Assert.InRange(gc.timer, 29.9f, 30f);
+        // The loading screen of the first frame held it.
+        Assert.InRange(gc.timer, 29.98f, 30f);
         Assert.Equal("10", gc.stageText.Text);
         Assert.Equal(new Color32(255, 0, 0, 255), gc.stageText.Color);
-        Assert.StartsWith("29.9", gc.timerText.Text);
+        Assert.Matches(@"^(29\.9|30)", gc.timerText.Text);
         Assert.EndsWith("/30", gc.timerText.Text);
     }
 }

@@ -181,7 +181,7 @@ public class LoadingAndLanguageTests
 
     [Theory]
     [InlineData(0, "WATCH", "FREE", "BUY")]
-    [InlineData(1, "İZLE", "ÜCRETSİZ", "SATIN AL")]
+    [InlineData(1, "İZLE", "BEDAVA", "SATIN AL")]
     public void The_skill_shop_offers_its_ad_and_its_purchase_in_the_language(int language, string watch, string free, string buy)
     {
         var f = GameFixture.Started(Stored(language, 1), ads: new FakeAds());

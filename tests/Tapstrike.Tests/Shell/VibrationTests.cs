@@ -1,4 +1,5 @@
 using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Devices;
 using Tapstrike.Platform.Storage;
 using Tapstrike.Platform.Ui;
 
@@ -13,7 +14,7 @@ public class VibrationTests
         if (setting != null) store.SetInt("Vibration", setting.Value);
         var device = new RecordingVibrator(mobile, api);
         Vibration.Reset();
-        Vibration.Init(device, store, log);
+        Vibration.Init(device, new NoRumble(), store, log);
         return device;
     }
 
@@ -99,5 +100,40 @@ public class VibrationTests
 
         Assert.Equal("Waveform 0,40,60 1", string.Join(" | ", device.Calls));
         Assert.Contains(f.Log.Lines, l => l.Contains("0,x"));
+    }
+
+    private sealed class FakePad : IRumble
+    {
+        public bool CanRumble { get; set; }
+        public List<long> Rumbles { get; } = new();
+        public void Rumble(long milliseconds) => Rumbles.Add(milliseconds);
+    }
+
+    [Fact]
+    public void A_pad_that_rumbles_shows_the_switch_while_it_is_plugged_in_and_the_switch_drives_its_rumble()
+    {
+        var pad = new FakePad();
+        var f = new GameFixture(rumble: pad);
+        f.Store.SetInt("Language", 0);
+        f.Store.SetInt("langSelected", 1);
+        f.Load().LoadingOver();
+        f.Step();
+        var row = f.Panels.VibrationOn.Parent!;
+        Assert.False(row.ActiveSelf);
+
+        pad.CanRumble = true;
+        f.Step();
+        Assert.True(row.ActiveSelf);
+        f.Gc.Hit();
+        Assert.NotEmpty(pad.Rumbles);
+
+        f.Panels.closeVibration();
+        pad.Rumbles.Clear();
+        f.Gc.Hit();
+        Assert.Empty(pad.Rumbles);
+
+        pad.CanRumble = false;
+        f.Step();
+        Assert.False(row.ActiveSelf);
     }
 }
