@@ -1,6 +1,6 @@
 namespace Tapstrike.Game.Battle;
 
-/// <summary>What an achievement counts: each reads one figure of the player's statistics.</summary>
+/// <summary>What an achievement counts: each reads one figure of the player's statistics or of the rebirths.</summary>
 public enum AchievementKind
 {
     Stage,
@@ -9,6 +9,8 @@ public enum AchievementKind
     Taps,
     Combo,
     Gold,
+    Rebirths,
+    Relics,
 }
 
 /// <summary>One achievement: reached when the figure of its kind reaches <paramref name="Goal"/>; it pays <paramref name="Gems"/> once.</summary>

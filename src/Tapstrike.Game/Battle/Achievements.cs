@@ -4,7 +4,8 @@ using Tapstrike.Platform.Storage;
 namespace Tapstrike.Game.Battle;
 
 /// <summary>
-/// The achievements: goals on the player's statistics, each paying gems once when it is reached.
+/// The achievements: goals on the player's statistics, the rebirths and the relics held, each
+/// paying gems once when it is reached.
 /// Every frame the unclaimed ones are checked against the figures; those reached are claimed,
 /// their gems paid and both stored in the game's one write (<see cref="SavedGame"/>), and the banner says so.
 /// The claims follow the statistics: an old save pays at once what its figures already reach,
@@ -44,6 +45,14 @@ public sealed class Achievements : Component
         new("gold1qa", AchievementKind.Gold, 1e15, 20),
         new("gold1sep", AchievementKind.Gold, 1e24, 40),
         new("gold1e36", AchievementKind.Gold, 1e36, 80),
+        new("rebirths1", AchievementKind.Rebirths, 1, 20),
+        new("rebirths5", AchievementKind.Rebirths, 5, 30),
+        new("rebirths20", AchievementKind.Rebirths, 20, 50),
+        new("rebirths50", AchievementKind.Rebirths, 50, 100),
+        new("relics100", AchievementKind.Relics, 100, 10),
+        new("relics10k", AchievementKind.Relics, 1e4, 20),
+        new("relics1m", AchievementKind.Relics, 1e6, 40),
+        new("relics1b", AchievementKind.Relics, 1e9, 80),
     };
 
     public GameController gameController = null!;
@@ -72,7 +81,9 @@ public sealed class Achievements : Component
             AchievementKind.Kills => s.kills,
             AchievementKind.Taps => s.taps,
             AchievementKind.Combo => s.longestCombo,
-            _ => s.goldEarned,
+            AchievementKind.Gold => s.goldEarned,
+            AchievementKind.Rebirths => gameController.rebirths,
+            _ => gameController.relics,
         };
     }
 
