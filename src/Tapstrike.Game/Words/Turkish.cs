@@ -88,7 +88,7 @@ public sealed class Turkish : Language
         Word.RebirthKeeps => "Kalır: elmaslar, yetenek hakları, istatistikler, ayarlar",
         Word.RebirthNotYet => "Kalıntılar {0}. bölümden itibaren gelir",
         Word.RebirthButton => "YENİDEN DOĞ",
-        Word.RebirthConfirm => "{0} kalıntı için yeniden doğulsun mu?\nOyun 1. bölümden yeniden başlar.",
+        Word.RebirthConfirm => "{0} kalıntıyla yeniden doğmak ister misin?\nOyun 1. bölümden yeniden başlar.",
 
         Word.Settings => "Ayarlar",
         Word.SoundEffects => "Ses efektleri",
@@ -155,7 +155,7 @@ public sealed class Turkish : Language
         Word.MoreGoldNeeded => "{0} altın daha gerekli",
         Word.LevelsBought => "+{0} seviye",
         Word.LevelBought => "+1 seviye",
-        Word.ChargeBought => "+1 adet",
+        Word.ChargeBought => "+1 hak",
 
         Word.Controls => "KONTROLLER",
         Word.KeysTap => "Tık, Boşluk",
