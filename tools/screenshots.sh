@@ -6,7 +6,8 @@
 # three tutorial hints, the settings in English and Turkish, the about panel); a running skill and
 # the rewarded break (tools/skill-click.sh); the boss banners, a combo past x1000, a dimmed
 # skill's hint, the statistics and achievements pages and the smallest window, each in English and in Turkish
-# (NAME-tr.png).
+# (NAME-tr.png); then the landscape layout (landscape*.png: the shop docked beside the battle, at
+# 1600 x 900, 1280 x 720, 1920 x 1080 and 800 x 640, with the tutorial's hint and the settings).
 # Usage: tools/screenshots.sh OUTDIR [WIDTH HEIGHT]   (needs Xvfb and xdotool)
 set -euo pipefail
 out=$(realpath -m "$1") width=${2:-540} height=${3:-960}
@@ -15,7 +16,8 @@ mkdir -p "$out"
 work=$(mktemp -d)
 . tools/xvfb-lib.sh
 at_exit "rm -rf '$work'"
-xvfb_start "$((width + 100))x$((height + 100))"
+# Room for the landscape pictures' windows too (up to 1920 x 1080).
+xvfb_start "$((width > 1920 ? width + 100 : 2020))x$((height > 1080 ? height + 100 : 1180))"
 
 # A data folder with the window's size and a saved game of a returning English player (so no
 # language pop-up), or the saved game given; "-" for none at all (a first launch).
@@ -165,6 +167,26 @@ export W=360 H=640
 both window-smallest "$(sed 's/"gem": 999/"gem": 999, "skillCount_0": 2, "skillCount_3": 1/; s/DPC/14/; s/DPS/9/' <<<"$boss5")" 250 key:1
 unset W H
 
+# The landscape layout, the shop docked beside the battle: the DPS tab of docs/shop-save.json at
+# 1600 x 900 with a few taps on the battle; the skill tab in Turkish at 1280 x 720; at 1920 x 1080
+# (a full-screen window's size); the tutorial's DPC hint, shown with the shop; the settings over
+# both, in Turkish; the smallest landscape window, 800 x 640.
+export W=1600 H=900
+folder landscape "$shop" && shot landscape 420 $dps 540,880 600,820 480,900 560,860
+folder landscape-hint "$(returning "${stage1/GOLD/10}")" && shot landscape-hint 330
+folder landscape-settings-tr '{ "format": 1, "ints": { "Language": 1, "langSelected": 1 } }' && shot landscape-settings-tr 300 $gear
+export W=1280 H=720
+folder landscape-tr "$(turkish "$(cat docs/shop-save.json)")" && shot landscape-tr 360 $skills
+export W=1920 H=1080
+folder landscape-1920 "$shop" && shot landscape-1920 360 $dpc
+export W=800 H=640
+folder landscape-smallest-tr "$(turkish "$(cat docs/shop-save.json)")" && shot landscape-smallest-tr 360 $dps
+unset W H
+
 # A running skill and the rewarded break, from the run that checks them.
 tools/skill-click.sh "$work/skill" "$out" "$width" "$height" >/dev/null 2>&1 || { echo "screenshots: tools/skill-click.sh failed" >&2; exit 1; }
+# With pngquant at hand, the pictures in a palette of their own colours: about a third of the size.
+if command -v pngquant >/dev/null; then
+    for f in "$out"/*.png; do pngquant --quality=70-90 --speed 1 --force --output "$f" "$f" || true; done
+fi
 ls -la "$out"
