@@ -26,6 +26,7 @@ internal sealed unsafe class DesktopHost
     private readonly Renderer renderer;
     private readonly SdlAudio? audio;
     private readonly Gamepads? pads;
+    private readonly HandCursor cursor = new();
     private readonly ILog log;
     private readonly Dictionary<SDL_FingerID, int> fingers = new();
     private readonly FrameStepper stepper = new();
@@ -79,6 +80,7 @@ internal sealed unsafe class DesktopHost
                 logicFrames++;
             }
             audio?.Update();
+            cursor.Show(services.Focus.PointerOnControl);
             bool end = frames is { } n && logicFrames >= n;
             if (steps > 0) mark = now;
             if (steps > 0 && (end || pace.Draw))
@@ -132,6 +134,7 @@ internal sealed unsafe class DesktopHost
             double wait = Math.Max(stepper.UntilNextStep, pace.Interval - sinceMark);
             if (wait > 0.0002) Wait(wait);
         }
+        cursor.Dispose();
         if (renderer.Kept is { CheckResult: var (checkedFrames, differed, worst) } && checkedFrames > 0)
             log.Log($"frame check: {checkedFrames} kept frames compared with frames drawn whole, {differed} differed (at most {worst} pixels)");
         if (X11ButtonEchoes.Dropped > 0) log.Log($"dropped {X11ButtonEchoes.Dropped} doubled copies of mouse button events");

@@ -12,8 +12,9 @@ namespace Tapstrike.Progression;
 
 /// <summary>What the run stood at after a game minute.</summary>
 public readonly record struct Sample(
-    double Time, int Stage, int StageMax, double Gold, int Gems, double Dpc, double Dps,
-    int DpcLevels, int DpsLevels, int SkillCharges, int SkillsFired, int Ads, double Taps, int Walls, float BossTime);
+    double Time, int Stage, int StageMax, int BestStage, int Rebirths, double Relics, double Gold, int Gems, double Dpc, double Dps,
+    int DpcLevels, int DpsLevels, int SkillCharges, int SkillsFired, int Ads, double Taps, int Walls, float BossTime,
+    int Achievements, int AchievementGems);
 
 /// <summary>
 /// One headless run of the player model from a new game, on its own scene, services and store
@@ -24,21 +25,24 @@ public readonly record struct Sample(
 /// </summary>
 public sealed class ModelRun
 {
-    private const int FramesPerMinute = 3600;
     private static readonly DateTime Origin = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Local);
 
     private readonly int seed;
     private readonly RunLog log = new();
     private long framesDone;
 
-    public ModelRun(Scenario scenario, double span, int seed)
+    private readonly int framesPerSecond;
+
+    /// <param name="framesPerSecond">Frames a second of game time: the game's own 60, or fewer and longer ones for a quicker run.</param>
+    public ModelRun(Scenario scenario, double span, int seed, int framesPerSecond)
     {
         Scenario = scenario;
         this.seed = seed;
+        this.framesPerSecond = framesPerSecond;
         // The frames played: the span less the time away.
         double played = span;
         if (scenario.Break is { } away && away.At < span) played = away.At + Math.Max(0, span - away.At - away.Length);
-        TotalFrames = (long)Math.Round(played * 60);
+        TotalFrames = (long)Math.Round(played * framesPerSecond);
     }
 
     public Scenario Scenario { get; }
@@ -50,8 +54,11 @@ public sealed class ModelRun
 
     public List<Sample> Samples { get; } = new();
 
-    /// <summary>The time (seconds of the run) at which each furthest stage was first reached.</summary>
+    /// <summary>The time (seconds of the run) at which each best stage (the furthest of all runs) was first reached.</summary>
     public List<(double Time, int Stage)> Reached { get; } = new();
+
+    /// <summary>The rebirths: when each was taken and the furthest stage of the run it ended.</summary>
+    public List<(double Time, int Stage)> Rebirths { get; } = new();
 
     /// <summary>Bosses that failed twice, at the time of the second failure (seconds of the run).</summary>
     public List<BossWall> Walls { get; } = new();
@@ -61,6 +68,19 @@ public sealed class ModelRun
 
     /// <summary>Time stopped on an error, or null.</summary>
     public Exception? Error { get; private set; }
+
+    /// <summary>The frames done and the best stage, as the run's own process reports them.</summary>
+    public void Progress(long frames, int stage)
+    {
+        Interlocked.Exchange(ref framesDone, frames);
+        StageNow = stage;
+    }
+
+    /// <summary>A log line of the run's own process, seen <paramref name="count"/> times.</summary>
+    public void Noted(string line, int count) => log.Notable[line] = log.Notable.GetValueOrDefault(line) + count;
+
+    /// <summary>The run's own process stopped on an error.</summary>
+    public void Failed(string what) => Error ??= new InvalidOperationException(what);
 
     public void Execute()
     {
@@ -85,7 +105,7 @@ public sealed class ModelRun
         while (frame < TotalFrames)
         {
             long end = TotalFrames;
-            if (!awayDone) end = Math.Min(end, (long)Math.Round(Scenario.Break!.Value.At * 60));
+            if (!awayDone) end = Math.Min(end, (long)Math.Round(Scenario.Break!.Value.At * framesPerSecond));
             double sessionStart = clock.Elapsed;
             var services = new Services(store, log, clock, seed)
             {
@@ -95,21 +115,24 @@ public sealed class ModelRun
             engine.Load(GameScenes.Tutorial);
             var model = AutoplayScenes.Find(engine.Current!)!;
             GameController? gc = null;
-            int wallsSeen = 0;
+            int wallsSeen = 0, rebirthsSeen = -1, runStage = 0;
             for (; frame < end; frame++)
             {
-                engine.Frame(HeadlessHost.FrameTime);
+                engine.Frame(1f / framesPerSecond);
                 clock.Elapsed = sessionStart + services.Time.Time;
                 gc ??= engine.Current!.World.Find("GameController")?.GetComponent<GameController>();
                 if (gc == null) continue;
-                if (Reached.Count == 0 || gc.stageMax > Reached[^1].Stage)
+                if (Reached.Count == 0 || gc.bestStage > Reached[^1].Stage)
                 {
-                    Reached.Add((clock.Elapsed, gc.stageMax));
-                    StageNow = gc.stageMax;
+                    Reached.Add((clock.Elapsed, gc.bestStage));
+                    StageNow = gc.bestStage;
                 }
+                if (rebirthsSeen >= 0 && gc.rebirths > rebirthsSeen) Rebirths.Add((clock.Elapsed, runStage));
+                rebirthsSeen = gc.rebirths;
+                runStage = gc.stageMax;
                 for (; wallsSeen < model.Walls.Count; wallsSeen++)
                     Walls.Add(model.Walls[wallsSeen] with { Time = sessionStart + model.Walls[wallsSeen].Time });
-                if ((frame + 1) % FramesPerMinute == 0)
+                if ((frame + 1) % (60 * framesPerSecond) == 0)
                 {
                     Samples.Add(Take(clock.Elapsed, gc, model, services, totals));
                     Interlocked.Exchange(ref framesDone, frame + 1);
@@ -127,12 +150,13 @@ public sealed class ModelRun
     }
 
     private Sample Take(double time, GameController gc, AutoPlayer model, Services services, Totals t) => new(
-        time, gc.stage, gc.stageMax, gc.money, gc.gem,
-        gc.dpc + gc.DpcMarketController.Get<dpcMarketController>().ExtraDpc,
-        gc.dps + gc.DpsMarketController.Get<dpsMarketController>().ExtraDps,
+        time, gc.stage, gc.stageMax, gc.bestStage, gc.rebirths, gc.relics, gc.money, gc.gem,
+        // The damage without the skills that may be running: the shops' and the relics'.
+        (gc.dpc + gc.DpcMarketController.Get<dpcMarketController>().ExtraDpc) * gc.RelicBonus,
+        (gc.dps + gc.DpsMarketController.Get<dpsMarketController>().ExtraDps) * gc.RelicBonus,
         t.DpcLevels + model.DpcLevelsBought, t.DpsLevels + model.DpsLevelsBought,
         t.SkillCharges + model.SkillChargesBought, t.SkillsFired + model.SkillsFired, t.Ads + model.AdsWatched,
-        t.Taps + services.Counters["taps"], Walls.Count, gc.timerCap);
+        t.Taps + services.Counters["taps"], Walls.Count, gc.timerCap, gc.achievements.Reached, gc.achievements.GemsPaid);
 
     /// <summary>The model's counts of the sessions before the present one.</summary>
     private sealed class Totals

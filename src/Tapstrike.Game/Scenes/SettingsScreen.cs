@@ -16,6 +16,9 @@ namespace Tapstrike.Game.Scenes;
 /// </summary>
 public static partial class SettingsScreen
 {
+    /// <summary>The screen's node, a child of the canvas.</summary>
+    public const string NodeName = "SettingsPanel";
+
     private static readonly Color32 SwitchOn = Color32.Hex("#3FCB5A");
     private static readonly Color32 SwitchOnDeep = Color32.Hex("#1E8F3C");
     private static readonly Color32 SwitchOff = Color32.Hex("#6E6790");
@@ -24,7 +27,7 @@ public static partial class SettingsScreen
     /// <summary>Builds the screen with its <see cref="Panel"/>; the sliders are also <paramref name="panels"/>' two, and they drive the two sources.</summary>
     public static Node Build(PanelCotroller panels, GameController gc, AudioSource effects, AudioSource music)
     {
-        var screen = UiKit.Empty("SettingsPanel", 540, 960, 1080, 1920);
+        var screen = UiKit.Empty(NodeName, 540, 960, 1080, 1920);
         var panel = new Panel
         {
             Trlanguage = new Sprite("flag_tr"),
@@ -54,7 +57,10 @@ public static partial class SettingsScreen
         aboutButton.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
 
         var confirm = Confirm(screen, gc, panels);
-        var newGame = UiKit.GameButton("NewGame", 0, 505, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
+        // NEW GAME and CONTROLS share the last row.
+        var newGame = UiKit.GameButton("NewGame", -212, 505, 396, 124, "", confirm.open, 46, Palette.Danger, Palette.DangerDeep);
+        var controls = ControlsPage(panel.words);
+        var controlsButton = PageButton("Controls", 212, () => controls.SetActive(true), "hand_point", panel.words, Word.Controls).At(212, 505, 396, 124);
         WordLabel.Speak(newGame.Child("Caption"), panel.words, Word.NewGame);
 
         var ribbon = UiKit.Panel("Ribbon", 0, 0, 600, 132, 44, Palette.ButtonTop, Palette.ButtonBottom).With(
@@ -75,6 +81,7 @@ public static partial class SettingsScreen
             UiKit.Empty("Buttons", 0, 170).With(language, aboutButton),
             rows,
             newGame,
+            controlsButton,
             UiKit.Empty("Header", 0, -650).With(ribbon),
             UiKit.CloseButton(panels.closeSettings, 405, -620),
             UiKit.Empty("Pages", 0, 340).With(statsButton, achievementsButton)));
@@ -85,7 +92,7 @@ public static partial class SettingsScreen
         panel.OffWord = panels.VibrationOff.Child("Word").Get<Label>();
         panel.OnWord = panels.VibrationOn.Child("Word").Get<Label>();
         panel.AboutCaption = aboutButton.Child("Name/Text").Get<Label>();
-        screen.With(about, confirm.Node, stats.Node, achievements.Node);
+        screen.With(about, confirm.Node, stats.Node, achievements.Node, controls);
         return screen;
     }
 

@@ -51,6 +51,9 @@ public enum Word
     HoursMinutes,
     MinutesSeconds,
 
+    // The rewarded break.
+    WatchToTheEnd,
+
     // The tutorial.
     ClickIt,
     KeepGoing,
@@ -77,6 +80,19 @@ public enum Word
     DoubleDpcDescription,
     DoubleDpsDescription,
     EmptyUpgradeList,
+    Milestone,
+
+    // The shop's rebirth tab and its confirmation.
+    RebirthTab,
+    RebirthTitle,
+    RebirthPays,
+    RebirthRelics,
+    RebirthBonus,
+    RebirthResets,
+    RebirthKeeps,
+    RebirthNotYet,
+    RebirthButton,
+    RebirthConfirm,
 
     // The settings screen.
     Settings,
@@ -122,6 +138,9 @@ public enum Word
     TapTimes,
     ReachCombo,
     EarnGold,
+    RebirthOnce,
+    RebirthTimes,
+    HoldRelics,
     AchievementOne,
     AchievementsMany,
 
@@ -138,4 +157,40 @@ public enum Word
     Resume,
     MenuSettings,
     Quit,
+
+    // The tips of the skills and the shop items, and what a click says it did or why it did nothing.
+    TipRuns,
+    TipLeft,
+    TipKey,
+    TipAdds,
+    TipCosts,
+    MoreGoldNeeded,
+    LevelsBought,
+    LevelBought,
+    ChargeBought,
+
+    // The controls page: its title, then each row's keys and what they do.
+    Controls,
+    KeysTap,
+    DoesTap,
+    KeysSkills,
+    DoesSkills,
+    KeysStage,
+    DoesStage,
+    KeysFocus,
+    DoesFocus,
+    KeysPress,
+    DoesPress,
+    KeysBack,
+    DoesBack,
+    KeysShop,
+    DoesShop,
+    KeysSettings,
+    DoesSettings,
+    KeysMute,
+    DoesMute,
+    KeysBulk,
+    DoesBulk,
+    KeysFullscreen,
+    DoesFullscreen,
 }
