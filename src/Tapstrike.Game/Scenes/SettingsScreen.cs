@@ -43,8 +43,7 @@ public static partial class SettingsScreen
         panel.SoundSlider = panels.soundfx;
         panel.MusicSlider = panels.music;
         var frameRate = FrameRateRow(panel);
-        // The frame rate under the sliders; the vibration row (phones only) last.
-        var rows = UiKit.Empty("Rows", 0, -250).With(sound, tune, frameRate, VibrationRow(panels));
+        var rows = UiKit.Empty("Rows", 0, -250).With(sound, tune, VibrationRow(panels), frameRate);
 
         var language = Control("LanguageButton", -215, panel.Language, Palette.PanelTop, Palette.PanelBottom);
         var flag = UiKit.Picture("Flag", -120, 0, 112, 76, "flag_tr");
@@ -122,7 +121,7 @@ public static partial class SettingsScreen
     {
         panels.VibrationOff = Switch("Off", panels.openVibration, on: false);
         panels.VibrationOn = Switch("On", panels.closeVibration, on: true);
-        return UiKit.Empty("Vibration", 0, 200, 780, 130).With(
+        return UiKit.Empty("Vibration", 0, 65, 780, 130).With(
             UiKit.Picture("Icon", -315, 0, 104, 104, "icon_vibration"),
             UiKit.Text("Caption", -60, 0, 340, 60, "", 44, Palette.Soft, TextAlign.Left, 4),
             panels.VibrationOff,
@@ -136,7 +135,7 @@ public static partial class SettingsScreen
         button.AddComponent(new Button { OnClick = panel.NextFrameRate });
         var value = UiKit.Text("Value", 0, -2, 200, 60, "", 38, Color32.White, outline: 4);
         value.Get<Label>().WrapToFit = true;
-        var row = UiKit.Empty("FrameRate", 0, 65, 780, 140).With(
+        var row = UiKit.Empty("FrameRate", 0, 200, 780, 130).With(
             UiKit.Picture("Icon", -315, 0, 90, 90, "icon_next"),
             UiKit.Text("Caption", -60, 0, 340, 60, "", 44, Palette.Soft, TextAlign.Left, 4),
             button.With(value));

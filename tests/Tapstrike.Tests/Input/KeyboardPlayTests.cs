@@ -150,10 +150,9 @@ public sealed class KeyboardPlayTests
         f.PressKey(Key.Down);
         Assert.Same(f.Panels.music, f.Services.Focus.Focused);
         f.PressKey(Key.Down);
-        Assert.Equal("OtherGames", FocusedName(f));
-        f.PressKey(Key.Up);
         Assert.Equal("Rate", FocusedName(f));
         f.PressKey(Key.Down);
+        Assert.Equal("OtherGames", FocusedName(f));
         f.PressKey(Key.Left);
         Assert.Equal("LanguageButton", FocusedName(f));
         f.PressKey(Key.Up);
