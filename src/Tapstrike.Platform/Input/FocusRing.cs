@@ -114,7 +114,7 @@ public sealed class FocusRing
     }
 
     // An arrow: the nearest control whose centre lies that way, a step across weighing twice a
-    // step along; one within 60 degrees of the way first, any on that side only when none is.
+    // step along; one within about 68 degrees of the way first, any on that side only when none is.
     private void Move(Scene scene, Vector2 way)
     {
         Order(scene);
@@ -138,7 +138,7 @@ public sealed class FocusRing
             var d = order[i].Center - from;
             float along = Vector2.Dot(d, way);
             float across = MathF.Abs(way.X * d.Y - way.Y * d.X);
-            if (i == skip || along < 1f || (cone && across > along * 1.732f)) continue;
+            if (i == skip || along < 1f || (cone && across > along * 2.5f)) continue;
             float score = along + 2f * across;
             if (score < bestScore) (best, bestScore) = (i, score);
         }
