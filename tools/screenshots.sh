@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
 # Saves the README's pictures with the game's own --screenshot under a virtual X display, the
 # window WIDTH x HEIGHT: the start, the battle, a boss, the offline box; the three shop tabs and
-# bulk buying (English and Turkish) from docs/shop-save.json; the shell (the language pop-up, the
+# bulk buying (English and Turkish) from docs/shop-save.json; the rebirth tab and its confirmation
+# (in Turkish) from a run at stage 72; the shell (the language pop-up, the
 # three tutorial hints, the settings in English and Turkish, the about panel); a running skill and
 # the rewarded break (tools/skill-click.sh); the boss banners, a combo past x1000, a dimmed
-# skill's hint, the statistics and achievements pages and the smallest window, each in English and in Turkish
+# skill's hint, the statistics and achievements pages, the achievements' banner and the smallest
+# window, each in English and in Turkish
 # (NAME-tr.png); then the landscape layout (landscape*.png: the shop docked beside the battle, at
 # 1600 x 900, 1280 x 720, 1920 x 1080 and 800 x 640, with the tutorial's hint and the settings).
 # Usage: tools/screenshots.sh OUTDIR [WIDTH HEIGHT]   (needs Xvfb and xdotool)
@@ -60,6 +62,7 @@ shot() {
 # Clicks are X,Y words: the shop's points of tools/xvfb-lib.sh in that form, then this script's own.
 xy() { local IFS=,; echo "$*"; }
 bag=$(xy "${shop_button[@]}") dpc=$(xy "${dpc_tab[@]}") dps=$(xy "${dps_tab[@]}") skills=$(xy "${skill_tab[@]}") first=$(xy "${first_item[@]}")
+rebirth=$(xy "${rebirth_tab[@]}")
 gear=920,1810
 bulk_ten=419,426 bulk_max=903,426
 
@@ -88,6 +91,11 @@ shop=$(returning "$(cat docs/shop-save.json)")
 folder shop_dpc "$shop" && shot shop_dpc 360 $bag $dpc
 folder shop_dps "$shop" && shot shop_dps 360 $bag $dps
 folder shop_skills "$shop" && shot shop_skills 360 $bag $skills
+# The rebirth tab on a run at stage 72 after three rebirths, and in Turkish its confirmation.
+run72='{ "format": 1, "ints": { "stage": 72, "stageMax": 72, "isBoss": 1, "gem": 50, "rebirths": 3, "bestStage": 80, "DPCItemLevels_0": 5, "DPSItemLevels_0": 30 },
+  "floats": { "kills": 4, "killsMax": 10 }, "strings": { "money": "1e15", "dpc": "1", "dps": "1", "relics": "1250" } }'
+folder shop-rebirth "$(returning "$run72")" && shot shop-rebirth 420 $bag $rebirth
+folder shop-rebirth-tr "$(turkish "$run72")" && shot shop-rebirth-tr 420 $bag $rebirth s:540,1206
 # Bulk buying on the DPS tab with gold for some of it: ten levels a click in English, MAX in Turkish.
 bulk=${shop/\"money\": \"9000\"/\"money\": \"250000\"}
 folder shop-bulk "$bulk" && shot shop-bulk 390 $bag $dps $bulk_ten
@@ -148,12 +156,14 @@ dimmed='{ "format": 1, "ints": { "stage": 3, "stageMax": 3, "isBoss": 1, "gem": 
 folder skill-dimmed "$(returning "$dimmed")" && shot skill-dimmed 250 key:4
 folder skill-dimmed-tr "$(turkish "$dimmed")" && shot skill-dimmed-tr 250 key:5
 
-# The statistics and the achievements pages of a player some way into the game.
+# The statistics and the achievements pages of a player some way into the game, and the banner
+# of the achievements its figures reach.
 some_way='{ "format": 1, "ints": { "stage": 44, "stageMax": 44, "isBoss": 1, "gem": 999, "statTaps": 18342, "statKills": 1270,
   "statBossesBeaten": 8, "statBossesFailed": 3, "statHighestStage": 44, "statLongestCombo": 64 }, "floats": { "kills": 2, "killsMax": 10 },
   "strings": { "money": "153200", "dpc": "3", "dps": "2", "statGold": "48213577.5", "statSeconds": "5420.4", "statFirstPlayed": "5250000000000000000" } }'
 both stats "$some_way" 320 $gear $stats_button
 both achievements "$some_way" 320 $gear $achievements_button
+both achievement-banner "$some_way" 250
 
 # The smallest window: a boss fight's banner, a running skill and the counters.
 export W=360 H=640

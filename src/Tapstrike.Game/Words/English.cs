@@ -132,6 +132,9 @@ public sealed class English : Language
         Word.TapTimes => "Tap {0} times",
         Word.ReachCombo => "Reach a x{0} combo",
         Word.EarnGold => "Earn {0} gold in all",
+        Word.RebirthOnce => "Take your first rebirth",
+        Word.RebirthTimes => "Take {0} rebirths",
+        Word.HoldRelics => "Hold {0} relics",
         Word.AchievementOne => "Achievement!",
         Word.AchievementsMany => "{0} achievements!",
 

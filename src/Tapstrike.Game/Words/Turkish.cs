@@ -132,6 +132,9 @@ public sealed class Turkish : Language
         Word.TapTimes => "{0} kez dokun",
         Word.ReachCombo => "x{0} kombo yap",
         Word.EarnGold => "Toplam {0} altın kazan",
+        Word.RebirthOnce => "İlk kez yeniden doğ",
+        Word.RebirthTimes => "{0} kez yeniden doğ",
+        Word.HoldRelics => "{0} kalıntı biriktir",
         Word.AchievementOne => "Başarım!",
         Word.AchievementsMany => "{0} başarım!",
 

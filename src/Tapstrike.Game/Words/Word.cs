@@ -138,6 +138,9 @@ public enum Word
     TapTimes,
     ReachCombo,
     EarnGold,
+    RebirthOnce,
+    RebirthTimes,
+    HoldRelics,
     AchievementOne,
     AchievementsMany,
 
