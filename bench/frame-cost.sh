@@ -1,16 +1,20 @@
 #!/usr/bin/env bash
-# The cost of the battle against its floor, side by side on one machine: a returning player's
-# saved game (bench/battle-save.json: stage 12, a DPS that kills a monster in about 15 s) is
-# left alone on the battle in a window on a virtual X display, and its
-# last frame's drawing is recorded (TAPSTRIKE_DRAW_LIST); bench/Tapstrike.SdlFloor replays that
-# frame (the same textures, geometry calls, blend modes and clips, no game logic) in a bare SDL3
-# loop at the same pace. Only frames after the first 10 s count (the loading screen is long
-# gone by then). Each run prints CPU a drawn frame, start to first frame and peak RSS of both,
-# with their ratios, and the game's main-thread allocation a drawn frame; then the medians.
-# Then, side by side on two more displays under openbox: the game minimised for the whole run
-# (its CPU, and its gold against a visible run's) and the game unfocused (frames drawn a second).
+# The cost of the battle against two floors, side by side on one machine, at 540x960 and 1080x1920:
+# a returning player's saved game (bench/battle-save.json: stage 12, a DPS that kills a monster in
+# about 15 s) is left alone on the battle in a window on a virtual X display, and its last frame's
+# drawing is recorded (TAPSTRIKE_DRAW_LIST); bench/Tapstrike.SdlFloor replays a recorded frame (the
+# same textures, geometry calls, blend modes and clips, no game logic) in a bare SDL3 loop at the
+# same pace, with the renderer SDL picks. Two floors: the game's own frame, and the fixed
+# reference, the frame of the game as it was before the kept frame (commit c0cdb41, built in a
+# temporary git worktree outside the checkout and recorded once; cached in $TAPSTRIKE_REFERENCE,
+# /tmp/tapstrike-frame-reference unless set). Only frames after the first 10 s count. Each run
+# prints CPU a drawn frame of the game and both floors with the ratios, start to first frame, the
+# share of the window drawn again and the main thread's allocation a drawn frame; then the medians.
+# Then, side by side on displays of their own under openbox: the game visible, minimised, unfocused
+# and visible at 30 frames a second (CPU, gold earned); then a burst of 1000 clicks at 50 a second
+# (frames a second, the longest frame, frames over 25 ms, allocation).
 # Usage: bench/frame-cost.sh [SECONDS] [RUNS]   (SECONDS measured after the 10 s; needs Xvfb,
-#        xdotool, x11-utils and openbox; Mesa draws in software there)
+#        xdotool, x11-utils and openbox; Mesa draws in software there). It leaves nothing running.
 set -euo pipefail
 seconds=${1:-20} runs=${2:-3}
 cd "$(dirname "$0")/.."
@@ -18,62 +22,90 @@ cd "$(dirname "$0")/.."
 work=$(mktemp -d)
 at_exit "rm -rf $work"
 frames=$(( (10 + seconds) * 60 ))
+sizes=(540x960 1080x1920)
+reference_commit=c0cdb41
+reference=${TAPSTRIKE_REFERENCE:-/tmp/tapstrike-frame-reference}/$reference_commit
 
 dotnet build -c Release -v quiet -nologo src/Tapstrike.Desktop >/dev/null
 dotnet build -c Release -v quiet -nologo bench/Tapstrike.SdlFloor >/dev/null
-game=src/Tapstrike.Desktop/bin/Release/net10.0/Tapstrike.dll
-floor=bench/Tapstrike.SdlFloor/bin/Release/net10.0/Tapstrike.SdlFloor.dll
+game=$PWD/src/Tapstrike.Desktop/bin/Release/net10.0/Tapstrike.dll
+floor=$PWD/bench/Tapstrike.SdlFloor/bin/Release/net10.0/Tapstrike.SdlFloor.dll
 
-# The returning English player's saved game in a fresh data folder.
+# returning DIR [WxH] [SAVE]: a returning English player's saved game in a fresh data folder, its window of that size.
 returning() {
     rm -rf "$1" && mkdir -p "$1"
-    cp bench/battle-save.json "$1/settings.json"
+    cp "${3:-bench/battle-save.json}" "$1/settings.json"
+    local size=${2:-540x960}
+    echo "{ \"x\": 0, \"y\": 0, \"width\": ${size%x*}, \"height\": ${size#*x}, \"fullscreen\": false }" >"$1/window.json"
 }
 field() { grep -oE "$2" "$1" | tail -1 | grep -oE '[0-9.]+' | head -1; }
-rss() { grep -oE 'rss [0-9]+' "$1" | cut -d' ' -f2; }
 cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+median() { tr ' ' '\n' | grep . | sort -g | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"
-(
-    xvfb_start
-    for run in $(seq "$runs"); do
-        returning "$work/data"
-        rm -rf "$work/list"
-        TAPSTRIKE_DRAW_LIST=$work/list /usr/bin/time -f "rss %M" -o "$work/game-time.txt" \
-            dotnet "$game" --scene Tutorial --frames "$frames" --seed 4 --data-dir "$work/data" 2>/dev/null
-        /usr/bin/time -f "rss %M" -o "$work/floor-time.txt" dotnet "$floor" "$work/list" "$frames" 10 2>"$work/floor.txt"
-        log=$work/data/tapstrike.log
-        awk -v run="$run" -v gc="$(field "$log" 'CPU [0-9.]+ ms a drawn frame')" -v fc="$(field "$work/floor.txt" 'CPU [0-9.]+ ms a drawn frame')" \
-            -v gs="$(field "$log" 'drawn [0-9]+ ms after start')" -v fs="$(field "$work/floor.txt" 'drawn [0-9]+ ms after start')" \
-            -v gr="$(rss "$work/game-time.txt")" -v fr="$(rss "$work/floor-time.txt")" \
-            -v gf="$(field "$log" '[0-9]+ frames drawn and')" -v al="$(field "$log" '[0-9.]+ B a drawn frame')" \
-            -v calls="$(field "$log" '[0-9]+ calls, ')" -v s="$seconds" 'BEGIN {
-            printf "run %d: CPU a drawn frame %.2f ms, floor %.2f ms, ratio %.2f; start to first frame %d ms, floor %d ms, ratio %.2f; RSS %d MiB, floor %d MiB, ratio %.2f; %.1f frames a second, %d draw calls; main thread %.1f B a drawn frame\n",
-                run, gc, fc, gc / fc, gs, fs, gs / fs, gr / 1024, fr / 1024, gr / fr, gf / s, calls, al }'
+xvfb_start 1280x2048
+
+# The fixed reference: the game before the kept frame records its frame once at each size.
+if [ ! -s "$reference/${sizes[-1]}/draw-list.bin" ]; then
+    tree=$(mktemp -d)
+    git worktree add --detach -q "$tree" "$reference_commit"
+    at_exit "git worktree remove --force $tree"
+    dotnet build -c Release -v quiet -nologo "$tree/src/Tapstrike.Desktop" >/dev/null
+    for size in "${sizes[@]}"; do
+        returning "$work/reference-data" "$size"
+        rm -rf "$reference/$size"
+        TAPSTRIKE_DRAW_LIST=$reference/$size dotnet "$tree/src/Tapstrike.Desktop/bin/Release/net10.0/Tapstrike.dll" \
+            --scene Tutorial --frames 900 --seed 4 --data-dir "$work/reference-data" 2>/dev/null
     done
-) | tee "$work/runs.txt"
-for what in "CPU a drawn frame" "start to first frame" "RSS"; do
-    grep -oE "$what [0-9.]+ [a-zA-Z]+, floor [0-9.]+ [a-zA-Z]+, ratio [0-9.]+" "$work/runs.txt" | awk -v w="$what" '
-        { n++; g[n] = $(NF-6); f[n] = $(NF-3); r[n] = $NF }
-        function median(a, n,   i, j, t) { for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (a[j] < a[i]) { t = a[i]; a[i] = a[j]; a[j] = t }
-            return n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2 }
-        END { printf "median of %d: %s %s, floor %s, ratio %.2f\n", n, w, median(g, n), median(f, n), median(r, n) }'
+    git worktree remove --force "$tree"
+fi
+
+for run in $(seq "$runs"); do
+    for size in "${sizes[@]}"; do
+        returning "$work/data" "$size"
+        rm -rf "$work/list"
+        TAPSTRIKE_DRAW_LIST=$work/list dotnet "$game" --scene Tutorial --frames "$frames" --seed 4 --data-dir "$work/data" 2>/dev/null
+        dotnet "$floor" "$work/list" "$frames" 10 2>"$work/floor.txt"
+        dotnet "$floor" "$reference/$size" "$frames" 10 2>"$work/reference.txt"
+        log=$work/data/tapstrike.log
+        awk -v run="$run" -v size="$size" -v gc="$(field "$log" 'CPU [0-9.]+ ms a drawn frame')" \
+            -v fc="$(field "$work/floor.txt" 'CPU [0-9.]+ ms a drawn frame')" -v rc="$(field "$work/reference.txt" 'CPU [0-9.]+ ms a drawn frame')" \
+            -v gs="$(field "$log" 'drawn [0-9]+ ms after start')" -v rs="$(field "$work/reference.txt" 'drawn [0-9]+ ms after start')" \
+            -v gf="$(field "$log" '[0-9]+ frames drawn and')" -v al="$(field "$log" '[0-9.]+ B a drawn frame')" \
+            -v px="$(field "$log" '[0-9.]+ % of the window drawn again')" -v who="$(grep -oE 'drawn by [a-z0-9]+' "$log" | head -1)" -v s="$seconds" 'BEGIN {
+            printf "run %d %s: CPU a drawn frame %.2f ms, reference %.2f ms, ratio %.2f, own floor %.2f ms, ratio %.2f; start to first frame %d ms, reference %d ms; %.1f frames a second, %s %% of the window drawn again, main thread %.1f B a drawn frame (%s)\n",
+                run, size, gc, rc, gc / rc, fc, gc / fc, gs, rs, gf / s, px, al, who }'
+    done
+done | tee "$work/runs.txt"
+for size in "${sizes[@]}"; do
+    grep " $size: " "$work/runs.txt" | awk -v size="$size" -v m="$(grep " $size: " "$work/runs.txt" | grep -oE 'CPU a drawn frame [0-9.]+' | awk '{ print $NF }' | median)" \
+        -v r="$(grep " $size: " "$work/runs.txt" | grep -oE 'reference [0-9.]+ ms, ratio [0-9.]+' | awk '{ print $NF }' | median)" \
+        -v f="$(grep " $size: " "$work/runs.txt" | grep -oE 'own floor [0-9.]+ ms, ratio [0-9.]+' | awk '{ print $NF }' | median)" \
+        -v a="$(grep " $size: " "$work/runs.txt" | grep -oE '[0-9.]+ B a drawn' | awk '{ print $1 }' | median)" \
+        'END { printf "median of %d at %s: CPU a drawn frame %s ms, %s x the reference, %s x its own floor; main thread %s B a drawn frame\n", NR, size, m, r, f, a }'
 done
 
-# Minimised, visible and unfocused side by side, each on a display of its own under openbox.
+# Visible, minimised, unfocused and at 30 frames a second side by side, each on a display of its own under openbox.
+thirty=$work/thirty.json
+sed 's/"ints": {/"ints": { "FrameRate": 1,/' bench/battle-save.json >"$thirty"
 window_run() {
     local name=$1 data=$work/$1
+    # A subshell runs its own exit commands (not the script's): its display and window manager go with it.
+    _exit_commands=()
+    trap _run_exit_commands EXIT
     xvfb_start
     wm_start openbox
-    returning "$data"
+    returning "$data" 540x960 "$( [ "$name" = thirty ] && echo "$thirty" || echo bench/battle-save.json)"
     # Long enough for the 10 s to settle and the measured seconds, with a margin.
     dotnet "$game" --scene Tutorial --frames $(( (15 + seconds) * 60 )) --seed 4 --data-dir "$data" 2>/dev/null &
     local pid=$!
+    at_exit "kill $pid"
     local window
     window=$(find_window "$data/tapstrike.log")
     case $name in
         minimised) xdotool windowminimize --sync "$window" ;;
         unfocused) xmessage -geometry 200x100+0+0 other >/dev/null 2>&1 &
+                   at_exit "kill $!"
                    sleep 1; xdotool windowfocus --sync "$(xdotool search --name '^xmessage$' | head -1)" ;;
     esac
     sleep 10
@@ -89,6 +121,20 @@ window_run() {
         if (fps != "") printf "; %s frames drawn a second while unfocused", fps
         printf "\n" }'
 }
-for name in visible minimised unfocused; do (window_run "$name") & done
+for name in visible minimised unfocused thirty; do (window_run "$name") & done
 wait
+
+# A burst of 1000 clicks at 50 a second on the monster.
+returning "$work/burst" 540x960
+dotnet "$game" --scene Tutorial --frames $(( 45 * 60 )) --seed 4 --data-dir "$work/burst" 2>/dev/null &
+burst=$!
+at_exit "kill $burst"
+window=$(find_window "$work/burst/tapstrike.log")
+wait_log "$work/burst/tapstrike.log" "loading done"
+sleep 7   # past the 10 s after the first frame, from which the game counts
+# shellcheck disable=SC2046
+xdotool $(for _ in $(seq 1000); do echo "$(canvas_clicks "$window" 530 845) sleep 0.02"; done)
+wait $burst
+log=$work/burst/tapstrike.log
+echo "burst: $(grep -oE 'taps [0-9]+' "$log" | tail -1) of 1000 sent; $(grep -oE 'after the first 10 s: .*' "$log" | tail -1)"
 echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -6,7 +6,9 @@
 # In a window the trial buys in the shop until the kill, clicking the first DPC and the first DPS
 # item by turns, from a save with 1,000,000 gold, both levels at 0, no DPS and a stage whose
 # monster outlives the trial (so no gold is earned): every save must hold gold and levels that
-# match, the gold being 1,000,000 less the prices of the levels it holds.
+# match, the gold being 1,000,000 less the prices of the levels it holds. A rebirth trial, in a
+# window too, takes a rebirth with clicks (the shop, its rebirth tab, the control, YES) from a run
+# at stage 70: every save must hold the old run whole or the new one whole, never a mix.
 # Usage: tools/kill-trials.sh N
 #   N kills in all: headless, and every other one in a window on a virtual display when Xvfb is
 #   there (nothing is installed here). Needs python3, xdotool for the clicks and a built game
@@ -19,6 +21,7 @@ cd "$(dirname "$0")/.."
 limit=6            # save period plus write interval, in seconds
 headless_max=3     # kill moments, seconds after the launch
 window_max=10
+rebirth_max=16     # the loading screen, then four clicks 0.4 s apart
 
 source tools/xvfb-lib.sh
 work=$(mktemp -d)
@@ -32,7 +35,7 @@ fail() {
 modes=(headless)
 if command -v Xvfb >/dev/null && xvfb_start; then
     display=$DISPLAY
-    modes+=(window)
+    modes+=(window rebirth)
 fi
 
 # Prints the save's time as Unix seconds, "none" when it has no save time yet; fails when it does not parse.
@@ -87,6 +90,38 @@ print(dpc + dps)
 ' "$1" "$budget"
 }
 
+# Readies a rebirth trial's save: a run at stage 70 with gold, levels and relics, nothing that earns.
+rebirth_ready() {
+    echo '{ "format": 1, "ints": { "Language": 0, "langSelected": 1, "stage": 70, "stageMax": 70, "isBoss": 1, "gem": 40,
+      "rebirths": 2, "bestStage": 80, "DPCItemLevels_0": 12 },
+      "strings": { "money": "5000000000000", "dps": "0", "relics": "300" } }' >"$1"
+}
+
+# Checks a rebirth trial's save: the old run (stage 70, its gold and levels, 300 relics, 2
+# rebirths) or the new one (relics paid for stage 70, 3 rebirths, no level, an early stage).
+rebirth_check() {
+    python3 -c '
+import json, sys
+d = json.load(open(sys.argv[1], encoding="utf-8"))
+i, s = d["ints"], d["strings"]
+old = (i["stageMax"], i["DPCItemLevels_0"], s["money"], s["relics"], i["rebirths"]) == (70, 12, "5000000000000", "300", 2)
+new = i["stageMax"] < 70 and i["DPCItemLevels_0"] == 0 and s["relics"] == "612" and i["rebirths"] == 3 and i["bestStage"] == 80
+if old == new: sys.exit("neither the old run nor the new one: stage %d of %d, DPC level %d, gold %s, %s relics, %d rebirths" % (
+    i["stage"], i["stageMax"], i["DPCItemLevels_0"], s["money"], s["relics"], i["rebirths"]))
+print("new" if new else "old")
+' "$1"
+}
+
+# The rebirth with clicks, once: the shop, its rebirth tab, the control, YES (canvas points); then it waits to be killed.
+rebirth_clicks() {
+    local err=$1 window
+    window=$(DISPLAY=$display find_window "$err") || return 0
+    DISPLAY=$display wait_log "$err" "loading done" 30 || return 0
+    export DISPLAY=$display
+    for point in "${shop_button[*]}" "${rebirth_tab[*]}" "s:540 1206" "s:365 1150"; do canvas_click "$window" $point; sleep 0.4; done
+    sleep 60   # until the kill, as the shop's clicker
+}
+
 # Clicks in the shop until it is killed: the shop button, then the first item of the DPC and of
 # the DPS tab by turns, a few clicks a second.
 shop_clicks() {
@@ -103,26 +138,28 @@ shop_clicks() {
     done
 }
 
-kills=0 starts=0 leftovers=0 nosave=0 shop_saves=0 bought=0
+kills=0 starts=0 leftovers=0 nosave=0 shop_saves=0 bought=0 reborn=0 unborn=0
 declare -A count=() worst=() previous=()
 for mode in "${modes[@]}"; do count[$mode]=0 worst[$mode]=0 previous[$mode]=0; done
 for trial in $(seq 1 "$n"); do
     mode=${modes[$(( (trial - 1) % ${#modes[@]} ))]}
     dir=$work/$mode
     err=$work/$mode.$trial.err
-    if [ "$mode" = window ]; then max=$window_max; else max=$headless_max; fi
+    case $mode in headless) max=$headless_max ;; window) max=$window_max ;; *) max=$rebirth_max ;; esac
     delay=$(awk -v r="$RANDOM" -v m="$max" 'BEGIN { printf "%.2f", r / 32767 * m }')
     args=(--data-dir "$dir" --scene Tutorial --frames 100000000)
     [ "$mode" = headless ] && args+=(--headless)
     [ "$mode" = window ] && { mkdir -p "$dir"; shop_ready "$dir/settings.json"; args+=(--no-ads); }
+    [ "$mode" = rebirth ] && { rm -rf "$dir"; mkdir -p "$dir"; rebirth_ready "$dir/settings.json"; args+=(--no-ads); }
 
     # Its own session, so the kill reaches the game and not only the dotnet launcher; each line
     # of its log is stamped with the time it arrived.
-    ( [ "$mode" = window ] && export DISPLAY=$display; exec setsid dotnet run --project src/Tapstrike.Desktop --no-build -- "${args[@]}" ) \
+    ( [ "$mode" != headless ] && export DISPLAY=$display; exec setsid dotnet run --project src/Tapstrike.Desktop --no-build -- "${args[@]}" ) \
         2> >(while IFS= read -r line; do printf '%s %s\n' "$(date +%s.%N)" "$line"; done >"$err") >/dev/null &
     pid=$!
     clicker=
     if [ "$mode" = window ]; then shop_clicks "$err" >/dev/null 2>&1 & clicker=$!; fi
+    if [ "$mode" = rebirth ]; then rebirth_clicks "$err" >/dev/null 2>&1 & clicker=$!; fi
     sleep "$delay"
     kill -0 "$pid" 2>/dev/null || { wait "$pid" && rc=0 || rc=$?; fail "the game ended by itself (code $rc) before the kill"; }
     killed=$(date +%s.%N)
@@ -134,6 +171,10 @@ for trial in $(seq 1 "$n"); do
         levels=$(shop_check "$dir/settings.json" 2>&1) || fail "killed after ${delay}s: $levels"
         shop_saves=$((shop_saves + 1))
         bought=$((bought + levels))
+    fi
+    if [ "$mode" = rebirth ]; then
+        run=$(rebirth_check "$dir/settings.json" 2>&1) || fail "killed after ${delay}s: $run"
+        [ "$run" = new ] && reborn=$((reborn + 1)) || unborn=$((unborn + 1))
     fi
 
     # How old the progress on disk is: since its last save, or since this run started playing
@@ -170,4 +211,5 @@ line="kill-trials: $kills kills"
 for mode in "${modes[@]}"; do line+=", ${count[$mode]} $mode (oldest save at a kill ${worst[$mode]}s)"; done
 line+="; $starts next starts fine, every save parsed, $damaged damaged, $leftovers temporary files left and removed, $nosave killed before any save; limit ${limit}s"
 [ "$shop_saves" -gt 0 ] && line+="; $shop_saves window saves after buying held gold and levels that match ($bought levels bought)"
+[ $((reborn + unborn)) -gt 0 ] && line+="; rebirth trials left the old run whole $unborn times, the new one $reborn times"
 echo "$line"

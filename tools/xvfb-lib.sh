@@ -21,7 +21,7 @@
 #   "${game_cmd[@]}" ARGS     runs the game: the program $TAPSTRIKE_GAME names (an absolute path,
 #                             e.g. an unpacked release), else the checkout's build (dotnet build first)
 #   fresh_data_dir DIR        makes the data folder DIR; exits 2 when it already holds a saved game
-#   shop_button, dpc_tab, dps_tab, skill_tab, shop_close, first_item
+#   shop_button, dpc_tab, dps_tab, skill_tab, rebirth_tab, shop_close, first_item
 #                             canvas points (arrays of X Y) of the shop's controls; in landscape the
 #                             shop is always shown, and shop_button and shop_close are a spot that
 #                             takes no click
@@ -32,7 +32,7 @@
 
 # Points of the controls the scripts click on the 1080 x 1920 canvas: the shop button, the shop's
 # tabs and its close cross, and the first item of an upgrade list (below the bulk choice).
-shop_button=(450 1810) dpc_tab=(s:195 280) dps_tab=(s:490 280) skill_tab=(s:785 280) shop_close=(s:995 280) first_item=(s:866 586)
+shop_button=(450 1810) dpc_tab=(s:165 280) dps_tab=(s:380 280) skill_tab=(s:595 280) rebirth_tab=(s:810 280) shop_close=(s:995 280) first_item=(s:866 586)
 # Docked, the shop needs no opening or closing: those clicks go to the gold counter above it.
 if [ "${TAPSTRIKE_LAYOUT:-portrait}" = landscape ]; then shop_button=(s:250 95) shop_close=(s:250 95); fi
 

@@ -26,6 +26,7 @@ internal sealed unsafe class DesktopHost
     private readonly Renderer renderer;
     private readonly SdlAudio? audio;
     private readonly Gamepads? pads;
+    private readonly HandCursor cursor = new();
     private readonly ILog log;
     private readonly Dictionary<SDL_FingerID, int> fingers = new();
     private readonly FrameStepper stepper = new();
@@ -56,12 +57,15 @@ internal sealed unsafe class DesktopHost
         // The main thread's allocations once the game has settled (10 s after the first frame).
         TimeSpan settledCpu = TimeSpan.Zero;
         long firstDrawnAt = 0, settledAt = 0, settledBytes = 0, settledDrawn = 0, settledLogic = 0;
+        // Once settled: the longest time from one drawn frame to the next, and how many took over 25 ms.
+        long lastDrawnAt = 0, longest = 0, slow = 0, pixelsDrawn = 0;
+        long slowTicks = Stopwatch.Frequency / 40;
         while (true)
         {
             PumpEvents();
             if (quit || stop()) break;
             var state = window.State;
-            var pace = FramePacing.For(state, window.RefreshRate);
+            var pace = FramePacing.For(state, window.RefreshRate, services.FrameRate, renderer.Kept is { Unchanged: true });
             long now = Stopwatch.GetTimestamp();
             double elapsed = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             if (state.Minimized) minimizedTime += elapsed;
@@ -76,6 +80,7 @@ internal sealed unsafe class DesktopHost
                 logicFrames++;
             }
             audio?.Update();
+            cursor.Show(services.Focus.PointerOnControl);
             bool end = frames is { } n && logicFrames >= n;
             if (steps > 0) mark = now;
             if (steps > 0 && (end || pace.Draw))
@@ -83,6 +88,15 @@ internal sealed unsafe class DesktopHost
                 if (end && drawList != null) renderer.Batch.Capture = capture = new DrawBatch.Captured();
                 Draw(end ? screenshot : null);
                 drawn++;
+                long drawnAt = Stopwatch.GetTimestamp();
+                if (settledAt != 0)
+                {
+                    long gap = drawnAt - lastDrawnAt;
+                    longest = Math.Max(longest, gap);
+                    if (gap > slowTicks) slow++;
+                    pixelsDrawn += renderer.Kept?.PixelsDrawn ?? 0;
+                }
+                lastDrawnAt = drawnAt;
                 if (state.InBackground) backgroundDrawn++;
                 if (drawn == 1)
                 {
@@ -120,6 +134,9 @@ internal sealed unsafe class DesktopHost
             double wait = Math.Max(stepper.UntilNextStep, pace.Interval - sinceMark);
             if (wait > 0.0002) SDL_WaitEventTimeout(null, (int)Math.Ceiling(wait * 1000));
         }
+        cursor.Dispose();
+        if (renderer.Kept is { CheckResult: var (checkedFrames, differed, worst) } && checkedFrames > 0)
+            log.Log($"frame check: {checkedFrames} kept frames compared with frames drawn whole, {differed} differed (at most {worst} pixels)");
         if (X11ButtonEchoes.Dropped > 0) log.Log($"dropped {X11ButtonEchoes.Dropped} doubled copies of mouse button events");
         if (stepper.Dropped > 0) log.Log($"the game stalled: {stepper.Dropped:F0} s of real time were beyond the catch-up bound and were skipped");
         if (backgroundTime >= 1) log.Log($"unfocused or covered for {backgroundTime:F1} s: {backgroundDrawn / backgroundTime:F1} frames drawn a second");
@@ -130,7 +147,9 @@ internal sealed unsafe class DesktopHost
             double seconds = Stopwatch.GetElapsedTime(settledAt).TotalSeconds;
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - settledCpu;
             log.Log($"after the first {SettleSeconds} s: {drawn - settledDrawn} frames drawn and {logicFrames - settledLogic} logic frames in {seconds:F1} s, "
-                + $"CPU {cpu.TotalMilliseconds / (drawn - settledDrawn):F2} ms a drawn frame; the main thread allocated {bytes} B, {(double)bytes / (drawn - settledDrawn):F1} B a drawn frame");
+                + $"CPU {cpu.TotalMilliseconds / (drawn - settledDrawn):F2} ms a drawn frame; the main thread allocated {bytes} B, {(double)bytes / (drawn - settledDrawn):F1} B a drawn frame; "
+                + $"longest frame {longest * 1000.0 / Stopwatch.Frequency:F1} ms, {slow} over 25 ms"
+                + (renderer.Kept != null ? $"; {100.0 * pixelsDrawn / (drawn - settledDrawn) / (window.PixelSize.X * window.PixelSize.Y):F1} % of the window drawn again a frame" : ""));
         }
         if (drawn > 1)
         {
@@ -186,6 +205,11 @@ internal sealed unsafe class DesktopHost
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
                     window.TrackPlacement();
+                    break;
+                // Shown again, or the renderer lost its targets: the whole frame is drawn and shown anew.
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
+                    or SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET or SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
+                    renderer.Invalidate();
                     break;
             }
         }
@@ -250,16 +274,13 @@ internal sealed unsafe class DesktopHost
 
     private void Draw(string? screenshot)
     {
-        var r = window.Renderer;
-        SDL_SetRenderDrawColor(r, Letterbox.R, Letterbox.G, Letterbox.B, 255);
-        SDL_RenderClear(r);
         var services = engine.Services;
         renderer.Draw(engine.Current!, services.Camera, services.Time.Time);
         // Told on screen, not only in the log: the player must know that progress is not kept.
         if (services.Store.Problem != null) renderer.DrawNotice(services.Camera, NoticeFill, StoreNotice);
-        renderer.Submit();
+        renderer.Submit(Letterbox);
         if (screenshot != null) SaveScreenshot(screenshot);
-        SDL_RenderPresent(r);
+        renderer.Present();
         renderer.EndFrame();
     }
 
@@ -298,7 +319,7 @@ internal sealed unsafe class DesktopHost
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var surface = SDL_RenderReadPixels(window.Renderer, null);
+        var surface = renderer.ReadPixels();
         bool ok = surface != null && SDL_SavePNG(surface, full);
         string why = ok ? "" : SDL_GetError() ?? "";
         if (surface != null) SDL_DestroySurface(surface);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using SDL;
 using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Logging;
@@ -21,17 +22,21 @@ internal sealed unsafe class DesktopWindow : IDisposable
     // The kept place the window was opened at, or null when the desktop chose it.
     private readonly WindowPlacement? asked;
 
-    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed, WindowPlacement? asked, bool vsync)
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, WindowPlacement windowed, WindowPlacement? asked, bool vsync, bool software)
     {
         Window = window;
         Renderer = renderer;
         this.windowed = windowed;
         this.asked = asked;
         Vsync = vsync;
+        Software = software;
     }
 
     /// <summary>True when presenting a frame waits for the display's refresh.</summary>
     public bool Vsync { get; }
+
+    /// <summary>Drawn by SDL's software renderer, into the window's own pixels.</summary>
+    public bool Software { get; }
 
     public SDL_Window* Window { get; }
     public SDL_Renderer* Renderer { get; }
@@ -93,7 +98,17 @@ internal sealed unsafe class DesktopWindow : IDisposable
         SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
         X11ButtonEchoes.Install(window);
         SetIcon(window, iconPath, log);
+        // SDL's software renderer draws into the window's own pixels, not through an OpenGL texture.
+        if (Environment.GetEnvironmentVariable("SDL_FRAMEBUFFER_ACCELERATION") == null) SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         var renderer = SDL_CreateRenderer(window, (byte*)null);
+        // Without a GPU, OpenGL is drawn by the processor too, at several times the cost of SDL's
+        // own software renderer (which keeps the frame in the window and sends only what changed).
+        if (renderer != null && Environment.GetEnvironmentVariable("SDL_RENDER_DRIVER") == null && OpenGlInSoftware(renderer) is { } driver)
+        {
+            log.Log($"OpenGL is drawn in software ({driver}); drawing with SDL's software renderer instead");
+            SDL_DestroyRenderer(renderer);
+            renderer = SDL_CreateRenderer(window, "software");
+        }
         if (renderer == null)
         {
             log.Log($"no accelerated renderer ({SDL_GetError()}); drawing in software");
@@ -106,14 +121,27 @@ internal sealed unsafe class DesktopWindow : IDisposable
             SDL_Quit();
             return null;
         }
-        // Where the renderer offers it, the refresh paces the drawing; a timer does otherwise.
-        bool vsync = SDL_SetRenderVSync(renderer, 1);
+        // Where the renderer offers it, the refresh paces the drawing; a timer does otherwise. The
+        // software renderer's frames reach the window without a present, so nothing waits there.
+        bool software = SDL_GetRendererName(renderer) == "software";
+        bool vsync = !software && SDL_SetRenderVSync(renderer, 1);
         SDL_ShowWindow(window);
         if (saved is { Fullscreen: true }) SDL_SetWindowFullscreen(window, true);
         problem = null;
         log.Log($"window {place.Width}x{place.Height} on {SDL_GetCurrentVideoDriver()}, drawn by {SDL_GetRendererName(renderer)}, "
             + (vsync ? "paced by vsync" : "paced by a timer (no vsync)"));
-        return new DesktopWindow(window, renderer, place, keep ? place : null, vsync);
+        return new DesktopWindow(window, renderer, place, keep ? place : null, vsync, software);
+    }
+
+    // The OpenGL renderer's name for its driver when that driver rasterises on the processor (Mesa's llvmpipe or softpipe, SwiftShader); else null.
+    private static string? OpenGlInSoftware(SDL_Renderer* renderer)
+    {
+        if (SDL_GetRendererName(renderer) is not ("opengl" or "opengles2")) return null;
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        if (getString == null) return null;
+        const uint GlRenderer = 0x1F01;
+        string? name = Marshal.PtrToStringUTF8((nint)getString(GlRenderer));
+        return name != null && (name.Contains("llvmpipe") || name.Contains("softpipe") || name.Contains("SwiftShader") || name.Contains("Software Rasterizer")) ? name : null;
     }
 
     /// <summary>The drawable size in pixels (larger than the window's size on a high-density display).</summary>

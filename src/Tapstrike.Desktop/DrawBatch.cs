@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using SDL;
 using Tapstrike.Platform.Ui;
 using static SDL.SDL3;
+using static Tapstrike.Desktop.PixelRects;
 
 namespace Tapstrike.Desktop;
 
@@ -9,13 +11,17 @@ namespace Tapstrike.Desktop;
 /// Collects a frame's textured quads in window pixels and submits them at its end in as few
 /// <c>SDL_RenderGeometry</c> calls as the order allows: one per run of quads that share a
 /// texture, a blend mode and a clip. Every texture holds premultiplied colour, so vertex colours
-/// are premultiplied too. Clip rectangles nest: each is cut to the one around it.
+/// are premultiplied too. Clip rectangles nest: each is cut to the one around it. Each quad and
+/// nine-slice is also kept as a <see cref="DrawItem"/>, for a <see cref="KeptFrame"/> that draws
+/// only what changed.
 /// </summary>
 internal sealed unsafe class DrawBatch
 {
     private readonly SDL_Renderer* renderer;
     private readonly Stack<SDL_Rect> clips = new();
     private readonly List<Run> runs = new();
+    private DrawItem[] items = new DrawItem[256];
+    private int itemCount;
     private SDL_Vertex[] vertices = new SDL_Vertex[4096];
     private int[] indices = new int[6144];
     private int vertexCount, indexCount;
@@ -45,6 +51,16 @@ internal sealed unsafe class DrawBatch
 
     public void ResetStats() => Calls = 0;
 
+    /// <summary>Counts renderer calls made for the batch elsewhere (a kept frame's drawing).</summary>
+    public void CountCalls(int calls) => Calls += calls;
+
+    /// <summary>The quads and nine-slices collected since the last submit, in order.</summary>
+    public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, itemCount);
+
+    public ReadOnlySpan<SDL_Vertex> Vertices => vertices.AsSpan(0, vertexCount);
+
+    public ReadOnlySpan<int> Indices => indices.AsSpan(0, indexCount);
+
     /// <summary>A premultiplied vertex colour from a straight one.</summary>
     public static SDL_FColor Premultiplied(Color32 c)
     {
@@ -63,7 +79,9 @@ internal sealed unsafe class DrawBatch
         vertices[v + 2] = Vertex(p2, uv.Z, uv.W, color);
         vertices[v + 3] = Vertex(p3, uv.X, uv.W, color);
         vertexCount += 4;
+        int first = indexCount;
         AddQuadIndices(v, v + 1, v + 2, v + 3);
+        AddItem(v, first);
     }
 
     /// <summary>An axis-aligned quad.</summary>
@@ -81,7 +99,7 @@ internal sealed unsafe class DrawBatch
         SDL_FColor top, SDL_FColor bottom, bool hollow = false)
     {
         Use(tex, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED, 16, 54);
-        int v0 = vertexCount;
+        int v0 = vertexCount, first = indexCount;
         float height = ys[3] - ys[0];
         for (int row = 0; row < 4; row++)
         {
@@ -104,19 +122,38 @@ internal sealed unsafe class DrawBatch
                 AddQuadIndices(a, a + 1, a + 5, a + 4);
             }
         }
+        AddItem(v0, first);
+    }
+
+    // Keeps what was just added as one item: its pixel box (a pixel around it for filtering, cut to the clip) and its hash.
+    private void AddItem(int firstVertex, int firstIndex)
+    {
+        if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+        var added = vertices.AsSpan(firstVertex, vertexCount - firstVertex);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (ref readonly var v in added)
+        {
+            x0 = MathF.Min(x0, v.position.x);
+            y0 = MathF.Min(y0, v.position.y);
+            x1 = MathF.Max(x1, v.position.x);
+            y1 = MathF.Max(y1, v.position.y);
+        }
+        var box = new SDL_Rect { x = (int)MathF.Floor(x0) - 1, y = (int)MathF.Floor(y0) - 1 };
+        box.w = Math.Max(0, (int)MathF.Ceiling(x1) + 1 - box.x);
+        box.h = Math.Max(0, (int)MathF.Ceiling(y1) + 1 - box.y);
+        if (clip is { } c) box = Intersect(box, c);
+        var hash = new HashCode();
+        hash.AddBytes(MemoryMarshal.AsBytes(added));
+        hash.Add((nint)texture);
+        hash.Add(blend);
+        items[itemCount++] = new DrawItem((nint)texture, blend, clip, firstVertex, added.Length, firstIndex, indexCount - firstIndex, box, hash.ToHashCode());
     }
 
     /// <summary>Draws the frame collected so far, in order.</summary>
     public void Submit()
     {
         EndRun();
-        if (Capture is { } capture)
-        {
-            foreach (var run in runs) capture.Calls.Add((run.Texture, run.Blend, run.Clip, run.Start, run.Count));
-            capture.Vertices = vertices[..vertexCount];
-            capture.Indices = indices[..indexCount];
-            Capture = null;
-        }
+        TakeCapture();
         SDL_Rect? current = null;
         SDL_SetRenderClipRect(renderer, null);
         fixed (SDL_Vertex* v = vertices)
@@ -141,10 +178,28 @@ internal sealed unsafe class DrawBatch
             }
         }
         SDL_SetRenderClipRect(renderer, null);
+        Clear();
+    }
+
+    /// <summary>Keeps a copy of the frame for <see cref="Capture"/>, when set; for a frame drawn elsewhere.</summary>
+    public void TakeCapture()
+    {
+        EndRun();
+        if (Capture is not { } capture) return;
+        foreach (var run in runs) capture.Calls.Add((run.Texture, run.Blend, run.Clip, run.Start, run.Count));
+        capture.Vertices = vertices[..vertexCount];
+        capture.Indices = indices[..indexCount];
+        Capture = null;
+    }
+
+    /// <summary>Forgets the frame collected so far.</summary>
+    public void Clear()
+    {
         runs.Clear();
         vertexCount = 0;
         indexCount = 0;
         runStart = 0;
+        itemCount = 0;
     }
 
     /// <summary>Clips what follows to a pixel rectangle, within the current clip.</summary>
@@ -177,15 +232,6 @@ internal sealed unsafe class DrawBatch
         runStart = indexCount;
     }
 
-    private static bool Same(SDL_Rect a, SDL_Rect b) => a.x == b.x && a.y == b.y && a.w == b.w && a.h == b.h;
-
-    private static SDL_Rect Intersect(SDL_Rect a, SDL_Rect b)
-    {
-        int x0 = Math.Max(a.x, b.x), y0 = Math.Max(a.y, b.y);
-        int x1 = Math.Min(a.x + a.w, b.x + b.w), y1 = Math.Min(a.y + a.h, b.y + b.h);
-        return new SDL_Rect { x = x0, y = y0, w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0) };
-    }
-
     private void Use(SDL_Texture* tex, SDL_BlendMode mode, int newVertices, int newIndices)
     {
         if (tex != texture || mode != blend)
@@ -210,9 +256,14 @@ internal sealed unsafe class DrawBatch
         indexCount += 6;
     }
 
+    // OpenGL draws into a render target upside down, so an edge that falls exactly on a row of
+    // pixel centres lands in the row below in a target and in the row above in the window; every
+    // edge sits a little lower, off the centres, and the kept frame matches a frame drawn straight.
+    private const float EdgeNudge = 1f / 64;
+
     private static SDL_Vertex Vertex(Vector2 p, float u, float v, SDL_FColor c) => new()
     {
-        position = new SDL_FPoint { x = p.X, y = p.Y },
+        position = new SDL_FPoint { x = p.X, y = p.Y + EdgeNudge },
         color = c,
         tex_coord = new SDL_FPoint { x = u, y = v },
     };

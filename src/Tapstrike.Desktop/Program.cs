@@ -120,7 +120,8 @@ try
     {
         using var atlas = new AtlasPages(window);
         using var text = new GlyphAtlas(atlas, font.Result);
-        var renderer = new Renderer(window, atlas, text, art);
+        // TAPSTRIKE_KEPT_FRAME=0 draws every frame whole, as a reference for the kept frame.
+        using var renderer = new Renderer(window, atlas, text, art, Environment.GetEnvironmentVariable("TAPSTRIKE_KEPT_FRAME") != "0");
         new DesktopHost(engine, window, renderer, audio, pads, log).Run(options.Frames, options.Screenshot, () => quit.Requested || services.QuitRequested);
     }
     engine.Quit();

@@ -13,7 +13,7 @@ namespace Tapstrike.Desktop;
 /// Transforms, opacity and the animators' poses compose down the tree; a list viewport clips
 /// its children to its box.
 /// </summary>
-internal sealed unsafe class Renderer
+internal sealed unsafe class Renderer : IDisposable
 {
     private static readonly Color32 ShadowColor = new(10, 6, 24, 90);
     private static readonly Color32 Missing = new(255, 0, 255, 160);
@@ -22,13 +22,18 @@ internal sealed unsafe class Renderer
     private readonly AtlasPages atlas;
     private readonly ShapeMasks shapes;
     private readonly ArtLibrary art;
+    private readonly SDL_Renderer* sdl;
     private float[] lineWidths = new float[4];
     // The lines of the label being drawn: where each starts in its text, and its length.
     private (int Start, int Length)[] lines = new (int, int)[4];
 
-    public Renderer(DesktopWindow window, AtlasPages atlas, GlyphAtlas text, ArtLibrary art)
+    public Renderer(DesktopWindow window, AtlasPages atlas, GlyphAtlas text, ArtLibrary art, bool keep = true)
     {
         batch = new DrawBatch(window.Renderer);
+        sdl = window.Renderer;
+        if (keep) Kept = new KeptFrame(window, batch);
+        // Pictures placed on the pages before were gone with them.
+        atlas.Cleared += Invalidate;
         this.atlas = atlas;
         shapes = new ShapeMasks(atlas);
         Text = text;
@@ -37,6 +42,12 @@ internal sealed unsafe class Renderer
 
     public GlyphAtlas Text { get; }
     public DrawBatch Batch => batch;
+
+    /// <summary>The frame kept between drawings, of which only what changed is drawn again; null when each frame is drawn whole.</summary>
+    public KeptFrame? Kept { get; }
+
+    /// <summary>The next frame is drawn and shown whole.</summary>
+    public void Invalidate() => Kept?.Invalidate();
 
     /// <summary>Draws the scene into the camera's viewport of the window, clipped to the canvas.</summary>
     public void Draw(Scene scene, Camera camera, double now)
@@ -52,11 +63,28 @@ internal sealed unsafe class Renderer
         batch.PopClip();
     }
 
-    /// <summary>Draws what the frame collected: the atlas pages' new pictures first, then the quads.</summary>
-    public void Submit()
+    /// <summary>Draws what the frame collected over the clear colour: the atlas pages' new pictures first, then the quads.</summary>
+    public void Submit(Color32 clear)
     {
         atlas.Commit();
+        if (Kept != null)
+        {
+            Kept.Draw(clear);
+            return;
+        }
+        SDL_SetRenderDrawColor(sdl, clear.R, clear.G, clear.B, 255);
+        SDL_RenderClear(sdl);
         batch.Submit();
+    }
+
+    /// <summary>The frame's pixels, for a screenshot; the caller destroys the surface.</summary>
+    public SDL_Surface* ReadPixels() => Kept != null ? Kept.ReadPixels() : SDL_RenderReadPixels(sdl, null);
+
+    /// <summary>Shows the frame in the window.</summary>
+    public void Present()
+    {
+        if (Kept != null) Kept.Present();
+        else SDL_RenderPresent(sdl);
     }
 
     /// <summary>Saves a texture that the frame drew from as a PNG; false when it is none of the pictures' or the atlas pages'.</summary>
@@ -64,6 +92,8 @@ internal sealed unsafe class Renderer
 
     /// <summary>After the frame is presented: the atlas pages start over if they grew too many.</summary>
     public void EndFrame() => atlas.EndFrame();
+
+    public void Dispose() => Kept?.Dispose();
 
     /// <summary>A notice panel of centred lines near the bottom of the canvas, over everything.</summary>
     public void DrawNotice(Camera camera, Color32 fill, IReadOnlyList<string> text)

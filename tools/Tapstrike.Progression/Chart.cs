@@ -4,9 +4,10 @@ using Tapstrike.Game.Battle;
 namespace Tapstrike.Progression;
 
 /// <summary>
-/// The PNG of a set of runs: the furthest stage against time on a logarithmic time axis, one
-/// line per run, with the bosses that failed twice marked; under it DPC (dashed) and DPS (solid)
-/// on a logarithmic axis. Logarithmic axes are drawn as log10 values with ticks at readable spans.
+/// The PNG of a set of runs: the best stage against time on a logarithmic time axis, one line
+/// per run, the furthest stage of each run since its last rebirth under it (thin), the
+/// rebirths (circles at the stage each ended) and the bosses that failed twice marked; under it
+/// DPC (dashed) and DPS (solid) on a logarithmic axis. Logarithmic axes are drawn as log10 values with ticks at readable spans.
 /// </summary>
 public static class Chart
 {
@@ -36,9 +37,11 @@ public static class Chart
         // One legend entry for the wall markers, in neutral ink.
         var wallKey = stages.Add.Marker(double.NaN, double.NaN, MarkerShape.FilledTriangleDown, 11, Colors.Black);
         wallKey.LegendText = "boss failed twice";
+        var rebirthKey = stages.Add.Marker(double.NaN, double.NaN, MarkerShape.OpenCircle, 14, Colors.Black);
+        rebirthKey.LegendText = "rebirth";
 
         int top = runs.SelectMany(r => r.Reached).Select(p => p.Stage).DefaultIfEmpty(1).Max();
-        Style(stages, "Furthest stage", left, right);
+        Style(stages, "Best stage (thin: this run's furthest)", left, right);
         stages.Axes.SetLimitsY(0, top * 1.08 + 1);
         stages.Title("Pace of the game: the player model at several tap rates");
         stages.ShowLegend(Alignment.UpperLeft);
@@ -68,6 +71,20 @@ public static class Chart
         line.ConnectStyle = ConnectStyle.StepHorizontal;
         line.LineWidth = 3;
         line.LegendText = run.Scenario.Label;
+        var samples = run.Samples.Where(s => s.Time > 0).ToArray();
+        if (samples.Length > 1)
+        {
+            var runLine = plot.Add.ScatterLine(samples.Select(s => Math.Log10(s.Time)).ToArray(), samples.Select(s => (double)s.StageMax).ToArray(), color.WithAlpha(0.55));
+            runLine.LineWidth = 1.2f;
+        }
+        var rebirths = run.Rebirths.Where(r => r.Time > 0).ToArray();
+        if (rebirths.Length > 0)
+        {
+            var circles = plot.Add.ScatterPoints(rebirths.Select(r => Math.Log10(r.Time)).ToArray(), rebirths.Select(r => (double)r.Stage).ToArray(), color);
+            circles.MarkerShape = MarkerShape.OpenCircle;
+            circles.MarkerSize = 14;
+            circles.MarkerLineWidth = 2;
+        }
         var walls = run.Walls.Where(w => w.Time > 0).ToArray();
         if (walls.Length == 0) return;
         var marks = plot.Add.ScatterPoints(walls.Select(w => Math.Log10(w.Time)).ToArray(), walls.Select(w => (double)w.Stage).ToArray(), color);

@@ -12,7 +12,7 @@ namespace Tapstrike.Progression;
 
 /// <summary>What the run stood at after a game minute.</summary>
 public readonly record struct Sample(
-    double Time, int Stage, int StageMax, double Gold, int Gems, double Dpc, double Dps,
+    double Time, int Stage, int StageMax, int BestStage, int Rebirths, double Relics, double Gold, int Gems, double Dpc, double Dps,
     int DpcLevels, int DpsLevels, int SkillCharges, int SkillsFired, int Ads, double Taps, int Walls, float BossTime);
 
 /// <summary>
@@ -50,8 +50,11 @@ public sealed class ModelRun
 
     public List<Sample> Samples { get; } = new();
 
-    /// <summary>The time (seconds of the run) at which each furthest stage was first reached.</summary>
+    /// <summary>The time (seconds of the run) at which each best stage (the furthest of all runs) was first reached.</summary>
     public List<(double Time, int Stage)> Reached { get; } = new();
+
+    /// <summary>The rebirths: when each was taken and the furthest stage of the run it ended.</summary>
+    public List<(double Time, int Stage)> Rebirths { get; } = new();
 
     /// <summary>Bosses that failed twice, at the time of the second failure (seconds of the run).</summary>
     public List<BossWall> Walls { get; } = new();
@@ -61,6 +64,19 @@ public sealed class ModelRun
 
     /// <summary>Time stopped on an error, or null.</summary>
     public Exception? Error { get; private set; }
+
+    /// <summary>The frames done and the best stage, as the run's own process reports them.</summary>
+    public void Progress(long frames, int stage)
+    {
+        Interlocked.Exchange(ref framesDone, frames);
+        StageNow = stage;
+    }
+
+    /// <summary>A log line of the run's own process, seen <paramref name="count"/> times.</summary>
+    public void Noted(string line, int count) => log.Notable[line] = log.Notable.GetValueOrDefault(line) + count;
+
+    /// <summary>The run's own process stopped on an error.</summary>
+    public void Failed(string what) => Error ??= new InvalidOperationException(what);
 
     public void Execute()
     {
@@ -95,18 +111,21 @@ public sealed class ModelRun
             engine.Load(GameScenes.Tutorial);
             var model = AutoplayScenes.Find(engine.Current!)!;
             GameController? gc = null;
-            int wallsSeen = 0;
+            int wallsSeen = 0, rebirthsSeen = -1, runStage = 0;
             for (; frame < end; frame++)
             {
                 engine.Frame(HeadlessHost.FrameTime);
                 clock.Elapsed = sessionStart + services.Time.Time;
                 gc ??= engine.Current!.World.Find("GameController")?.GetComponent<GameController>();
                 if (gc == null) continue;
-                if (Reached.Count == 0 || gc.stageMax > Reached[^1].Stage)
+                if (Reached.Count == 0 || gc.bestStage > Reached[^1].Stage)
                 {
-                    Reached.Add((clock.Elapsed, gc.stageMax));
-                    StageNow = gc.stageMax;
+                    Reached.Add((clock.Elapsed, gc.bestStage));
+                    StageNow = gc.bestStage;
                 }
+                if (rebirthsSeen >= 0 && gc.rebirths > rebirthsSeen) Rebirths.Add((clock.Elapsed, runStage));
+                rebirthsSeen = gc.rebirths;
+                runStage = gc.stageMax;
                 for (; wallsSeen < model.Walls.Count; wallsSeen++)
                     Walls.Add(model.Walls[wallsSeen] with { Time = sessionStart + model.Walls[wallsSeen].Time });
                 if ((frame + 1) % FramesPerMinute == 0)
@@ -127,9 +146,10 @@ public sealed class ModelRun
     }
 
     private Sample Take(double time, GameController gc, AutoPlayer model, Services services, Totals t) => new(
-        time, gc.stage, gc.stageMax, gc.money, gc.gem,
-        gc.dpc + gc.DpcMarketController.Get<dpcMarketController>().ExtraDpc,
-        gc.dps + gc.DpsMarketController.Get<dpsMarketController>().ExtraDps,
+        time, gc.stage, gc.stageMax, gc.bestStage, gc.rebirths, gc.relics, gc.money, gc.gem,
+        // The damage without the skills that may be running: the shops' and the relics'.
+        (gc.dpc + gc.DpcMarketController.Get<dpcMarketController>().ExtraDpc) * gc.RelicBonus,
+        (gc.dps + gc.DpsMarketController.Get<dpsMarketController>().ExtraDps) * gc.RelicBonus,
         t.DpcLevels + model.DpcLevelsBought, t.DpsLevels + model.DpsLevelsBought,
         t.SkillCharges + model.SkillChargesBought, t.SkillsFired + model.SkillsFired, t.Ads + model.AdsWatched,
         t.Taps + services.Counters["taps"], Walls.Count, gc.timerCap);

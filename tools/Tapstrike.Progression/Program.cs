@@ -10,7 +10,7 @@ const string usage = """
       --away LEN@AT      also run each rate with an offline break, e.g. 8h@1h (may repeat)
       --seed N           seed of each run's random source (default 1)
       --out PREFIX       writes PREFIX.csv and PREFIX.png (default progression)
-    Each run plays on a thread of its own; the table of milestones is printed at the end.
+    Each run plays in a process of its own; the table of milestones is printed at the end.
     """;
 
 double span = 86400;
@@ -19,6 +19,7 @@ string ads = "on";
 var breaks = new List<Away>();
 int seed = 1;
 string output = "progression";
+int child = -1;
 try
 {
     for (int i = 0; i < args.Length; i++)
@@ -32,6 +33,8 @@ try
             case "--away": breaks.Add(Away.Parse(Next())); break;
             case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--out": output = Next(); break;
+            // One run of the list, played by a process the tool started (RunProcess).
+            case "--child": child = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--help" or "-h": Console.WriteLine(usage); return 0;
             default: throw new FormatException($"unknown argument '{args[i]}'");
         }
@@ -55,16 +58,18 @@ foreach (float rate in rates)
 }
 var runs = scenarios.Select(s => new ModelRun(s, span, seed)).ToList();
 
-// One thread for each run: every run has its own scene, services and store.
-var clock = Stopwatch.StartNew();
-var threads = runs.Select(r => new Thread(r.Execute) { Name = r.Scenario.Label, IsBackground = true }).ToList();
-threads.ForEach(t => t.Start());
-var bar = new ProgressBar(runs);
-while (threads.Any(t => t.IsAlive))
+if (child >= 0)
 {
-    bar.Draw(clock.Elapsed);
-    threads.First(t => t.IsAlive).Join(250);
+    RunProcess.PlayChild(runs[child], Console.Out);
+    return 0;
 }
+
+// One process for each run: every run has its own scene, services, store and garbage collector.
+var clock = Stopwatch.StartNew();
+var playing = new Thread(() => RunProcess.PlayAll(runs, args)) { IsBackground = true };
+playing.Start();
+var bar = new ProgressBar(runs);
+while (!playing.Join(250)) bar.Draw(clock.Elapsed);
 bar.Finish(clock.Elapsed);
 
 foreach (var run in runs.Where(r => r.Error != null))

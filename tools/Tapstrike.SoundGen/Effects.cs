@@ -117,6 +117,33 @@ public static class Effects
     }
 
     /// <summary>
+    /// Refused click: a short, soft double knock (G3 falling to E3) on sines with a little
+    /// second partial, low-passed and quieter than the rest, so a click that does nothing is
+    /// heard without being scolded.
+    /// </summary>
+    public static Clip Refuse()
+    {
+        var buf = Alloc(0.16);
+        var low = new Osc(Rate);
+        var body = new Osc(Rate);
+        var lp = new Svf(Rate);
+        lp.Set(900, 0.6);
+        const double second = 0.07;
+        for (int i = 0; i < buf.Length; i++)
+        {
+            double t = (double)i / Rate;
+            bool late = t >= second;
+            double u = late ? t - second : t;
+            double hz = late ? 164.81 : 196.0;
+            double amp = Env.AttackDecay(u, 0.002, late ? 0.05 : 0.03) * (late ? 0.8 : 1.0);
+            lp.Process((low.Sine(hz) + 0.3 * body.Sine(hz * 2)) * amp);
+            buf[i] = lp.Low;
+        }
+
+        return Finish("refuse", buf, fadeIn: 0.001, fadeOut: 0.01, peakDb: -9);
+    }
+
+    /// <summary>
     /// Soft failure buzzer: two falling notes (D4 then B-flat 3) on a band-limited
     /// saw, low-passed to take the edge off, with a slight vibrato and a droop on
     /// the second note.

@@ -13,6 +13,7 @@ Func<Clip>[] recipes =
     Effects.Death,
     Effects.Tic,
     Effects.Fail,
+    Effects.Refuse,
     Effects.Coin,
     Effects.Next,
     Effects.BossBegin,

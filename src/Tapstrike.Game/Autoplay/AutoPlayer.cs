@@ -49,6 +49,10 @@ public sealed class AutoPlayer : Component
     private bool extraTimeUsed;
     private double rateAtLastAttempt;
     private bool startPressed;
+    private string? adPressed;
+    private float adWaited;
+    private int runBest;
+    private float sinceNewBest, runTime;
 
     /// <param name="playing">False for a model that the player has already taken the game from (in an earlier scene).</param>
     public AutoPlayer(float tapsPerSecond, float purchasesPerSecond = 10, bool playing = true)
@@ -76,6 +80,7 @@ public sealed class AutoPlayer : Component
     public int SkillChargesBought { get; private set; }
     public int SkillsFired { get; private set; }
     public int AdsWatched { get; private set; }
+    public int RebirthsTaken { get; private set; }
 
     /// <summary>Every boss that failed twice, when its second failure came.</summary>
     public IReadOnlyList<BossWall> Walls => walls;
@@ -110,6 +115,7 @@ public sealed class AutoPlayer : Component
             return;
         }
         CountFailure();
+        CountRun(dt);
         Tap(dt);
         sinceDecision += dt;
         if (sinceDecision < DecisionPeriod) return;
@@ -223,12 +229,47 @@ public sealed class AutoPlayer : Component
             g.CloseOfflineBox();
             return;
         }
-        if (g.currentMonster == null || BreakShowing) return;
+        if (g.currentMonster == null || BreakShowing || AwaitingReward()) return;
         bool boss = g.stage % 5 == 0;
         if (!boss && WatchAd()) return;
+        if (!boss && Reborn()) return;
         UseSkills(boss);
         MoveStage();
         Buy();
+    }
+
+    /// <summary>The furthest stage of the run and the time since it last grew.</summary>
+    private void CountRun(float dt)
+    {
+        runTime += dt;
+        sinceNewBest += dt;
+        if (gc!.stageMax > runBest)
+        {
+            runBest = gc.stageMax;
+            sinceNewBest = 0;
+        }
+    }
+
+    /// <summary>
+    /// Takes a rebirth when a wall holds and the relics are worth it: a boss of this run has
+    /// failed twice, the furthest stage has not grown for a quarter of the run (two minutes at
+    /// least), and the bonus would grow by a quarter, which takes the next run about a stage
+    /// further; or, after two minutes, it would double.
+    /// </summary>
+    private bool Reborn()
+    {
+        var g = gc!;
+        if (walls.Count == 0 || !g.CanRebirth || sinceNewBest < 120) return false;
+        double gain = Relics.Bonus(g.relics + g.RebirthPay) / g.RelicBonus;
+        if (gain < 2 && (gain < 1.25 || sinceNewBest < runTime / 4)) return false;
+        g.Rebirth();
+        RebirthsTaken++;
+        walls.Clear();
+        failures.Clear();
+        runBest = g.stageMax;
+        runTime = sinceNewBest = 0;
+        rateAtLastAttempt = 0;
+        return true;
     }
 
     private bool BreakShowing => Scene.Ui.Find(BreakPlayer.NodeName) is { IsDestroyed: false };
@@ -238,10 +279,36 @@ public sealed class AutoPlayer : Component
     {
         var box = gc!.goldAds;
         if (!box.ActiveInHierarchy) return false;
-        if (box.Child("GoldReward").ActiveSelf) gc.showCoinReward();
-        else if (box.Child("GemReward").ActiveSelf) gc.showGemReward();
+        if (box.Child("GoldReward").ActiveSelf)
+        {
+            gc.showCoinReward();
+            adPressed = "GoldReward";
+        }
+        else if (box.Child("GemReward").ActiveSelf)
+        {
+            gc.showGemReward();
+            adPressed = "GemReward";
+        }
         else return false;
+        adWaited = 0;
         AdsWatched++;
+        return true;
+    }
+
+    /// <summary>
+    /// After a break, true until its reward has hidden the button pressed for it: the reward
+    /// comes from the ad's own thread a moment after the break ends, and a press before it
+    /// would start a second break. A break that pays nothing is given up after half a minute.
+    /// </summary>
+    private bool AwaitingReward()
+    {
+        if (adPressed == null) return false;
+        adWaited += DecisionPeriod;
+        if (!gc!.goldAds.Child(adPressed).ActiveSelf || adWaited > 30)
+        {
+            adPressed = null;
+            return false;
+        }
         return true;
     }
 
@@ -349,11 +416,13 @@ public sealed class AutoPlayer : Component
     private bool Holds(int slot) => skillShop.skillCount[slot] > 0 || gc!.gem >= skillShop.ItemPrices[slot];
 
     /// <summary>
-    /// Buys, as many times as the hand allows, the visible level worth the most damage a second
-    /// per gold, while it is affordable. A click counts as gold too: the gold on hand spread over
-    /// the clicks of the next <see cref="ClickHorizon"/> seconds. With little gold that is nothing
-    /// and the cheapest damage wins; with more gold than the hand can spend, the level that adds
-    /// the most for one click does.
+    /// Buys, as many times as the hand allows, the visible item worth the most damage a second
+    /// per gold, while its next level is affordable: by its next level, or by the levels up to its
+    /// next milestone, whichever pays better. A click counts as gold too: the gold on hand spread
+    /// over the clicks of the next <see cref="ClickHorizon"/> seconds. With little gold that is
+    /// nothing and the cheapest damage wins; with more gold than the hand can spend, the level
+    /// that adds the most for one click does. A click buys a hundred or ten levels (the shop's
+    /// bulk choice) when they cost at most a quarter of the gold, else one.
     /// </summary>
     private void Buy()
     {
@@ -363,15 +432,18 @@ public sealed class AutoPlayer : Component
             double click = g.money / (PurchasesPerSecond * ClickHorizon);
             var (shop, item, price) = Best(TapsPerSecond * CritFactor(), click);
             if (shop == null || price > g.money) return;
+            var prices = shop.PricesOf(item + 1);
+            int level = shop.ItemLevels[item];
+            shop.bulk.Choose(prices.Sum(level, 100) <= g.money / 4 ? 100 : prices.Sum(level, 10) <= g.money / 4 ? 10 : 1);
             if (shop == dpcShop)
             {
                 dpcShop.buyDpcItem(item);
-                DpcLevelsBought++;
+                DpcLevelsBought += shop.ItemLevels[item] - level;
             }
             else
             {
                 dpsShop.buyDpsItem(item);
-                DpsLevelsBought++;
+                DpsLevelsBought += shop.ItemLevels[item] - level;
             }
             buysOwed -= 1;
         }
@@ -402,6 +474,16 @@ public sealed class AutoPlayer : Component
             double price = shop.Price(k + 1, level);
             double cost = price + click;
             double ratio = cost > 0 ? gain / cost : double.PositiveInfinity;
+            if (shop is dpsMarketController)
+            {
+                long milestone = LevelMilestones.Next(level);
+                if (milestone <= int.MaxValue)
+                {
+                    double towards = (shop.Added(k + 1, milestone) - shop.Added(k + 1, level)) * worth;
+                    double spent = shop.PricesOf(k + 1).Sum(level, milestone - level) + click;
+                    ratio = Math.Max(ratio, towards / spent);
+                }
+            }
             if (ratio <= bestRatio) continue;
             (best, bestItem, bestRatio, bestPrice) = (shop, k, ratio, price);
         }

@@ -9,6 +9,13 @@ namespace Tapstrike.Game.Battle;
 /// <summary>Monsters, stages and bosses: the monster that stands, its kill, the stage arrows and the boss timer.</summary>
 public sealed partial class GameController
 {
+    /// <summary>
+    /// The last stage: its boss, about 7.6e293 health, can be beaten again and again but opens no
+    /// further stage. A few stages beyond it the health of a monster would pass the largest finite
+    /// number, and nothing could die.
+    /// </summary>
+    public const int LastStage = 2000;
+
     public void createMonster()
     {
         monsterId = Services.Random.Range(0, monstrers.Length);
@@ -96,9 +103,13 @@ public sealed partial class GameController
             if (kills >= killsMax)
             {
                 kills = 0;
-                stage++;
-                stageMax++;
-                ShowBackground();
+                if (stageMax < LastStage)
+                {
+                    stage++;
+                    stageMax++;
+                    bestStage = Math.Max(bestStage, stageMax);
+                    ShowBackground();
+                }
             }
         }
         IsBossChecker();

@@ -21,6 +21,10 @@ public sealed partial class GameController
         killsMax = store.GetFloat(StoredKeys.KillsMax, 10);
         isBoss = store.GetInt(StoredKeys.IsBoss, 1);
         OfflinePogressCheck = store.GetInt(StoredKeys.OfflinePogressCheck, 0);
+        relics = StoredNumber.Parse(StoredKeys.Relics, store.GetString(StoredKeys.Relics, "0"), 0, Culture, Services.Log);
+        rebirths = store.GetInt(StoredKeys.Rebirths, 0);
+        // A save from before the rebirths has no best stage: its furthest stage is the best.
+        bestStage = Math.Max(store.GetInt(StoredKeys.BestStage, stageMax), stageMax);
         LoadOfflineProduction();
     }
 

@@ -55,6 +55,35 @@ public sealed partial class GameController
         : slot == 3 && x2dpsSkillEnable ? skillController.Refusal.NotDuring2xDps
         : null;
 
+    /// <summary>
+    /// The tip of skill slot <paramref name="slot"/>: its name and what it does, how long it runs
+    /// (or the seconds left of its run), the charges owned, its key, and why it cannot fire now.
+    /// </summary>
+    public string SkillTip(int slot, string key)
+    {
+        var words = Words;
+        var skill = SkilMarketController.Slots[slot];
+        var text = new System.Text.StringBuilder();
+        if (skill.Title is { } title) text.Append(words[title]).Append('\n');
+        if (skill.Description is { } description) text.Append(words[description]).Append('\n');
+        if (SkillRun(slot) is var (seconds, running))
+            text.Append(words.Format(running ? Word.TipLeft : Word.TipRuns, Math.Ceiling(seconds).ToString(Culture))).Append('\n');
+        text.Append(words.Format(Word.Owned, SkillCharges[slot].ToString(Culture))).Append("   ").Append(words.Format(Word.TipKey, key));
+        if (RefusalOf(slot) is { } why) text.Append('\n').Append(words[skillController.WordOf(why)]);
+        return text.ToString();
+    }
+
+    // A skill's run: the seconds its next run lasts, or those left while it runs; +10 s has none.
+    private (float Seconds, bool Running)? SkillRun(int slot) => slot switch
+    {
+        0 => (floatx2dpcSkillTimer, x2dpcSkillEnable),
+        1 => (floatx2dpsSkillTimer, x2dpsSkillEnable),
+        2 => (autoClickSkillTimer, autoClickSkillEnable),
+        4 => (goldMasterSkillTimer, goldMasterSkillEnable),
+        6 => (critiaclSkillTimer, critiaclSkillEnable),
+        _ => null,
+    };
+
     /// <summary>Takes one charge of <paramref name="slot"/> and starts its run with the next frame tick; a running skill is not fired again.</summary>
     private void FireSkill(int slot, ref bool running)
     {

@@ -52,6 +52,15 @@ public sealed partial class GameController : Component
     public bool langSelected;
     public int stage;
     public int stageMax;
+
+    /// <summary>The relics held: each adds <see cref="Relics.Share"/> to the DPC and the DPS (GameController.Rebirth.cs).</summary>
+    public double relics;
+
+    /// <summary>The rebirths taken.</summary>
+    public int rebirths;
+
+    /// <summary>The furthest stage of any run, this one and those before its rebirths.</summary>
+    public int bestStage;
     public int offlineLoadCount;
     public int isBoss;
     public int gem = 10;
@@ -96,6 +105,9 @@ public sealed partial class GameController : Component
 
     /// <summary>The arrangement of the screens, which tells whether the battle can be seen; null in a scene without one.</summary>
     public ScreenLayout? screenLayout;
+
+    /// <summary>What a click did, said on the control: a purchase's levels, a refusal's reason.</summary>
+    public ClickFeedback feedback = null!;
     public Node goldAds = null!;
     public Slider healtBar = null!;
     public Image? killBar;
@@ -198,9 +210,8 @@ public sealed partial class GameController : Component
         }
         critChance = threshold;
 
-        // Shop bonuses.
-        ExtraDpc = DpcMarketController.Get<dpcMarketController>().ExtraDpc;
-        ExtraDps = DpsMarketController.Get<dpsMarketController>().ExtraDps;
+        // Shop bonuses, and the relics' share of the whole DPC and DPS.
+        CopyBonuses();
 
         // Skills: each block runs while its skill runs.
         if (critiaclSkillEnable)
@@ -226,6 +237,7 @@ public sealed partial class GameController : Component
             AutoClick();
             RunSkill(2, ref autoClickSkillTimer, ref autoClickSkillEnable, 40, dt);
         }
+        BoundDamage();
         // The combo line shows the chance the skills have left for the roll.
         if (comboCount > 2) ShowCombo();
 

@@ -44,6 +44,9 @@ public sealed class SavedGame(GameController gc)
         // While the offline box is open its offer is owed: the time it counts from stays until Collect.
         if (!gc.offlineBox.ActiveSelf) store.SetString(StoredKeys.OfflineTime, StoredTime.Format(gc.Services.Clock.Now));
         store.SetFloat(StoredKeys.CritChance, gc.critChance);
+        store.SetString(StoredKeys.Relics, StoredNumber.Format(gc.relics));
+        store.SetInt(StoredKeys.Rebirths, gc.rebirths);
+        store.SetInt(StoredKeys.BestStage, gc.bestStage);
     }
 
     private void WriteCounts(ISettingsStore store)

@@ -21,6 +21,9 @@ public static class StoredKeys
     public const string Kills = "kills", KillsMax = "killsMax", CritChance = "critChance";
     public const string OfflinePogressCheck = "OfflinePogressCheck", OfflineTime = "OfflineTime";
 
+    // The rebirth (GameController.Rebirth.cs): the relics held, the rebirths taken, the furthest stage of any run.
+    public const string Relics = "relics", Rebirths = "rebirths", BestStage = "bestStage";
+
     // Key families: the prefix followed by the index in plain decimal (StoredCounts).
     public const string DpcLevelPrefix = "DPCItemLevels_", DpsLevelPrefix = "DPSItemLevels_", SkillCountPrefix = "skillCount_";
 
@@ -33,7 +36,7 @@ public static class StoredKeys
     public const string AchievementPrefix = "achievement_";
 
     // The settings (Panel, PanelCotroller, soundManager, Vibration).
-    public const string Language = "Language", LangSelected = "langSelected";
+    public const string Language = "Language", LangSelected = "langSelected", FrameRate = "FrameRate";
     public const string SoundVal = "SoundVal", MusicVal = "MusicVal", Music = "music", SoundFx = "soundfx";
     public const string Vibration = "Vibration", Muted = "Muted";
 
@@ -44,12 +47,14 @@ public static class StoredKeys
         (OfflinePogressCheck, SettingKind.Int),
         (Kills, SettingKind.Float), (KillsMax, SettingKind.Float), (CritChance, SettingKind.Float),
         (Money, SettingKind.String), (Dpc, SettingKind.String), (Dps, SettingKind.String), (OfflineTime, SettingKind.String),
+        (Relics, SettingKind.String), (Rebirths, SettingKind.Int), (BestStage, SettingKind.Int),
         .. StoredCounts.All.SelectMany(family => family.Keys).Select(key => (key, SettingKind.Int)),
         (StatTaps, SettingKind.Int), (StatKills, SettingKind.Int), (StatBossesBeaten, SettingKind.Int),
         (StatBossesFailed, SettingKind.Int), (StatHighestStage, SettingKind.Int), (StatLongestCombo, SettingKind.Int),
         .. Achievements.All.Select(a => (a.Key, SettingKind.Int)),
         (StatGold, SettingKind.String), (StatSeconds, SettingKind.String), (StatFirstPlayed, SettingKind.String),
         (Language, SettingKind.Int), (LangSelected, SettingKind.Int), (Vibration, SettingKind.Int), (Muted, SettingKind.Int),
+        (FrameRate, SettingKind.Int),
         (SoundVal, SettingKind.Float), (MusicVal, SettingKind.Float), (Music, SettingKind.Float), (SoundFx, SettingKind.Float),
     ];
 }

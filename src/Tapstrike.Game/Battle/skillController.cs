@@ -75,6 +75,8 @@ public sealed class skillController : Component
         hint.LocalPosition = p with { X = Math.Clamp(slots[slot].Node.LocalPosition.X, -HintReach, HintReach) };
         hint.SetActive(true);
         WriteHint();
+        // The hint says why; the slot shakes and the refusal sounds.
+        gameController.feedback.Refuse(slots[slot].Node, null);
     }
 
     public override void Update()
@@ -100,13 +102,13 @@ public sealed class skillController : Component
         }
     }
 
-    private void WriteHint()
+    private void WriteHint() => hintText.Text = gameController.Words[WordOf(hintReason)];
+
+    /// <summary>The words that say why a skill cannot fire.</summary>
+    public static Word WordOf(Refusal why) => why switch
     {
-        hintText.Text = gameController.Words[hintReason switch
-        {
-            Refusal.NoCharge => Word.NoCharge,
-            Refusal.OnlyInBossFight => Word.OnlyInBossFight,
-            _ => Word.NotDuring2xDps,
-        }];
-    }
+        Refusal.NoCharge => Word.NoCharge,
+        Refusal.OnlyInBossFight => Word.OnlyInBossFight,
+        _ => Word.NotDuring2xDps,
+    };
 }

@@ -1,4 +1,6 @@
 using Tapstrike.Game.Battle;
+using Tapstrike.Game.Shell;
+using Tapstrike.Game.Words;
 using Tapstrike.Platform.Ads;
 using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Scenes;
@@ -13,9 +15,10 @@ namespace Tapstrike.Game.Scenes;
 /// </summary>
 public static class AdRewardBox
 {
-    /// <summary>What the desktop's rewarded break shows: the title, the monsters hopping by, and coins.</summary>
+    /// <summary>What the desktop's rewarded break shows: the title, the monsters hopping by, coins, and its line in the player's language.</summary>
     public static readonly BreakArt BreakArt = new(
-        "title_logo", Enumerable.Range(0, Art.Monsters).Select(k => $"monster_{k}").ToArray(), "coin_small");
+        "title_logo", Enumerable.Range(0, Art.Monsters).Select(k => $"monster_{k}").ToArray(), "coin_small",
+        scene => scene.Ui.Find(SettingsScreen.NodeName)?.GetComponent<Panel>()?.words[Word.WatchToTheEnd] ?? Languages.Default[Word.WatchToTheEnd]);
 
     public static Node Build(GameController gc)
     {

@@ -232,8 +232,10 @@ public static class GameScreen
             slots[i] = new skillController.Slot(slot, icon.Get<Image>(), caption.Get<Label>(), count.Get<Label>(), active, seconds.Get<Label>(), focus);
             if (fire[i] is var (onClick, key))
             {
-                slot.AddComponent(new Button { OnClick = onClick, Hotkey = key });
-                slot.AddChild(KeyBadge((key - Key.Digit1 + 1).ToString(CultureInfo.InvariantCulture), -50, -50, 42));
+                string name = (key - Key.Digit1 + 1).ToString(CultureInfo.InvariantCulture);
+                int index = i;
+                slot.AddComponent(new Button { OnClick = onClick, Hotkey = key, Tip = () => gc.SkillTip(index, name) });
+                slot.AddChild(KeyBadge(name, -50, -50, 42));
             }
             else
             {

@@ -16,6 +16,9 @@ namespace Tapstrike.Game.Scenes;
 /// </summary>
 public static partial class SettingsScreen
 {
+    /// <summary>The screen's node, a child of the canvas.</summary>
+    public const string NodeName = "SettingsPanel";
+
     private static readonly Color32 SwitchOn = Color32.Hex("#3FCB5A");
     private static readonly Color32 SwitchOnDeep = Color32.Hex("#1E8F3C");
     private static readonly Color32 SwitchOff = Color32.Hex("#6E6790");
@@ -24,7 +27,7 @@ public static partial class SettingsScreen
     /// <summary>Builds the screen with its <see cref="Panel"/>; the sliders are also <paramref name="panels"/>' two, and they drive the two sources.</summary>
     public static Node Build(PanelCotroller panels, GameController gc, AudioSource effects, AudioSource music)
     {
-        var screen = UiKit.Empty("SettingsPanel", 540, 960, 1080, 1920);
+        var screen = UiKit.Empty(NodeName, 540, 960, 1080, 1920);
         var panel = new Panel
         {
             Trlanguage = new Sprite("flag_tr"),
@@ -35,11 +38,12 @@ public static partial class SettingsScreen
         screen.AddComponent(panel);
         DimInto(screen);
 
-        var sound = SliderRow("SoundFx", -200, "icon_sound", out panels.soundfx);
-        var tune = SliderRow("Music", 0, "icon_music", out panels.music);
+        var sound = SliderRow("SoundFx", -215, "icon_sound", out panels.soundfx);
+        var tune = SliderRow("Music", -75, "icon_music", out panels.music);
         panel.SoundSlider = panels.soundfx;
         panel.MusicSlider = panels.music;
-        var rows = UiKit.Empty("Rows", 0, -250).With(sound, tune, VibrationRow(panels));
+        var frameRate = FrameRateRow(panel);
+        var rows = UiKit.Empty("Rows", 0, -250).With(sound, tune, VibrationRow(panels), frameRate);
 
         var language = Control("LanguageButton", -215, panel.Language, Palette.PanelTop, Palette.PanelBottom);
         var flag = UiKit.Picture("Flag", -120, 0, 112, 76, "flag_tr");
@@ -113,11 +117,27 @@ public static partial class SettingsScreen
     {
         panels.VibrationOff = Switch("Off", panels.openVibration, on: false);
         panels.VibrationOn = Switch("On", panels.closeVibration, on: true);
-        return UiKit.Empty("Vibration", 0, 200, 780, 170).With(
+        return UiKit.Empty("Vibration", 0, 65, 780, 140).With(
             UiKit.Picture("Icon", -315, 0, 104, 104, "icon_vibration"),
             UiKit.Text("Caption", -60, 0, 340, 60, "", 44, Palette.Soft, TextAlign.Left, 4),
             panels.VibrationOff,
             panels.VibrationOn);
+    }
+
+    /// <summary>The frame-rate row: its icon, its caption and a pill button that shows the rate and goes to the next.</summary>
+    private static Node FrameRateRow(Panel panel)
+    {
+        var button = UiKit.Panel("Rate", 250, 0, 230, 100, 50, SwitchOff, SwitchOffDeep);
+        button.AddComponent(new Button { OnClick = panel.NextFrameRate });
+        var value = UiKit.Text("Value", 0, -2, 200, 60, "", 38, Color32.White, outline: 4);
+        value.Get<Label>().WrapToFit = true;
+        var row = UiKit.Empty("FrameRate", 0, 200, 780, 130).With(
+            UiKit.Picture("Icon", -315, 0, 90, 90, "icon_next"),
+            UiKit.Text("Caption", -60, 0, 340, 60, "", 44, Palette.Soft, TextAlign.Left, 4),
+            button.With(value));
+        panel.FrameRateCaption = row.Child("Caption").Get<Label>();
+        panel.FrameRateText = value.Get<Label>();
+        return row;
     }
 
     /// <summary>A pill switch: its knob and the state's "Word".</summary>

@@ -8,18 +8,19 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Scenes;
 
 /// <summary>
-/// The shop screen: a panel over the battle with the three tabs (DPC, DPS, skills), a close
-/// control (Esc too) and the three scrolling lists; and the shop components that fill the lists.
+/// The shop screen: a panel over the battle with the four tabs (DPC, DPS, skills, rebirth), a
+/// close control (Esc too), the three scrolling lists and the rebirth page (ShopScreen.Rebirth.cs); and the shop components that fill the lists.
 /// The components live outside the screens, so the bonuses, the saves and the notify badges
 /// stay current while the battle is shown.
 /// </summary>
-public static class ShopScreen
+public static partial class ShopScreen
 {
     // The lists run from below the tabs (the upgrade lists from below the bulk choice) to the bottom
     // edge of the canvas, which cuts off what lies further down.
     private const float ListTop = 372;
     private const float UpgradeListTop = 476;
-    private const float TabY = -680;
+    /// <summary>The tabs' row on the panel, and the places of the two the tutorial points at.</summary>
+    public const float TabY = -680, DpcTabX = -375, DpsTabX = -160;
     private const float BulkY = -534;
 
     /// <summary>Builds the screen into <see cref="PanelCotroller.shopPanel"/> and the shop components under <paramref name="controllers"/>.</summary>
@@ -34,9 +35,11 @@ public static class ShopScreen
             SkillMenuIconActive = new Sprite("tab_skill_on"),
             SkillMenuIconPassive = new Sprite("tab_skill_off"),
         };
-        var dpcTab = Tab("DpcTab", -345, market.showDPCMenu, out market.DPCMenuIcon, out market.DPCMenuTabFocus);
-        var dpsTab = Tab("DpsTab", -50, market.showDPSMenu, out market.DPSMenuIcon, out market.DPSMenuTabFocus);
-        var skillTab = Tab("SkillTab", 245, market.showSkillMenu, out market.SkillMenuIcon, out market.SkillMenuTabFocus);
+        var dpcTab = Tab("DpcTab", DpcTabX, market.showDPCMenu, market.DPCMenuIcon = TabIcon(), out market.DPCMenuTabFocus);
+        var dpsTab = Tab("DpsTab", DpsTabX, market.showDPSMenu, market.DPSMenuIcon = TabIcon(), out market.DPSMenuTabFocus);
+        var skillTab = Tab("SkillTab", 55, market.showSkillMenu, market.SkillMenuIcon = TabIcon(), out market.SkillMenuTabFocus);
+        var rebirthCaption = WordLabel.Speak(UiKit.Text("Caption", 0, 0, 190, 116, "", 34, Palette.Gold, outline: 4), gc.Words, Word.RebirthTab);
+        var rebirthTab = Tab("RebirthTab", 270, market.showRebirthMenu, rebirthCaption, out market.RebirthMenuTabFocus);
 
         var (dpcList, dpcContent) = List("DpcList", UpgradeListTop);
         var (dpsList, dpsContent) = List("DpsList", UpgradeListTop);
@@ -47,17 +50,20 @@ public static class ShopScreen
         market.DPCMenuContent = dpcList;
         market.DPSMenuContent = dpsList;
         market.SkillMenuContent = skillList;
+        var rebirthPage = RebirthPage(gc, panels);
+        market.RebirthMenuContent = rebirthPage;
 
         // The frame reaches past the bottom edge: only its upper corners are rounded on screen.
         var frame = UiKit.Panel("Frame", 0, 100, 1060, 1780, 48);
         var screen = UiKit.Empty("ShopPanel", 540, 960, 1080, 1920).With(
             UiKit.Dim(),
             frame,
-            UiKit.Empty("Tabs", 0, TabY).With(dpcTab, dpsTab, skillTab),
+            UiKit.Empty("Tabs", 0, TabY).With(dpcTab, dpsTab, skillTab, rebirthTab),
             bulkBar,
             dpcList,
             dpsList,
             skillList,
+            rebirthPage,
             UiKit.CloseButton(panels.closeMarket, 455, TabY));
         panels.shopPanel = screen;
 
@@ -102,17 +108,19 @@ public static class ShopScreen
         return screen;
     }
 
-    /// <summary>A tab control: its picture ("Icon") over a dark body, and the focus marker ("Focus") around it while it is chosen.</summary>
-    private static Node Tab(string name, float x, Action show, out Node icon, out Node focus)
+    /// <summary>A tab control: its face (the "Icon" picture, or a caption) over a dark body, and the focus marker ("Focus") around it while it is chosen.</summary>
+    private static Node Tab(string name, float x, Action show, Node face, out Node focus)
     {
-        var tab = UiKit.Empty(name, x, 0, 280, 136);
+        var tab = UiKit.Empty(name, x, 0, 205, 136);
         tab.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha(200), Radius = 34 });
         tab.AddComponent(new Button { OnClick = show });
-        focus = UiKit.Empty("Focus", 0, 0, 288, 144);
+        focus = UiKit.Empty("Focus", 0, 0, 213, 144);
         focus.AddComponent(new RoundedBox { Fill = Palette.PanelTop, FillBottom = Palette.Sky.WithAlpha(120), Radius = 38, Border = 7, BorderColor = Palette.Gold });
-        icon = UiKit.Picture("Icon", 0, 0, 200, 116, "tab_dpc_off");
-        return tab.With(focus, icon);
+        return tab.With(focus, face);
     }
+
+    /// <summary>The picture of a tab; the tabs' controller sets its active or passive sprite.</summary>
+    private static Node TabIcon() => UiKit.Picture("Icon", 0, 0, 180, 104, "tab_dpc_off");
 
     /// <summary>The bulk choice under the tabs: ×1, ×10, ×100 and MAX, the one a click would use marked in gold.</summary>
     private static (Node Bar, BulkBuySelector Selector) BulkBar(Speech words)

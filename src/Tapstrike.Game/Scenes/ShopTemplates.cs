@@ -20,8 +20,9 @@ public static class ShopTemplates
     public static readonly Template DpsItem = Upgrade("DpsItem", "shop_item_dps");
 
     /// <summary>
-    /// An upgrade item: "Icon", the new marker "New", "Name", "ITEMVal" (bonus), "NextVal" (what the
-    /// next level adds), "Level", "Button" (button image, "PriceText" and "ButtonText").
+    /// An upgrade item: "Icon", the new marker "New", "Name", "Milestone" (the next level milestone),
+    /// "ITEMVal" (bonus), "NextVal" (what the next level adds), "Level", "Button" (button image,
+    /// "PriceText" and "ButtonText").
     /// </summary>
     private static Template Upgrade(string name, string icon) => new(name, () =>
     {
@@ -44,6 +45,8 @@ public static class ShopTemplates
             IconTile(icon),
             marker,
             UiKit.Text("Name", -90, -54, 420, 60, "", 50, Color32.White, TextAlign.Left, 4),
+            // The next level milestone, right of the name (DPS items only).
+            UiKit.Text("Milestone", 0, -50, 250, 46, "", 32, Palette.Gold, TextAlign.Right, 3),
             UiKit.Text("ITEMVal", -90, 4, 420, 50, "", 40, Palette.Soft, TextAlign.Left, 3),
             UiKit.Text("NextVal", -50, 56, 380, 46, "", 38, NextGreen, TextAlign.Left, 3)
                 .With(UiKit.Picture("Arrow", -216, -2, 40, 40, "icon_next")),

@@ -69,8 +69,8 @@ public static class TutorialScene
         gc.egitimGO = new[]
         {
             game.Child("TapHint"),
-            shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", -345, -680, gc.Words, Word.HireFirstDpc)),
-            shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", -50, -680, gc.Words, Word.HireFirstDps)),
+            shop.AddChild(TutorialHints.Tab("DpcHint", "2/3", ShopScreen.DpcTabX, ShopScreen.TabY, gc.Words, Word.HireFirstDpc)),
+            shop.AddChild(TutorialHints.Tab("DpsHint", "3/3", ShopScreen.DpsTabX, ShopScreen.TabY, gc.Words, Word.HireFirstDps)),
         };
 
         BuildOfflineBox(scene, gc);
@@ -88,7 +88,11 @@ public static class TutorialScene
             panels = panels,
         });
         gc.screenLayout = panels.layout;
-        scene.Ui.AddChild(UiKit.FocusRing());
+        var feedback = UiKit.ClickFeedback();
+        gc.feedback = feedback.Get<ClickFeedback>();
+        var tip = UiKit.TipBox();
+        tip.Get<TipBox>().feedback = gc.feedback;
+        scene.Ui.With(UiKit.FocusRing(), tip, feedback);
     }
 
     private static Node KeyOnly(string name, Key key, Action onPress)

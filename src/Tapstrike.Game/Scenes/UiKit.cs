@@ -107,6 +107,28 @@ public static class UiKit
         return node;
     }
 
+    /// <summary>The line that says what a click did, over the screens and the tip.</summary>
+    public static Node ClickFeedback()
+    {
+        var line = Text("Line", 0, 0, 700, 70, "", 46, Palette.Health, outline: 5);
+        line.SetActive(false);
+        var node = Empty("Feedback").With(line);
+        node.AddComponent(new Shell.ClickFeedback { line = line.Get<Label>(), confirmed = Palette.Health, refused = Palette.Danger });
+        return node;
+    }
+
+    /// <summary>The tip over the control the focus ring shows, drawn last of all.</summary>
+    public static Node TipBox()
+    {
+        var text = Text("Text", 0, 0, Shell.TipBox.Width, 60, "", 36, Color32.White, outline: 3);
+        var box = Panel("Box", 0, 0, Shell.TipBox.Width, 100, 26, Palette.Ink.WithAlpha(245), Palette.Ink.WithAlpha(245)).With(text);
+        box.Get<RoundedBox>().BorderColor = Palette.Soft.WithAlpha(200);
+        box.SetActive(false);
+        var node = Empty("Tip").With(box);
+        node.AddComponent(new Shell.TipBox { box = box, text = text.Get<Label>() });
+        return node;
+    }
+
     /// <summary>A darkening of the whole canvas that swallows presses, under a box or a screen's panel.</summary>
     public static Node Dim()
     {

@@ -1,6 +1,7 @@
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Words;
 using Tapstrike.Platform.Audio;
+using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -8,8 +9,9 @@ namespace Tapstrike.Game.Shell;
 
 /// <summary>
 /// The settings screen: the language the game speaks (<see cref="words"/>, the one of every
-/// screen) with its control, the screen's texts in that language, and the two volume sliders
-/// applied to their sources. Every frame tick, while the screen is shown, it stores the settings.
+/// screen) with its control, the screen's texts in that language, the two volume sliders
+/// applied to their sources, and the frame rate (applied to the host at once, from the start of
+/// the game on). Every frame tick, while the screen is shown, it stores the settings.
 /// </summary>
 public sealed class Panel : Component
 {
@@ -36,6 +38,9 @@ public sealed class Panel : Component
     /// <summary>The screen's other texts that follow the language: the title, the rows' captions, the switch's words, "About".</summary>
     public Label Title = null!, SoundCaption = null!, MusicCaption = null!, VibrationCaption = null!, OffWord = null!, OnWord = null!, AboutCaption = null!;
 
+    /// <summary>The frame-rate row's caption and the value on its button.</summary>
+    public Label FrameRateCaption = null!, FrameRateText = null!;
+
     /// <summary>The loading node, which carries <see cref="loadingController"/> and the language pop-up.</summary>
     public Node landingController = null!;
 
@@ -47,6 +52,8 @@ public sealed class Panel : Component
     {
         langSelected = false;
         var store = Services.Store;
+        int rate = store.GetInt(StoredKeys.FrameRate, 0);
+        Services.FrameRate = Enum.IsDefined((FrameRate)rate) ? (FrameRate)rate : FrameRate.Sixty;
         words.Language = Languages.FromStored(store.GetInt(StoredKeys.Language, 1));
         int selected = store.GetInt(StoredKeys.LangSelected, 0);
         string name = words.Language.GetType().Name;
@@ -86,6 +93,27 @@ public sealed class Panel : Component
         OffWord.Text = words[Word.Off];
         OnWord.Text = words[Word.On];
         AboutCaption.Text = words[Word.About];
+        FrameRateCaption.Text = words[Word.FrameRate];
+        FrameRateText.Text = Services.FrameRate switch
+        {
+            FrameRate.Thirty => words.Format(Word.FramesASecond, "30"),
+            FrameRate.OnChange => words[Word.OnChange],
+            _ => words.Format(Word.FramesASecond, "60"),
+        };
+    }
+
+    /// <summary>Click handler of the frame-rate button: 60, 30, only on change, and round again; applied and stored at once.</summary>
+    public void NextFrameRate()
+    {
+        Services.FrameRate = Services.FrameRate switch
+        {
+            FrameRate.Sixty => FrameRate.Thirty,
+            FrameRate.Thirty => FrameRate.OnChange,
+            _ => FrameRate.Sixty,
+        };
+        Services.Store.SetInt(StoredKeys.FrameRate, (int)Services.FrameRate);
+        written = -1;
+        loadLang();
     }
 
     /// <summary>Click handler of the language control: the next language, its texts at once.</summary>

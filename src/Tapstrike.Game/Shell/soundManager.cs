@@ -16,6 +16,7 @@ public sealed class soundManager : Component
     [ThreadStatic] public static AudioClip? tic;
     [ThreadStatic] public static AudioClip? next;
     [ThreadStatic] public static AudioClip? fail;
+    [ThreadStatic] public static AudioClip? refuse;
     [ThreadStatic] public static AudioClip? coin;
     [ThreadStatic] public static AudioClip? bossBegin, bossWon, bossLost;
     [ThreadStatic] public static AudioSource? audioSrc;
@@ -36,6 +37,7 @@ public sealed class soundManager : Component
         death = audio.Load("death");
         tic = audio.Load("tic");
         fail = audio.Load("fail1");
+        refuse = audio.Load("refuse");
         coin = audio.Load("coin");
         next = audio.Load("next");
         bossBegin = audio.Load("boss_begin");
@@ -62,7 +64,7 @@ public sealed class soundManager : Component
         Update();
     }
 
-    /// <summary>Plays an effect by its exact name: "hit", "death", "tic", "next", "fail", "coin",
+    /// <summary>Plays an effect by its exact name: "hit", "death", "tic", "next", "fail", "refuse", "coin",
     /// or the boss outcomes "boss_begin", "boss_won" and "boss_lost"; any other name plays nothing.</summary>
     public static void PlaySound(string? clip)
     {
@@ -73,6 +75,7 @@ public sealed class soundManager : Component
             "tic" => tic,
             "next" => next,
             "fail" => fail,
+            "refuse" => refuse,
             "coin" => coin,
             "boss_begin" => bossBegin,
             "boss_won" => bossWon,

@@ -4,13 +4,15 @@ using Tapstrike.Platform.Ui;
 namespace Tapstrike.Game.Shops;
 
 /// <summary>
-/// The tabs of the shop screen: exactly one of the DPC, DPS and skill lists is shown, its tab
-/// icon in its active picture and its focus marker on; the other two are hidden and passive.
-/// The bulk choice of the header shows with the two upgrade lists.
+/// The tabs of the shop screen: exactly one of the DPC, DPS and skill lists and the rebirth page
+/// is shown, its tab icon in its active picture (the rebirth tab has a caption) and its focus
+/// marker on; the others are hidden and passive. The bulk choice of the header shows with the
+/// two upgrade lists.
 /// </summary>
 public sealed class MarketPanelController : Component
 {
-    public Node DPCMenuContent = null!, DPSMenuContent = null!, SkillMenuContent = null!;
+    public Node DPCMenuContent = null!, DPSMenuContent = null!, SkillMenuContent = null!, RebirthMenuContent = null!;
+    public Node RebirthMenuTabFocus = null!;
     public Node DPCMenuIcon = null!, DPSMenuIcon = null!, SkillMenuIcon = null!;
     public Node DPCMenuTabFocus = null!, DPSMenuTabFocus = null!, SkillMenuTabFocus = null!;
     public Sprite DPCMenuIconActive = null!, DPCMenuIconPassive = null!;
@@ -40,9 +42,17 @@ public sealed class MarketPanelController : Component
 
     public void showSkillMenu() => Show(SkillMenuContent, SkillMenuIcon, SkillMenuIconActive, SkillMenuTabFocus);
 
-    /// <summary>The buy control of the first item the shown list holds, for the focus as the shop opens; null while it holds none.</summary>
+    public void showRebirthMenu()
+    {
+        passiveAll();
+        RebirthMenuContent.SetActive(true);
+        RebirthMenuTabFocus.SetActive(true);
+    }
+
+    /// <summary>The buy control of the first item the shown list holds (the rebirth page's control), for the focus as the shop opens; null while it holds none.</summary>
     public Button? FirstItem()
     {
+        if (RebirthMenuContent.ActiveSelf) return RebirthMenuContent.Child("Rebirth").Get<Button>();
         var shown = DPCMenuContent.ActiveSelf ? DPCMenuContent : DPSMenuContent.ActiveSelf ? DPSMenuContent : SkillMenuContent;
         var items = shown.Child("Content");
         for (int i = 0; i < items.ChildCount; i++)
@@ -75,12 +85,14 @@ public sealed class MarketPanelController : Component
         DPSMenuContent.SetActive(false);
         DPCMenuContent.SetActive(false);
         SkillMenuContent.SetActive(false);
+        RebirthMenuContent.SetActive(false);
         DPSMenuIcon.Get<Image>().Sprite = DPSMenuIconPassive;
         DPCMenuIcon.Get<Image>().Sprite = DPCMenuIconPassive;
         SkillMenuIcon.Get<Image>().Sprite = SkillMenuIconPassive;
         DPSMenuTabFocus.SetActive(false);
         DPCMenuTabFocus.SetActive(false);
         SkillMenuTabFocus.SetActive(false);
+        RebirthMenuTabFocus.SetActive(false);
         BulkChoice.SetActive(false);
     }
 }

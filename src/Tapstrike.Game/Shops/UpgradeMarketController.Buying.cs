@@ -24,6 +24,7 @@ public abstract partial class UpgradeMarketController
         }
         double money = gc.money;
         var quote = QuoteFor(i, level, money, bulk.AmountFor(Services.Input.Modifiers));
+        var button = views[itemID].ButtonImage.Node;
         if (quote.Count >= 1 && money >= quote.Cost)
         {
             soundManager.PlaySound("tic");
@@ -31,11 +32,32 @@ public abstract partial class UpgradeMarketController
             gc.money = money - quote.Cost;
             // Stored whole: the levels bought and the gold left reach the disk in one write.
             gc.Save();
+            var words = gc.Words;
+            gc.feedback.Confirm(button, quote.Count == 1 ? words[Word.LevelBought] : words.Format(Word.LevelsBought, CountText(quote.Count)));
         }
         else
         {
             Services.Log.Log(quote.Cost.ToString(Services.Culture));
+            gc.feedback.Refuse(button, gc.Words.Format(Word.MoreGoldNeeded, WordNotation(quote.Cost - money, "F2")));
         }
+    }
+
+    /// <summary>
+    /// The tip of item <paramref name="itemID"/>'s buy control: its name and the levels a click
+    /// buys now, what they add, what they cost, and the gold missing; null for an item not offered.
+    /// </summary>
+    public string? ItemTip(int itemID)
+    {
+        int i = itemID + 1, level = ItemLevels[itemID];
+        if (!Offered(i, level) || level == int.MaxValue) return null;
+        double money = gc.money;
+        var quote = QuoteFor(i, level, money, bulk.AmountFor(Services.Input.Modifiers));
+        double adds = Added(i, level + Math.Max(quote.Count, 1)) - Added(i, level);
+        var words = gc.Words;
+        string tip = (quote.Count > 1 ? names[itemID] + " ×" + CountText(quote.Count) : names[itemID])
+            + "\n" + words.Format(Word.TipAdds, valuePrefix + "+" + WordNotation(adds, "F2"))
+            + "\n" + words.Format(Word.TipCosts, WordNotation(quote.Cost, "F2"));
+        return money < quote.Cost ? tip + "\n" + words.Format(Word.MoreGoldNeeded, WordNotation(quote.Cost - money, "F2")) : tip;
     }
 
     /// <summary>

@@ -15,10 +15,10 @@ public abstract partial class UpgradeMarketController
     private sealed class ItemView
     {
         private double bonus = double.NaN, next = double.NaN, price = double.NaN;
-        private int level = -1;
+        private int level = -1, milestoneLevel = -1;
         private long count = -1;
         private string word = "";
-        private string valueText = "", nextText = "", levelText = "", priceText = "", wordText = "";
+        private string valueText = "", nextText = "", levelText = "", priceText = "", wordText = "", milestoneText = "";
         private int costsLevel = -1;
         private Costs costs;
 
@@ -30,6 +30,7 @@ public abstract partial class UpgradeMarketController
             Value = item.Child("ITEMVal").Get<Label>();
             Next = item.Child("NextVal").Get<Label>();
             Level = item.Child("Level").Get<Label>();
+            Milestone = item.Child("Milestone").Get<Label>();
             var button = item.Child("Button");
             Price = button.Child("PriceText").Get<Label>();
             ButtonText = button.Child("ButtonText").Get<Label>();
@@ -55,6 +56,7 @@ public abstract partial class UpgradeMarketController
         public Label Value { get; }
         public Label Next { get; }
         public Label Level { get; }
+        public Label Milestone { get; }
         public Label Price { get; }
         public Label ButtonText { get; }
         public Image ButtonImage { get; }
@@ -77,10 +79,24 @@ public abstract partial class UpgradeMarketController
             return levelText;
         }
 
+        /// <summary>
+        /// The next level milestone of item <paramref name="i"/> at <paramref name="value"/> and what
+        /// reaching it adds, e.g. "Lvl 200: ×2 +89.92K"; empty in a shop without milestones.
+        /// </summary>
+        public string MilestoneText(int i, int value, UpgradeMarketController shop)
+        {
+            if (value == milestoneLevel) return milestoneText;
+            milestoneLevel = value;
+            long at = LevelMilestones.Next(value);
+            milestoneText = !shop.HasMilestones || at > int.MaxValue ? ""
+                : shop.gc.Words.Format(Word.Milestone, at.ToString(CultureInfo.InvariantCulture), shop.WordNotation(shop.Added(i, at) - shop.Added(i, value), "F2"));
+            return milestoneText;
+        }
+
         /// <summary>Forgets the texts shown, so that each is written again (in a new language).</summary>
         public void Forget()
         {
-            (bonus, level, word) = (double.NaN, -1, "");
+            (bonus, level, milestoneLevel, word) = (double.NaN, -1, -1, "");
         }
 
         public string PriceText(double value, UpgradeMarketController shop)

@@ -81,6 +81,7 @@ public abstract partial class UpgradeMarketController
             double now = costs.Added;
             double next = Added(i, level + Math.Max(quote.Count, 1)) - now;
             UpdateItem(view, names[k], now, quote, level, next, word);
+            view.Milestone.Text = view.MilestoneText(i, level, this);
             showNext = level != 0;
             previousLVL = level;
             TutorialHook(gc, i, level, money, price);

@@ -5,10 +5,14 @@ public abstract partial class UpgradeMarketController
 {
     public void Load() => Levels.Load(Services.Store, ItemLevels);
 
-    /// <summary>Sets every level to 0; the new game's write stores the zeros.</summary>
+    /// <summary>
+    /// Sets every level to 0 and the total with them, so the battle's copy in the frame before
+    /// the next pass takes no bonus of the old levels; the write that follows stores the zeros.
+    /// </summary>
     public void reset()
     {
         for (int k = 0; k < ItemLevels.Count; k++) ItemLevels[k] = 0;
+        Total = 0;
     }
 
     /// <summary>

@@ -66,8 +66,11 @@ public abstract partial class UpgradeMarketController : Component
     /// <summary>The prices of item <paramref name="i"/>'s levels (1-based).</summary>
     public abstract LevelPrices PricesOf(int i);
 
+    /// <summary>Whether the items' output doubles at the level milestones (<see cref="LevelMilestones"/>), shown on each item.</summary>
+    protected virtual bool HasMilestones => false;
+
     /// <summary>The bonus of item <paramref name="i"/> at <paramref name="level"/>.</summary>
-    protected abstract long BonusAt(int i, long level);
+    protected abstract double BonusAt(int i, long level);
 
     /// <summary>The shop's step of the tutorial at the end of item <paramref name="i"/>'s pass (1-based), with its level, the money read and the price.</summary>
     protected abstract void TutorialHook(GameController gc, int i, int level, double money, double price);
@@ -89,7 +92,9 @@ public abstract partial class UpgradeMarketController : Component
             var item = Scene.Instantiate(ItemTemplate, listContent.Position, listContent);
             selectorArr[k] = item;
             int id = k;
-            item.Child("Button").Get<Button>().OnClick = () => Buy(id);
+            var buy = item.Child("Button").Get<Button>();
+            buy.OnClick = () => Buy(id);
+            buy.Tip = () => ItemTip(id);
             views[k] = new ItemView(item);
         }
         Load();

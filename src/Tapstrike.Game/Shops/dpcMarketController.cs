@@ -23,7 +23,7 @@ public sealed class dpcMarketController : UpgradeMarketController
         Enumerable.Range(1, ItemCount).Select(i => new LevelPrices(i == 1 ? 10 : 0, 0, i)).ToArray();
 
     public override LevelPrices PricesOf(int i) => Prices[i - 1];
-    protected override long BonusAt(int i, long level) => i == 1 ? 2 * level : 0;
+    protected override double BonusAt(int i, long level) => i == 1 ? 2 * level : 0;
 
     /// <summary>The first DPC item affordable moves the tutorial from 2 to its DPC hint (3); buying it, on to 4.</summary>
     protected override void TutorialHook(GameController gc, int i, int level, double money, double price)

@@ -4,7 +4,7 @@ using Tapstrike.Platform.Scenes;
 
 namespace Tapstrike.Game.Shops;
 
-/// <summary>The upgrade shop of damage per second: item i at level L costs about 11 i² (i + L) and more with every level, and gives 10 i² (L + 1) once hired.</summary>
+/// <summary>The upgrade shop of damage per second: item i at level L costs about 11 i² (i + L) and more with every level, and gives 10 i² (L + 1) once hired, doubled at each level milestone (<see cref="LevelMilestones"/>).</summary>
 public sealed class dpsMarketController : UpgradeMarketController
 {
     public Template PfdpsMarketItem = null!;
@@ -20,7 +20,8 @@ public sealed class dpsMarketController : UpgradeMarketController
         Enumerable.Range(1, ItemCount).Select(i => new LevelPrices(11L * i * i * i, 11L * i * i, 1)).ToArray();
 
     public override LevelPrices PricesOf(int i) => Prices[i - 1];
-    protected override long BonusAt(int i, long level) => 10L * i * i * (level + 1);
+    protected override bool HasMilestones => true;
+    protected override double BonusAt(int i, long level) => 10.0 * i * i * (level + 1) * LevelMilestones.Factor(level);
 
     /// <summary>The first DPS item affordable moves the tutorial from 4 to its DPS hint (5); that item at level 1 sets 6 from any state.</summary>
     protected override void TutorialHook(GameController gc, int i, int level, double money, double price)

@@ -51,6 +51,8 @@ public sealed class English : Language
         Word.HoursMinutes => "{0} h {1} min",
         Word.MinutesSeconds => "{0} min {1} s",
 
+        Word.WatchToTheEnd => "Watch to the end for your reward",
+
         Word.ClickIt => "Click it!",
         Word.KeepGoing => "Keep going!",
         Word.HireFirstDpc => "Hire your first DPC upgrade!",
@@ -75,6 +77,18 @@ public sealed class English : Language
         Word.DoubleDpcDescription => "DOUBLES THE DAMAGE PER CLICK",
         Word.DoubleDpsDescription => "DOUBLES THE DAMAGE PER SECOND",
         Word.EmptyUpgradeList => "Tap the monster for gold: the first upgrade shows up here once you have the gold for it",
+        Word.Milestone => "Lvl {0}: ×2 +{1}",
+
+        Word.RebirthTab => "REBIRTH",
+        Word.RebirthTitle => "Rebirth",
+        Word.RebirthPays => "A rebirth now pays {0} relics",
+        Word.RebirthRelics => "Relics: {0} → {1}",
+        Word.RebirthBonus => "DPC and DPS: ×{0} → ×{1}",
+        Word.RebirthResets => "Starts again: the stage, the gold, DPC and DPS with their shop levels, the boss time",
+        Word.RebirthKeeps => "Kept: gems, skill charges, statistics, settings",
+        Word.RebirthNotYet => "Relics come from stage {0} on",
+        Word.RebirthButton => "REBIRTH",
+        Word.RebirthConfirm => "Rebirth for {0} relics?\nThe run starts again at stage 1.",
 
         Word.Settings => "Settings",
         Word.SoundEffects => "Sound effects",
@@ -82,6 +96,9 @@ public sealed class English : Language
         Word.Vibration => "Vibration",
         Word.On => "ON",
         Word.Off => "OFF",
+        Word.FrameRate => "Frame rate",
+        Word.FramesASecond => "{0} FPS",
+        Word.OnChange => "ON CHANGE",
         Word.About => "About",
         Word.Statistics => "STATISTICS",
         Word.Achievements => "ACHIEVEMENTS",
@@ -129,5 +146,15 @@ public sealed class English : Language
         Word.Resume => "RESUME",
         Word.MenuSettings => "SETTINGS",
         Word.Quit => "QUIT",
+
+        Word.TipRuns => "Runs for {0} s",
+        Word.TipLeft => "{0} s left",
+        Word.TipKey => "Key: {0}",
+        Word.TipAdds => "Adds {0}",
+        Word.TipCosts => "Costs {0} gold",
+        Word.MoreGoldNeeded => "{0} more gold needed",
+        Word.LevelsBought => "+{0} levels",
+        Word.LevelBought => "+1 level",
+        Word.ChargeBought => "+1 charge",
     };
 }

@@ -51,6 +51,8 @@ public sealed class Turkish : Language
         Word.HoursMinutes => "{0} sa {1} dk",
         Word.MinutesSeconds => "{0} dk {1} sn",
 
+        Word.WatchToTheEnd => "Ödülün için sonuna kadar izle",
+
         Word.ClickIt => "Ona vur!",
         Word.KeepGoing => "Devam et!",
         Word.HireFirstDpc => "İlk TBH yükseltmeni al!",
@@ -75,6 +77,18 @@ public sealed class Turkish : Language
         Word.DoubleDpcDescription => "TIKLAMA BAŞINA HASARI İKİYE KATLAR",
         Word.DoubleDpsDescription => "SANİYE BAŞINA HASARI İKİYE KATLAR",
         Word.EmptyUpgradeList => "Canavara vurarak altın kazan: ilk yükseltme, onu alacak kadar altının olunca burada görünür",
+        Word.Milestone => "Sv. {0}: ×2 +{1}",
+
+        Word.RebirthTab => "YENİDEN\nDOĞUŞ",
+        Word.RebirthTitle => "Yeniden Doğuş",
+        Word.RebirthPays => "Yeniden doğuş şimdi {0} kalıntı kazandırır",
+        Word.RebirthRelics => "Kalıntılar: {0} → {1}",
+        Word.RebirthBonus => "TBH ve SBH: ×{0} → ×{1}",
+        Word.RebirthResets => "Baştan başlar: bölüm, altın, TBH ve SBH ile mağaza seviyeleri, boss süresi",
+        Word.RebirthKeeps => "Kalır: elmaslar, yetenek hakları, istatistikler, ayarlar",
+        Word.RebirthNotYet => "Kalıntılar {0}. bölümden itibaren gelir",
+        Word.RebirthButton => "YENİDEN DOĞ",
+        Word.RebirthConfirm => "{0} kalıntı için yeniden doğulsun mu?\nOyun 1. bölümden yeniden başlar.",
 
         Word.Settings => "Ayarlar",
         Word.SoundEffects => "Ses efektleri",
@@ -82,6 +96,9 @@ public sealed class Turkish : Language
         Word.Vibration => "Titreşim",
         Word.On => "AÇIK",
         Word.Off => "KAPALI",
+        Word.FrameRate => "Kare hızı",
+        Word.FramesASecond => "{0} FPS",
+        Word.OnChange => "DEĞİŞİNCE",
         Word.About => "Hakkında",
         Word.Statistics => "İSTATİSTİKLER",
         Word.Achievements => "BAŞARIMLAR",
@@ -90,8 +107,8 @@ public sealed class Turkish : Language
         Word.Version => "Sürüm {0}",
         Word.CreditsHeading => "Emeği geçenler ve lisanslar",
         Word.Credits => "Yazı tipi: Łukasz Dziedzic'in Lato Black'i,\nSIL Open Font License 1.1\n\n"
-            + "Resimler: bizim, Tapstrike.ArtGen ile çizildi\n\n"
-            + "Sesler ve müzik: bizim,\nTapstrike.SoundGen ile üretildi",
+            + "Resimler: kendimizin, Tapstrike.ArtGen ile çizildi\n\n"
+            + "Sesler ve müzik: kendimizin,\nTapstrike.SoundGen ile üretildi",
 
         Word.StatisticsTitle => "İstatistikler",
         Word.Taps => "Dokunuş",
@@ -129,5 +146,15 @@ public sealed class Turkish : Language
         Word.Resume => "DEVAM",
         Word.MenuSettings => "AYARLAR",
         Word.Quit => "ÇIKIŞ",
+
+        Word.TipRuns => "{0} sn sürer",
+        Word.TipLeft => "{0} sn kaldı",
+        Word.TipKey => "Tuş: {0}",
+        Word.TipAdds => "Ekler: {0}",
+        Word.TipCosts => "Fiyatı: {0} altın",
+        Word.MoreGoldNeeded => "{0} altın daha gerekli",
+        Word.LevelsBought => "+{0} seviye",
+        Word.LevelBought => "+1 seviye",
+        Word.ChargeBought => "+1 adet",
     };
 }

@@ -51,6 +51,9 @@ public enum Word
     HoursMinutes,
     MinutesSeconds,
 
+    // The rewarded break.
+    WatchToTheEnd,
+
     // The tutorial.
     ClickIt,
     KeepGoing,
@@ -77,6 +80,19 @@ public enum Word
     DoubleDpcDescription,
     DoubleDpsDescription,
     EmptyUpgradeList,
+    Milestone,
+
+    // The shop's rebirth tab and its confirmation.
+    RebirthTab,
+    RebirthTitle,
+    RebirthPays,
+    RebirthRelics,
+    RebirthBonus,
+    RebirthResets,
+    RebirthKeeps,
+    RebirthNotYet,
+    RebirthButton,
+    RebirthConfirm,
 
     // The settings screen.
     Settings,
@@ -85,6 +101,9 @@ public enum Word
     Vibration,
     On,
     Off,
+    FrameRate,
+    FramesASecond,
+    OnChange,
     About,
     Statistics,
     Achievements,
@@ -135,4 +154,15 @@ public enum Word
     Resume,
     MenuSettings,
     Quit,
+
+    // The tips of the skills and the shop items, and what a click says it did or why it did nothing.
+    TipRuns,
+    TipLeft,
+    TipKey,
+    TipAdds,
+    TipCosts,
+    MoreGoldNeeded,
+    LevelsBought,
+    LevelBought,
+    ChargeBought,
 }

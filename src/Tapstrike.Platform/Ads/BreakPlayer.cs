@@ -48,8 +48,8 @@ public sealed class BreakPlayer : Component
     /// <summary>Seconds of the break shown so far.</summary>
     public float Elapsed { get; private set; }
 
-    /// <summary>The node tree of one break, centred on the canvas; <paramref name="watched"/> runs once if it is watched to the end.</summary>
-    public static Node Build(BreakArt art, float length, Action watched)
+    /// <summary>The node tree of one break, centred on the canvas, with <paramref name="caption"/> under the pictures; <paramref name="watched"/> runs once if it is watched to the end.</summary>
+    public static Node Build(BreakArt art, string caption, float length, Action watched)
     {
         var player = new BreakPlayer(length, watched);
         var root = Box(NodeName, 0, 0, Canvas.X, Canvas.Y);
@@ -79,7 +79,7 @@ public sealed class BreakPlayer : Component
         for (int i = 0; i < art.Figures.Count; i++) player.figures[i] = show.AddChild(Picture($"Figure{i}", 0, FigureY, 440, 440, art.Figures[i]));
         player.title = show.AddChild(Picture("Title", 0, -540, 900, 375, art.Title));
 
-        root.AddChild(Text("Caption", 0, 590, 1000, 150, "Watch to the end for your reward\nÖdülün için sonuna kadar izle", 46));
+        root.AddChild(Text("Caption", 0, 590, 1000, 150, caption, 46));
         var bar = root.AddChild(Box("Progress", 0, 730, 820, 48));
         player.progress = bar.AddComponent(new Slider { Track = new Color32(255, 255, 255, 48), Fill = Rim, FillBottom = new Color32(242, 158, 31) });
 

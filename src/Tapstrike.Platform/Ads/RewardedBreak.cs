@@ -2,8 +2,11 @@ using Tapstrike.Platform.Scenes;
 
 namespace Tapstrike.Platform.Ads;
 
-/// <summary>The pictures of a break: a title that pulses, figures that hop across and small pieces that rain down.</summary>
-public sealed record BreakArt(string Title, IReadOnlyList<string> Figures, string Piece);
+/// <summary>
+/// What a break shows: a title that pulses, figures that hop across, small pieces that rain down,
+/// and the line under them, made for the scene it shows over (none when null).
+/// </summary>
+public sealed record BreakArt(string Title, IReadOnlyList<string> Figures, string Piece, Func<Scene, string>? Caption = null);
 
 /// <summary>
 /// A rewarded-video service of our own for hosts without an ad network: every ad loads at once,
@@ -41,7 +44,7 @@ public sealed class RewardedBreak : IAdProvider
         public void Show(Scene scene)
         {
             if (!IsLoaded || scene.Ui.Find(BreakPlayer.NodeName) is { IsDestroyed: false }) return;
-            scene.Ui.AddChild(BreakPlayer.Build(service.art, service.length, Watched));
+            scene.Ui.AddChild(BreakPlayer.Build(service.art, service.art.Caption?.Invoke(scene) ?? "", service.length, Watched));
         }
 
         private void Watched() => service.LastReward = Task.Run(() => Earned?.Invoke(new Reward("break", 1)));

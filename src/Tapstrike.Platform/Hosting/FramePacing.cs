@@ -18,13 +18,18 @@ public readonly record struct FramePace(bool Draw, double Interval);
 /// The power-aware pace of a window's frames. A window in front draws at the display's rate
 /// (vsync paces it where the renderer offers it; a timer otherwise), one unfocused or covered
 /// at most <see cref="BackgroundRate"/> frames a second, and a minimised one draws nothing and
-/// sleeps up to <see cref="MinimizedSleep"/> between its logic catch-ups. The logic frames run
-/// in full in every state (the <see cref="FrameStepper"/> catches up the time slept).
+/// sleeps up to <see cref="MinimizedSleep"/> between its logic catch-ups. The player's
+/// <see cref="FrameRate"/> lowers the rate in front: at most 30 a second, or, when only changes
+/// are drawn, <see cref="StillRate"/> a second while the picture stays still (an input event
+/// ends the wait at once). The logic frames run in full in every state (the
+/// <see cref="FrameStepper"/> catches up the time slept).
 /// </summary>
 public static class FramePacing
 {
     public const double BackgroundRate = 30;
     public const double MinimizedSleep = 0.25;
+    public const double HalfRate = 30;
+    public const double StillRate = 10;
 
     // With vsync the present waits for the refresh; the timer only keeps a loop whose vsync the
     // system ignores near the display's rate, a little early so it never makes the present miss one.
@@ -32,11 +37,20 @@ public static class FramePacing
 
     /// <param name="state">The window's state now.</param>
     /// <param name="refreshRate">The display's refresh rate in hertz; 0 or less when unknown (60 is used).</param>
-    public static FramePace For(in WindowState state, double refreshRate)
+    /// <param name="rate">The player's choice.</param>
+    /// <param name="still">The last frame drawn changed nothing on screen.</param>
+    public static FramePace For(in WindowState state, double refreshRate, FrameRate rate = FrameRate.Sixty, bool still = false)
     {
         if (state.Minimized) return new FramePace(false, MinimizedSleep);
         double display = 1.0 / (refreshRate > 0 ? refreshRate : 60);
-        if (state.InBackground) return new FramePace(true, Math.Max(display, 1.0 / BackgroundRate));
-        return new FramePace(true, state.Vsync ? display * VsyncTimerShare : display);
+        double cap = rate switch
+        {
+            FrameRate.Thirty => 1.0 / HalfRate,
+            FrameRate.OnChange when still => 1.0 / StillRate,
+            _ => 0,
+        };
+        if (state.InBackground) cap = Math.Max(cap, 1.0 / BackgroundRate);
+        if (cap > display) return new FramePace(true, state.Vsync && !state.InBackground ? cap - display * (1 - VsyncTimerShare) : cap);
+        return new FramePace(true, state.Vsync && !state.InBackground ? display * VsyncTimerShare : display);
     }
 }

@@ -42,6 +42,9 @@ public sealed class Services
     public IVibrator Vibrator { get; init; } = new NoVibrator();
     public IRumble Rumble { get; init; } = new NoRumble();
     public InputState Input { get; } = new();
+
+    /// <summary>How often the host draws while in front; the settings set it, the host reads it every frame.</summary>
+    public FrameRate FrameRate { get; set; } = FrameRate.Sixty;
     public Camera Camera { get; } = new(ReferenceCanvas, 5f);
     public MainThreadQueue MainThread { get; } = new();
 

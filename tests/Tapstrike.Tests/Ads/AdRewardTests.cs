@@ -203,9 +203,10 @@ public class AdRewardTests
     [Fact]
     public void A_gold_reward_that_is_not_a_finite_number_pays_0_and_says_so()
     {
-        var g = new AdGame(stageMax: 2111);
+        // The last stage's reward on the largest gold there is.
+        var g = new AdGame(stageMax: 2000);
         g.ToNextPoll();
-        double money = g.Gc.money;
+        double money = g.Gc.money = double.MaxValue;
 
         g.Watch(g.GoldButton);
 

@@ -5,6 +5,7 @@ using Tapstrike.Platform.Ads;
 using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Scenes;
+using Tapstrike.Platform.Ui;
 using Tapstrike.Tests.Platform;
 
 namespace Tapstrike.Tests.Ads;
@@ -163,6 +164,19 @@ public class RewardedBreakTests
 
         Assert.Equal(money + 209, gc.money);
         Assert.False(gc.goldAds.Child("GoldReward").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "Watch to the end for your reward")]
+    [InlineData(1, "Ödülün için sonuna kadar izle")]
+    public void The_games_break_says_its_line_in_the_players_language(int language, string caption)
+    {
+        var f = GameFixture.Started(s => s.SetInt("Language", language), ads: new RewardedBreak(AdRewardBox.BreakArt));
+        f.StepUntil(() => f.Gc.goldAds.ActiveSelf, 10 * 60);
+
+        f.Press(f.Gc.goldAds.Child("GoldReward"));
+
+        Assert.Equal(caption, f.Scene.Ui.Find(BreakPlayer.NodeName)!.Child("Caption").Get<Label>().Text);
     }
 
     [Fact]

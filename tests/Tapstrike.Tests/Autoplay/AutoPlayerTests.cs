@@ -100,6 +100,43 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void Takes_a_rebirth_only_once_a_boss_of_its_run_has_held_it_and_the_relics_are_worth_it()
+    {
+        // Stage 65 pays 200 relics: a bonus 21 times the none held.
+        var f = GameFixture.Started(NoGems(GameFixture.Saved(65)));
+        var model = Attach(f, 0);
+        var gc = f.Gc;
+
+        // Two failures of the boss make a wall; two minutes on without a new stage, it rebirths.
+        f.StepUntil(() => model.Walls.Count == 1, 70 * 60);
+        Assert.Equal(0, gc.rebirths);
+        f.StepUntil(() => gc.rebirths == 1, 130 * 60);
+        Assert.Equal((1, 200.0, 1), (gc.stageMax, gc.relics, model.RebirthsTaken));
+        Assert.Empty(model.Walls);
+        Assert.Equal(0, model.Failures(65));
+    }
+
+    [Fact]
+    public void Presses_the_ad_box_once_a_break_and_waits_for_its_reward_before_the_next()
+    {
+        var ads = new FakeAds();
+        var f = GameFixture.Started(NoGems(GameFixture.Saved(1)), ads: ads);
+        var model = Attach(f, 0);
+        f.StepUntil(() => model.AdsWatched == 1, 20 * 60);
+        int shows = ads.Created.Sum(slot => slot.Shows);
+
+        // The break has ended but its reward has not come: the gold button still shows, and the model waits.
+        f.Step(10 * 60);
+        Assert.Equal((1, shows), (model.AdsWatched, ads.Created.Sum(slot => slot.Shows)));
+
+        // The reward hides the button; the gem button comes next.
+        double money = f.Gc.money;
+        ads.Last.EarnOnAnotherThread();
+        f.StepUntil(() => f.Gc.money > money, 10);
+        f.StepUntil(() => model.AdsWatched == 2, 100 * 60);
+    }
+
+    [Fact]
     public void Taps_are_clicks_on_the_monster_and_land_nowhere_while_a_break_covers_the_battle()
     {
         var ads = new RewardedBreak(AdRewardBox.BreakArt, length: 30);

@@ -51,11 +51,14 @@ public class SavedGameTests
             gc.statistics.kills = 100;
             f.Step();
         });
+        gc.stageMax = 60;
+        Run("a rebirth", gc.Rebirth);
         Run("quit", f.Engine.Quit);
 
         foreach (var (what, keys) in saves)
         {
-            Assert.True(keys.IsSupersetOf([StoredKeys.Money, StoredKeys.Gem, "DPSItemLevels_0", "DPCItemLevels_59", "skillCount_6", StoredKeys.StatTaps, StoredKeys.StatFirstPlayed, StoredKeys.AchievementPrefix + "kills100"]),
+            Assert.True(keys.IsSupersetOf([StoredKeys.Money, StoredKeys.Gem, "DPSItemLevels_0", "DPCItemLevels_59", "skillCount_6", StoredKeys.StatTaps, StoredKeys.StatFirstPlayed, StoredKeys.AchievementPrefix + "kills100",
+                StoredKeys.Relics, StoredKeys.Rebirths, StoredKeys.BestStage]),
                 $"{what} wrote only {string.Join(", ", keys.Order())}");
         }
         Assert.DoesNotContain(store.Loose, k => !SettingsKeys.Contains(k));

@@ -58,9 +58,19 @@ public class StoredValueRepairTests
     [InlineData(12, "DPSItemLevels_59", -1, 0)]
     [InlineData(12, "skillCount_6", int.MinValue, 0)]
     [InlineData(9, "gem", -2147483647, 0)]                 // what two more gems at the largest count used to wrap to
+    [InlineData(2100, "stage", 2100, 2000)]                // past the last stage
+    [InlineData(12, "stageMax", int.MaxValue, 2000)]
+    [InlineData(12, "bestStage", 11, 12)]                  // below the furthest stage of the run
+    [InlineData(12, "bestStage", 3000, 2000)]
+    [InlineData(12, "rebirths", -1, 0)]
+    [InlineData(12, "relics", "-0.5", "0")]
+    [InlineData(12, "relics", "NaN", "0")]
+    [InlineData(12, "relics", "1E+300", "1E+250")]         // past the most that can be held
     // Valid values, however large, are kept exactly.
-    [InlineData(int.MaxValue, "stage", int.MaxValue, int.MaxValue)]
-    [InlineData(12, "stageMax", int.MaxValue, int.MaxValue)]
+    [InlineData(2000, "stage", 2000, 2000)]
+    [InlineData(12, "bestStage", 2000, 2000)]
+    [InlineData(12, "rebirths", int.MaxValue, int.MaxValue)]
+    [InlineData(12, "relics", "1E+250", "1E+250")]
     [InlineData(12, "kills", 3e38f, 3e38f)]
     [InlineData(12, "money", "1.79769313486231E+308", "1.79769313486231E+308")]
     [InlineData(12, "dps", "1E+308", "1E+308")]

@@ -84,12 +84,12 @@ public sealed class KeyboardPlayTests
         var f = GameFixture.Started();
         f.PressKey(Key.F1);
         var names = new List<string?>();
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 10; i++)
         {
             f.PressKey(Key.Tab);
             names.Add(FocusedName(f));
         }
-        Assert.Equal(new[] { "Close", "Slider", "Slider", "LanguageButton", "OtherGames", "Statistics", "Achievements", "NewGame", "Close" }, names);
+        Assert.Equal(new[] { "Close", "Slider", "Slider", "Rate", "LanguageButton", "OtherGames", "Statistics", "Achievements", "NewGame", "Close" }, names);
         ShiftTab(f);
         Assert.Equal("NewGame", FocusedName(f));
     }
@@ -135,6 +135,8 @@ public sealed class KeyboardPlayTests
         Assert.Equal(before - FocusRing.SliderStep, slider.Value, 3);
         f.PressKey(Key.Down);
         Assert.Same(f.Panels.music, f.Services.Focus.Focused);
+        f.PressKey(Key.Down);
+        Assert.Equal("Rate", FocusedName(f));
         f.PressKey(Key.Down);
         Assert.Equal("OtherGames", FocusedName(f));
         f.PressKey(Key.Left);

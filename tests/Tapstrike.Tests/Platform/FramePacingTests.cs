@@ -22,6 +22,21 @@ public class FramePacingTests
         Assert.Equal(intervalMs, pace.Interval * 1000, 2);
     }
 
+    [Theory]
+    // the player's rate, the last frame changed nothing, focused, vsync -> interval in ms (at 60 Hz)
+    [InlineData(FrameRate.Thirty, false, true, false, 33.33)]    // at most 30 a second
+    [InlineData(FrameRate.Thirty, false, true, true, 31.67)]     // with vsync a little early, so the present takes every second refresh
+    [InlineData(FrameRate.Thirty, false, false, true, 33.33)]    // unfocused: the same 30
+    [InlineData(FrameRate.OnChange, false, true, true, 15.0)]    // a changing picture is drawn at the display's rate
+    [InlineData(FrameRate.OnChange, true, true, false, 100)]     // a still one is looked at ten times a second
+    [InlineData(FrameRate.Sixty, true, true, false, 16.67)]      // at 60 a still picture changes nothing
+    public void The_players_frame_rate_lowers_the_pace_in_front(FrameRate rate, bool still, bool focused, bool vsync, double intervalMs)
+    {
+        var pace = FramePacing.For(new WindowState(focused, false, false, vsync), 60, rate, still);
+        Assert.True(pace.Draw);
+        Assert.Equal(intervalMs, pace.Interval * 1000, 2);
+    }
+
     [Fact]
     public void A_quarter_second_of_sleep_is_caught_up_in_whole_frames_so_a_minimised_game_earns_the_same()
     {

@@ -1,4 +1,5 @@
 using Tapstrike.Game.Shell;
+using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -16,6 +17,31 @@ public class SettingsPanelTests
     {
         var box = GameFixture.Started().Panels.settingsPanel.Child(path).Get<RoundedBox>();
         Assert.Equal((255, 255), (box.Fill.A, box.FillBottom!.Value.A));
+    }
+
+    [Fact]
+    public void The_frame_rate_goes_round_at_a_click_applied_and_stored_at_once_and_comes_back_at_the_next_start()
+    {
+        var f = GameFixture.Started();
+        Assert.Equal(FrameRate.Sixty, f.Services.FrameRate);
+        f.Press(f.ButtonFor(f.Panels.openSettings));
+        var rate = f.Panels.settingsPanel.Child("Panel/Rows/FrameRate/Rate");
+        var value = rate.Child("Value").Get<Label>();
+        Assert.Equal("60 FPS", value.Text);
+        foreach (var (expected, text) in new[] { (FrameRate.Thirty, "30 FPS"), (FrameRate.OnChange, "ON CHANGE"), (FrameRate.Sixty, "60 FPS"), (FrameRate.Thirty, "30 FPS") })
+        {
+            f.Press(rate);
+            Assert.Equal(expected, f.Services.FrameRate);
+            Assert.Equal((int)expected, f.Store.GetInt("FrameRate", -1));
+            Assert.Equal(text, value.Text);
+        }
+        f.Press(f.Panels.settingsPanel.Child("Panel/Buttons/LanguageButton"));
+        f.Press(rate);
+        Assert.Equal("DEĞİŞİNCE", value.Text);
+
+        var again = new GameFixture(store: f.Store).Load();
+        again.Step();
+        Assert.Equal(FrameRate.OnChange, again.Services.FrameRate);
     }
 
     [Fact]

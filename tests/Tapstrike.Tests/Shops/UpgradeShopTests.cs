@@ -67,7 +67,8 @@ public class UpgradeShopTests
 
         Assert.Equal(("DPS 1", "DPS: 20.00", " +10.00", "Lvl 1", "68.20"),
             (dps1.Child("Name").Get<Label>().Text, Text(dps1, "ITEMVal"), Text(dps1, "NextVal"), Text(dps1, "Level"), PriceText(dps1)));
-        Assert.Equal(("DPS: 4.84K", " +40.00", "Lvl 120"), (Text(dps2, "ITEMVal"), Text(dps2, "NextVal"), Text(dps2, "Level")));
+        // Past its milestones of 25, 50 and 100, item 2 gives 2³ times its plain 40 × 121.
+        Assert.Equal(("DPS: 38.72K", " +320.00", "Lvl 120"), (Text(dps2, "ITEMVal"), Text(dps2, "NextVal"), Text(dps2, "Level")));
         // Not hired yet, item 3 adds nothing; hiring it adds its first level's 10 × 3² × 2.
         Assert.Equal(("DPS: 0.00", " +180.00", "HIRE"), (Text(dps3, "ITEMVal"), Text(dps3, "NextVal"), ButtonText(dps3)));
         Assert.Equal(("DPC 1", "DPC: 2.00", " +2.00", "31.00"),
@@ -282,8 +283,10 @@ public class UpgradeShopTests
         double price = shop.ItemPrices[59];
         Assert.True(price > 0 && double.IsFinite(price));
         Assert.True(shop.Price(60, level + 1) > price);
-        Assert.Equal(" +36.00K", Text(shop.selectorArr[59], "NextVal"));
-        Assert.Equal(36_000.0 * ((long)level + 1), shop.ExtraDps);
+        // None of these levels is just below a milestone: the next one adds the plain 36 K times the milestones passed.
+        double factor = LevelMilestones.Factor(level);
+        Assert.Equal(" +" + shop.WordNotation(36_000.0 * factor, "F2"), Text(shop.selectorArr[59], "NextVal"));
+        Assert.Equal(36_000.0 * ((long)level + 1) * factor, shop.ExtraDps);
     }
 
     [Fact]

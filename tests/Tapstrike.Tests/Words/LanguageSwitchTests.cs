@@ -67,6 +67,11 @@ public class LanguageSwitchTests
         Look(() => f.Press(f.ButtonFor(confirm.open)));
         confirm.cancel();
         f.Press(f.ButtonFor(f.Panels.closeSettings));
+
+        // The menu that Esc opens over the battle.
+        Look(f.Panels.openMenu);
+        f.Panels.closeMenu();
+        f.Step();
         return seen;
     }
 
@@ -92,6 +97,7 @@ public class LanguageSwitchTests
         Word.CreditsHeading, Word.Credits, Word.StatisticsTitle, Word.Taps, Word.FirstPlayed, Word.LongestCombo,
         Word.Achievements, Word.AchievementsTitle, Word.BeatFirstBoss,
         Word.StartNewGame, Word.EraseStatisticsToo, Word.Yes, Word.No, Word.LanguageName,
+        Word.Menu, Word.Resume, Word.MenuSettings, Word.Quit,
     };
 
     [Fact]

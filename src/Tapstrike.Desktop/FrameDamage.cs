@@ -1,0 +1,191 @@
+using System.Runtime.InteropServices;
+using SDL;
+using static Tapstrike.Desktop.PixelRects;
+
+namespace Tapstrike.Desktop;
+
+/// <summary>
+/// What of a frame must be drawn again: this frame's quads are matched in order against the
+/// last frame's (texture, blend, clip and every vertex), and the boxes of the quads left
+/// unmatched on either side are the damage. A pixel outside them is covered by the same
+/// quads, in the same order, in both frames, so it keeps its colour. The boxes are merged
+/// into a few rectangles that do not overlap (each is drawn again once); a change of the
+/// window's size or an <see cref="Invalidate"/> damages the whole window.
+/// </summary>
+internal sealed class FrameDamage
+{
+    /// <summary>At most this many rectangles; more are merged.</summary>
+    public const int MaxRects = 12;
+    // How far ahead the matching looks for the next common quad after a difference.
+    private const int Lookahead = 48;
+    // Past this share of the window, one rectangle of the whole window is drawn.
+    private const float WholeShare = 0.6f;
+
+    private DrawItem[] last = new DrawItem[256];
+    private SDL_Vertex[] lastVertices = new SDL_Vertex[4096];
+    private int lastCount;
+    private int width, height;
+    private bool whole = true;
+    private readonly List<SDL_Rect> rects = new(MaxRects * 4);
+    private readonly List<SDL_Rect> boxes = new(MaxRects * 4);
+
+    /// <summary>The rectangles to draw again, after <see cref="Compare"/>; empty when the frame is the same as the last.</summary>
+    public IReadOnlyList<SDL_Rect> Rects => rects;
+
+    /// <summary>The number of pixels in <see cref="Rects"/>.</summary>
+    public long Pixels { get; private set; }
+
+    /// <summary>The next frame is drawn whole (new textures, a lost picture).</summary>
+    public void Invalidate() => whole = true;
+
+    /// <summary>Compares a frame with the last one given and keeps it for the next.</summary>
+    public void Compare(ReadOnlySpan<DrawItem> items, ReadOnlySpan<SDL_Vertex> vertices, int w, int h)
+    {
+        rects.Clear();
+        if (whole || w != width || h != height)
+        {
+            (width, height, whole) = (w, h, false);
+            rects.Add(new SDL_Rect { w = w, h = h });
+        }
+        else
+        {
+            Match(items, vertices);
+            Merge();
+        }
+        Pixels = 0;
+        for (int i = 0; i < rects.Count; i++) Pixels += Area(rects[i]);
+        Keep(items, vertices);
+    }
+
+    private void Match(ReadOnlySpan<DrawItem> items, ReadOnlySpan<SDL_Vertex> vertices)
+    {
+        var old = last.AsSpan(0, lastCount);
+        int i = 0, j = 0;
+        while (i < old.Length && j < items.Length)
+        {
+            if (Same(old[i], items[j], vertices))
+            {
+                i++;
+                j++;
+                continue;
+            }
+            // The nearest pair of quads that match again: a old ones and b new ones in between.
+            int skipOld = -1, skipNew = -1;
+            for (int s = 1; s <= Lookahead && skipOld < 0; s++)
+            {
+                for (int a = 0; a <= s; a++)
+                {
+                    int b = s - a;
+                    if (i + a < old.Length && j + b < items.Length && Same(old[i + a], items[j + b], vertices))
+                    {
+                        (skipOld, skipNew) = (a, b);
+                        break;
+                    }
+                }
+            }
+            if (skipOld < 0) (skipOld, skipNew) = (1, 1);
+            for (int k = 0; k < skipOld && i < old.Length; k++) Add(old[i++]);
+            for (int k = 0; k < skipNew && j < items.Length; k++) Add(items[j++]);
+        }
+        while (i < old.Length) Add(old[i++]);
+        while (j < items.Length) Add(items[j++]);
+    }
+
+    private bool Same(in DrawItem was, in DrawItem now, ReadOnlySpan<SDL_Vertex> vertices) =>
+        was.Hash == now.Hash && was.SameDrawing(now)
+        && MemoryMarshal.AsBytes(lastVertices.AsSpan(was.VertexStart, was.VertexCount))
+            .SequenceEqual(MemoryMarshal.AsBytes(vertices.Slice(now.VertexStart, now.VertexCount)));
+
+    private void Add(in DrawItem item)
+    {
+        var r = item.Bounds;
+        int x0 = Math.Max(0, r.x), y0 = Math.Max(0, r.y);
+        int x1 = Math.Min(width, r.x + r.w), y1 = Math.Min(height, r.y + r.h);
+        if (x1 > x0 && y1 > y0) rects.Add(new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 });
+    }
+
+    // Makes the boxes into rectangles that do not overlap (a quad drawn twice in one place would
+    // blend twice): a box that costs no extra pixels joined with another is joined, the rest is
+    // cut into the parts that no earlier rectangle covers. Past MaxRects, the pairs that cost the
+    // fewest extra pixels are joined; past WholeShare, the whole window is drawn.
+    private void Merge()
+    {
+        boxes.Clear();
+        boxes.AddRange(rects);
+        rects.Clear();
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            bool joined = false;
+            for (int k = 0; k < rects.Count && !joined; k++)
+            {
+                var u = Union(rects[k], box);
+                if (Area(u) > Area(rects[k]) + Area(box) - Area(Intersect(rects[k], box))) continue;
+                rects.RemoveAt(k);
+                boxes.Add(u);
+                joined = true;
+            }
+            if (!joined) AddUncovered(box, 0);
+        }
+        while (rects.Count > MaxRects)
+        {
+            int bestA = 0, bestB = 1;
+            long best = long.MaxValue;
+            for (int a = 0; a < rects.Count; a++)
+            {
+                for (int b = a + 1; b < rects.Count; b++)
+                {
+                    long cost = Area(Union(rects[a], rects[b])) - Area(rects[a]) - Area(rects[b]);
+                    if (cost < best) (best, bestA, bestB) = (cost, a, b);
+                }
+            }
+            var joined = Union(rects[bestA], rects[bestB]);
+            rects.RemoveAt(bestB);
+            rects.RemoveAt(bestA);
+            // The joined rectangle takes the place of all it reaches over.
+            for (int k = rects.Count - 1; k >= 0; k--)
+            {
+                if (!Overlap(rects[k], joined)) continue;
+                joined = Union(joined, rects[k]);
+                rects.RemoveAt(k);
+                k = rects.Count;
+            }
+            rects.Add(joined);
+        }
+        long total = 0;
+        for (int i = 0; i < rects.Count; i++) total += Area(rects[i]);
+        if (total > WholeShare * width * height)
+        {
+            rects.Clear();
+            rects.Add(new SDL_Rect { w = width, h = height });
+        }
+    }
+
+    // Adds the parts of a box that the rectangles from index `from` on do not cover.
+    private void AddUncovered(SDL_Rect box, int from)
+    {
+        for (int k = from; k < rects.Count; k++)
+        {
+            var r = rects[k];
+            if (!Overlap(r, box)) continue;
+            if (PixelRects.Same(Intersect(r, box), box)) return;
+            // Above, below, then left and right of r within r's rows.
+            int top = Math.Max(box.y, r.y), bottom = Math.Min(box.y + box.h, r.y + r.h);
+            if (box.y < r.y) AddUncovered(new SDL_Rect { x = box.x, y = box.y, w = box.w, h = r.y - box.y }, k + 1);
+            if (box.y + box.h > r.y + r.h) AddUncovered(new SDL_Rect { x = box.x, y = r.y + r.h, w = box.w, h = box.y + box.h - r.y - r.h }, k + 1);
+            if (box.x < r.x) AddUncovered(new SDL_Rect { x = box.x, y = top, w = r.x - box.x, h = bottom - top }, k + 1);
+            if (box.x + box.w > r.x + r.w) AddUncovered(new SDL_Rect { x = r.x + r.w, y = top, w = box.x + box.w - r.x - r.w, h = bottom - top }, k + 1);
+            return;
+        }
+        rects.Add(box);
+    }
+
+    private void Keep(ReadOnlySpan<DrawItem> items, ReadOnlySpan<SDL_Vertex> vertices)
+    {
+        if (last.Length < items.Length) last = new DrawItem[Math.Max(items.Length, last.Length * 2)];
+        if (lastVertices.Length < vertices.Length) lastVertices = new SDL_Vertex[Math.Max(vertices.Length, lastVertices.Length * 2)];
+        items.CopyTo(last);
+        vertices.CopyTo(lastVertices);
+        lastCount = items.Length;
+    }
+}

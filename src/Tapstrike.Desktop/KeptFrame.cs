@@ -1,0 +1,274 @@
+using SDL;
+using Tapstrike.Platform.Ui;
+using static SDL.SDL3;
+using static Tapstrike.Desktop.PixelRects;
+
+namespace Tapstrike.Desktop;
+
+/// <summary>
+/// The frame is kept from one drawing to the next, and only the rectangles that changed
+/// (<see cref="FrameDamage"/>) are drawn again: each is cleared to the letterbox colour and the
+/// quads that touch it are drawn clipped to it. On a GPU the frame lives in a window-sized
+/// render target that is copied to the window, and a frame that changed nothing is not
+/// presented. SDL's software renderer draws straight into the window's own pixels, which stay
+/// between frames, and only the changed rectangles are sent to the display.
+/// </summary>
+internal sealed unsafe class KeptFrame : IDisposable
+{
+    private readonly SDL_Renderer* renderer;
+    private readonly SDL_Window* window;
+    private readonly DrawBatch batch;
+    private readonly FrameDamage damage = new();
+    private readonly SDL_Texture* white;
+    private readonly SDL_Rect[] sent = new SDL_Rect[FrameDamage.MaxRects];
+    private readonly SDL_Rect[] whole = new SDL_Rect[1];
+    private SDL_Texture* target, scratch, check;
+    // Where the drawing goes now: the kept target, or null for the window (the software renderer's own pixels).
+    private SDL_Texture* destination;
+    private int width, height;
+    private int[] runIndices = new int[6144];
+    private int runCount, calls;
+    private nint runTexture;
+    private SDL_BlendMode runBlend;
+    private SDL_Rect runClip;
+    private bool exposed = true;
+
+    public KeptFrame(DesktopWindow window, DrawBatch batch)
+    {
+        renderer = window.Renderer;
+        this.window = window.Window;
+        this.batch = batch;
+        Software = window.Software;
+        // A white pixel to clear with: some drivers fail on plain filled rectangles in a render target.
+        white = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, 1, 1);
+        uint pixel = uint.MaxValue;
+        SDL_UpdateTexture(white, null, (nint)(&pixel), 4);
+    }
+
+    /// <summary>Drawn by SDL's software renderer into the window's pixels.</summary>
+    public bool Software { get; }
+
+    /// <summary>The last frame changed nothing on screen.</summary>
+    public bool Unchanged => damage.Rects.Count == 0;
+
+    /// <summary>Pixels drawn again in the last frame.</summary>
+    public long PixelsDrawn => damage.Pixels;
+
+    /// <summary>The next frame is drawn whole and shown whole (new glyph pages, a lost target, an exposed window).</summary>
+    public void Invalidate()
+    {
+        damage.Invalidate();
+        exposed = true;
+    }
+
+    /// <summary>Draws what changed of the batch's frame into the kept frame, and forgets the batch's frame.</summary>
+    public void Draw(Color32 clear)
+    {
+        batch.TakeCapture();
+        int w, h;
+        SDL_GetRenderOutputSize(renderer, &w, &h);
+        if (!Software && (target == null || w != width || h != height))
+        {
+            if (target != null) SDL_DestroyTexture(target);
+            target = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+            SDL_SetTextureBlendMode(target, SDL_BlendMode.SDL_BLENDMODE_NONE);
+            SDL_SetTextureScaleMode(target, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+            damage.Invalidate();
+        }
+        if (Software && (scratch == null || w != width || h != height))
+        {
+            if (scratch != null) SDL_DestroyTexture(scratch);
+            scratch = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+        }
+        (width, height) = (w, h);
+        damage.Compare(batch.Items, batch.Vertices, w, h);
+        calls = 0;
+        DrawInto(target, damage.Rects, clear);
+        batch.CountCalls(calls);
+        if (Checking) Check(clear);
+        batch.Clear();
+    }
+
+    private void DrawInto(SDL_Texture* into, IReadOnlyList<SDL_Rect> rects, Color32 clear)
+    {
+        destination = into;
+        SDL_SetRenderTarget(renderer, into);
+        for (int i = 0; i < rects.Count; i++) Redraw(rects[i], clear);
+        SDL_SetRenderClipRect(renderer, null);
+        SDL_SetRenderTarget(renderer, null);
+    }
+
+    /// <summary>With TAPSTRIKE_FRAME_CHECK=1 each frame is also drawn whole and compared with the kept one, pixel by pixel.</summary>
+    public static bool Checking { get; } = Environment.GetEnvironmentVariable("TAPSTRIKE_FRAME_CHECK") == "1";
+
+    /// <summary>Frames compared by the check, those that differed, and the most pixels that differed in one.</summary>
+    public (int Frames, int Differed, int WorstPixels) CheckResult { get; private set; }
+
+    // Draws the frame whole into a target of its own and counts the pixels that differ from the kept frame by more than 1/255.
+    private void Check(Color32 clear)
+    {
+        if (check == null || check->w != width || check->h != height)
+        {
+            if (check != null) SDL_DestroyTexture(check);
+            check = SDL_CreateTexture(renderer, Software ? WindowFormat() : SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
+        }
+        whole[0] = new SDL_Rect { w = width, h = height };
+        DrawInto(check, whole, clear);
+        var kept = ReadPixels();
+        SDL_SetRenderTarget(renderer, check);
+        var direct = SDL_RenderReadPixels(renderer, null);
+        SDL_SetRenderTarget(renderer, null);
+        int differ = 0;
+        if (kept != null && direct != null && kept->format == direct->format)
+        {
+            for (int y = 0; y < height; y++)
+            {
+                var a = new ReadOnlySpan<byte>((byte*)kept->pixels + y * kept->pitch, width * 4);
+                var b = new ReadOnlySpan<byte>((byte*)direct->pixels + y * direct->pitch, width * 4);
+                for (int x = 0; x < a.Length; x += 4)
+                {
+                    if (Math.Abs(a[x] - b[x]) > 1 || Math.Abs(a[x + 1] - b[x + 1]) > 1 || Math.Abs(a[x + 2] - b[x + 2]) > 1) differ++;
+                }
+            }
+        }
+        else differ = width * height;
+        SDL_DestroySurface(kept);
+        SDL_DestroySurface(direct);
+        var (frames, differed, worst) = CheckResult;
+        CheckResult = (frames + 1, differed + (differ > 0 ? 1 : 0), Math.Max(worst, differ));
+    }
+
+    private SDL_PixelFormat WindowFormat()
+    {
+        var surface = SDL_GetWindowSurface(window);
+        return surface == null ? SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 : surface->format;
+    }
+
+    /// <summary>The kept frame's pixels (for a screenshot); the caller destroys the surface.</summary>
+    public SDL_Surface* ReadPixels()
+    {
+        if (!Software) SDL_SetRenderTarget(renderer, target);
+        var surface = SDL_RenderReadPixels(renderer, null);
+        if (!Software) SDL_SetRenderTarget(renderer, null);
+        return surface;
+    }
+
+    /// <summary>Shows the frame: only what changed, or nothing when nothing did.</summary>
+    public void Present()
+    {
+        if (Software)
+        {
+            SDL_FlushRenderer(renderer);
+            if (exposed) SDL_UpdateWindowSurface(window);
+            else if (damage.Rects.Count > 0)
+            {
+                for (int i = 0; i < damage.Rects.Count; i++) sent[i] = damage.Rects[i];
+                fixed (SDL_Rect* r = sent) SDL_UpdateWindowSurfaceRects(window, r, damage.Rects.Count);
+            }
+        }
+        else if (exposed || damage.Rects.Count > 0)
+        {
+            SDL_RenderTexture(renderer, target, null, null);
+            SDL_RenderPresent(renderer);
+        }
+        exposed = false;
+    }
+
+    // Clears one rectangle and draws every quad that touches it, clipped to it, in order.
+    private void Redraw(SDL_Rect r, Color32 clear)
+    {
+        var fill = DrawBatch.Premultiplied(clear);
+        Fill(r, fill, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        var items = batch.Items;
+        var vertices = batch.Vertices;
+        var indices = batch.Indices;
+        runCount = 0;
+        fixed (SDL_Vertex* v = vertices)
+        {
+            foreach (ref readonly var item in items)
+            {
+                if (!Overlap(item.Bounds, r)) continue;
+                var clip = item.Clip is { } c ? Intersect(c, r) : r;
+                if (clip.w <= 0 || clip.h <= 0) continue;
+                if (Software && !Blittable(item, vertices))
+                {
+                    Flush(v, vertices.Length);
+                    Composite(item, v, vertices.Length, indices, Intersect(clip, item.Bounds));
+                    continue;
+                }
+                if (runCount > 0 && (item.Texture != runTexture || item.Blend != runBlend || !Same(clip, runClip))) Flush(v, vertices.Length);
+                (runTexture, runBlend, runClip) = (item.Texture, item.Blend, clip);
+                if (runCount + item.IndexCount > runIndices.Length) Array.Resize(ref runIndices, Math.Max(runIndices.Length * 2, runCount + item.IndexCount));
+                indices.Slice(item.IndexStart, item.IndexCount).CopyTo(runIndices.AsSpan(runCount));
+                runCount += item.IndexCount;
+            }
+            Flush(v, vertices.Length);
+        }
+    }
+
+    private void Flush(SDL_Vertex* v, int vertexCount)
+    {
+        if (runCount == 0) return;
+        var clip = runClip;
+        SDL_SetRenderClipRect(renderer, &clip);
+        var tex = (SDL_Texture*)runTexture;
+        if (tex != null) SDL_SetTextureBlendMode(tex, runBlend);
+        fixed (int* i = runIndices) SDL_RenderGeometry(renderer, tex, v, vertexCount, i, runCount);
+        calls++;
+        runCount = 0;
+    }
+
+    // SDL's software renderer blends premultiplied colour right only where it copies a rectangle
+    // (an axis-aligned quad of one colour); its triangle filler copies a gradient's or a turned
+    // quad's pixels over what lies below. Such a quad is drawn unblended onto a clear copy of its
+    // box, and that box is blended onto the frame as a rectangle.
+    private void Composite(in DrawItem item, SDL_Vertex* v, int vertexCount, ReadOnlySpan<int> indices, SDL_Rect box)
+    {
+        if (box.w <= 0 || box.h <= 0) return;
+        SDL_SetRenderTarget(renderer, scratch);
+        Fill(box, default, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetRenderClipRect(renderer, &box);
+        var tex = (SDL_Texture*)item.Texture;
+        if (tex != null) SDL_SetTextureBlendMode(tex, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        fixed (int* i = indices) SDL_RenderGeometry(renderer, tex, v, vertexCount, i + item.IndexStart, item.IndexCount);
+        SDL_SetRenderTarget(renderer, destination);
+        SDL_SetRenderClipRect(renderer, &box);
+        SDL_SetTextureBlendMode(scratch, item.Blend);
+        var f = new SDL_FRect { x = box.x, y = box.y, w = box.w, h = box.h };
+        SDL_RenderTexture(renderer, scratch, &f, &f);
+        calls += 3;
+    }
+
+    // True for what the software renderer copies as a rectangle: an axis-aligned quad of one colour.
+    private static bool Blittable(in DrawItem item, ReadOnlySpan<SDL_Vertex> vertices)
+    {
+        var q = vertices.Slice(item.VertexStart, item.VertexCount);
+        var c = q[0].color;
+        foreach (ref readonly var p in q)
+        {
+            if (p.color.r != c.r || p.color.g != c.g || p.color.b != c.b || p.color.a != c.a) return false;
+        }
+        if (item.VertexCount != 4) return true;
+        return q[0].position.y == q[1].position.y && q[1].position.x == q[2].position.x
+            && q[2].position.y == q[3].position.y && q[3].position.x == q[0].position.x;
+    }
+
+    private void Fill(SDL_Rect r, SDL_FColor color, SDL_BlendMode mode)
+    {
+        SDL_SetRenderClipRect(renderer, &r);
+        SDL_SetTextureBlendMode(white, mode);
+        SDL_SetTextureColorModFloat(white, color.r, color.g, color.b);
+        SDL_SetTextureAlphaModFloat(white, color.a);
+        var f = new SDL_FRect { x = r.x, y = r.y, w = r.w, h = r.h };
+        SDL_RenderTexture(renderer, white, null, &f);
+        calls++;
+    }
+
+    public void Dispose()
+    {
+        if (target != null) SDL_DestroyTexture(target);
+        if (scratch != null) SDL_DestroyTexture(scratch);
+        if (check != null) SDL_DestroyTexture(check);
+        SDL_DestroyTexture(white);
+    }
+}
