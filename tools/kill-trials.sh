@@ -9,6 +9,11 @@
 # match, the gold being 1,000,000 less the prices of the levels it holds. A rebirth trial, in a
 # window too, takes a rebirth with clicks (the shop, its rebirth tab, the control, YES) from a run
 # at stage 70: every save must hold the old run whole or the new one whole, never a mix.
+# Then two kinds of kill around a moment that matters. NEW GAME with the statistics erased, in a
+# window, killed at a random moment after its YES: every save holds the old game with its
+# statistics or the new game with them erased, never the one with the other. The offline box open
+# at the kill (headless, a save an hour old, nobody collects): the save still holds the time the
+# hour is counted from, so the next start offers it again.
 # Usage: tools/kill-trials.sh N
 #   N kills in all: headless, and every other one in a window on a virtual display when Xvfb is
 #   there (nothing is installed here). Needs python3, xdotool for the clicks and a built game
@@ -138,6 +143,60 @@ shop_clicks() {
     done
 }
 
+# A save for the NEW GAME trials: an old game on stage 61 with statistics of its own.
+newgame_ready() {
+    python3 -c '
+import json, sys
+ints = {"Language": 0, "langSelected": 1, "stage": 61, "stageMax": 61, "isBoss": 1, "OfflinePogressCheck": 0,
+        "DPCItemLevels_0": 5, "statTaps": 500, "statKills": 300, "statHighestStage": 61}
+json.dump({"format": 1, "ints": ints, "strings": {"money": "1000000", "dps": "0"}}, open(sys.argv[1], "w"), indent=2)
+' "$1"
+}
+
+# Prints "old" or "new" for a save after a NEW GAME kill; fails when it pairs one with the other.
+newgame_check() {
+    python3 -c '
+import json, sys
+d = json.load(open(sys.argv[1], encoding="utf-8"))
+i, s = d["ints"], d["strings"]
+old = (61, 5, 500, 300, "1000000")
+new = (1, 0, 0, 0, "20")
+got = (i["stage"], i.get("DPCItemLevels_0", 0), i.get("statTaps", 0), i.get("statKills", 0), s["money"])
+if got not in (old, new): sys.exit("stage, DPC level, taps, kills and gold %s are neither the old game %s nor the new %s" % (got, old, new))
+print("old" if got == old else "new")
+' "$1"
+}
+
+# Opens the settings (F1), NEW GAME, ticks the erasing of the statistics and says YES; touches
+# the file $2 just before the YES.
+newgame_clicks() {
+    local err=$1 mark=$2 window
+    window=$(DISPLAY=$display find_window "$err") || return 0
+    DISPLAY=$display wait_log "$err" "loading done" 30 || return 0
+    export DISPLAY=$display
+    xdotool key --window "$window" F1; sleep 0.4
+    canvas_click "$window" "${new_game[@]}"; sleep 0.4
+    canvas_click "$window" "${erase_statistics[@]}"; sleep 0.3
+    touch "$mark"
+    canvas_click "$window" "${yes[@]}"
+}
+new_game=(c:540 1560) erase_statistics=(c:540 1010) yes=(c:365 1150)
+
+# Starts the game in its own session (so the kill reaches it and not only a launcher) with its log
+# lines stamped with their arrival; sets $pid.
+launch() {
+    local mode=$1 err=$2
+    shift 2
+    ( [ "$mode" != headless ] && export DISPLAY=$display; exec setsid dotnet run --project src/Tapstrike.Desktop --no-build -- "$@" ) \
+        2> >(while IFS= read -r line; do printf '%s %s\n' "$(date +%s.%N)" "$line"; done >"$err") >/dev/null &
+    pid=$!
+}
+
+kill_game() {
+    kill -KILL -- "-$pid"
+    wait "$pid" 2>/dev/null || true
+}
+
 kills=0 starts=0 leftovers=0 nosave=0 shop_saves=0 bought=0 reborn=0 unborn=0
 declare -A count=() worst=() previous=()
 for mode in "${modes[@]}"; do count[$mode]=0 worst[$mode]=0 previous[$mode]=0; done
@@ -152,19 +211,14 @@ for trial in $(seq 1 "$n"); do
     [ "$mode" = window ] && { mkdir -p "$dir"; shop_ready "$dir/settings.json"; args+=(--no-ads); }
     [ "$mode" = rebirth ] && { rm -rf "$dir"; mkdir -p "$dir"; rebirth_ready "$dir/settings.json"; args+=(--no-ads); }
 
-    # Its own session, so the kill reaches the game and not only the dotnet launcher; each line
-    # of its log is stamped with the time it arrived.
-    ( [ "$mode" != headless ] && export DISPLAY=$display; exec setsid dotnet run --project src/Tapstrike.Desktop --no-build -- "${args[@]}" ) \
-        2> >(while IFS= read -r line; do printf '%s %s\n' "$(date +%s.%N)" "$line"; done >"$err") >/dev/null &
-    pid=$!
+    launch "$mode" "$err" "${args[@]}"
     clicker=
     if [ "$mode" = window ]; then shop_clicks "$err" >/dev/null 2>&1 & clicker=$!; fi
     if [ "$mode" = rebirth ]; then rebirth_clicks "$err" >/dev/null 2>&1 & clicker=$!; fi
     sleep "$delay"
     kill -0 "$pid" 2>/dev/null || { wait "$pid" && rc=0 || rc=$?; fail "the game ended by itself (code $rc) before the kill"; }
     killed=$(date +%s.%N)
-    kill -KILL -- "-$pid"
-    wait "$pid" 2>/dev/null || true
+    kill_game
     [ -n "$clicker" ] && { kill "$clicker" 2>/dev/null; wait "$clicker" 2>/dev/null || true; }
     sleep 0.1   # the log reader finishes its last lines
     if [ "$mode" = window ]; then
@@ -203,6 +257,52 @@ for trial in $(seq 1 "$n"); do
     starts=$((starts + 1))
 done
 
+extra=$(( (n + 2) / 3 ))
+declare -A outcome=([old]=0 [new]=0)
+if [[ " ${modes[*]} " == *" window "* ]]; then
+    for trial in $(seq 1 "$extra"); do
+        mode=newgame
+        dir=$work/newgame.$trial err=$dir.err mark=$dir.yes
+        mkdir -p "$dir"
+        newgame_ready "$dir/settings.json"
+        launch window "$err" --data-dir "$dir" --scene Tutorial --frames 100000000 --no-ads
+        newgame_clicks "$err" "$mark" >/dev/null 2>&1 & clicker=$!
+        for _ in $(seq 1 400); do [ -e "$mark" ] && break; sleep 0.05; done
+        [ -e "$mark" ] || { kill_game; fail "the clicks never reached YES"; }
+        delay=$(awk -v r="$RANDOM" 'BEGIN { printf "%.2f", r / 32767 * 1.5 }')
+        sleep "$delay"
+        kill_game
+        wait "$clicker" 2>/dev/null || true
+        got=$(newgame_check "$dir/settings.json" 2>&1) || fail "killed ${delay}s after YES: $got"
+        outcome[$got]=$((outcome[$got] + 1))
+        kills=$((kills + 1))
+    done
+fi
+offline_owed=0
+for trial in $(seq 1 "$extra"); do
+    mode=offline
+    dir=$work/offline.$trial err=$dir.err
+    mkdir -p "$dir"
+    stamp=$(python3 -c '
+import json, sys, time
+# An hour ago as a local time in the serial form: the kind bit, then 100 ns ticks since 0001-01-01 UTC.
+ticks = int((time.time() - 3600) * 1e7) + 621355968000000000
+stamp = str(ticks - (1 << 63))
+ints = {"Language": 0, "langSelected": 1, "stage": 3, "stageMax": 3, "OfflinePogressCheck": 1}
+json.dump({"format": 1, "ints": ints, "strings": {"money": "10", "dps": "5", "OfflineTime": stamp}}, open(sys.argv[1], "w"))
+print(stamp)
+' "$dir/settings.json")
+    launch headless "$err" --data-dir "$dir" --scene Tutorial --frames 100000000 --headless --no-ads
+    delay=$(awk -v r="$RANDOM" 'BEGIN { printf "%.2f", 1 + r / 32767 * 6 }')
+    sleep "$delay"
+    kill_game
+    kept=$(python3 -c 'import json, sys; d = json.load(open(sys.argv[1])); print(d["strings"]["OfflineTime"], d["ints"]["OfflinePogressCheck"])' "$dir/settings.json") \
+        || fail "the save does not parse"
+    [ "$kept" = "$stamp 1" ] || fail "killed after ${delay}s with the offline box open, the save holds \"$kept\", not the hour's start \"$stamp 1\""
+    offline_owed=$((offline_owed + 1))
+    kills=$((kills + 1))
+done
+
 # Trials long enough to reach the shop that bought nothing mean the clicks miss it.
 [ "$shop_saves" -lt 4 ] || [ "$bought" -gt 0 ] || { trial=end; mode=window; fail "no window trial bought anything: the clicks miss the shop"; }
 damaged=$(find "$work" -name 'settings.json*.damaged-*' | wc -l)
@@ -212,4 +312,6 @@ for mode in "${modes[@]}"; do line+=", ${count[$mode]} $mode (oldest save at a k
 line+="; $starts next starts fine, every save parsed, $damaged damaged, $leftovers temporary files left and removed, $nosave killed before any save; limit ${limit}s"
 [ "$shop_saves" -gt 0 ] && line+="; $shop_saves window saves after buying held gold and levels that match ($bought levels bought)"
 [ $((reborn + unborn)) -gt 0 ] && line+="; rebirth trials left the old run whole $unborn times, the new one $reborn times"
+[ $((outcome[old] + outcome[new])) -gt 0 ] && line+="; NEW GAME with the statistics erased killed after YES: ${outcome[old]} old games whole, ${outcome[new]} new ones whole"
+line+="; the offline box open at $offline_owed kills: the hour still owed each time"
 echo "$line"

@@ -9,7 +9,13 @@
 # The files: text the JSON reader cannot decode (invalid UTF-8, lone surrogates, in values and
 # names) with a good, a bad or no backup; flipped bits and bytes of a real save; values of the
 # wrong kind, out of range or in the section of another kind; extremes; broken structure; things
-# that are not plain files.
+# that are not plain files; one-digit changes of a save the game wrote itself; sections written
+# twice, keys in the section of another kind before or after the right one, nesting past any
+# parser's depth. Around the game: odd things as the log and as window.json (links, a pipe, a
+# device, a sparse 3 GB file; the window's cases need Xvfb), closed and full standard streams,
+# refused command lines (nothing made, no wait on a pipe, a path that is no UTF-8), a save of
+# mode 600, a save that is a link, a full disk (a small tmpfs, when one can be mounted), and the
+# offline box left open for 900 frames.
 # Usage: tools/save-trials.sh [SEED]    (needs python3 and a built game: dotnet build; or the
 #   program TAPSTRIKE_GAME names, e.g. an unpacked release)
 set -euo pipefail
@@ -18,13 +24,18 @@ seed=${1:-14}
 [[ $seed =~ ^[0-9]+$ ]] || { echo "save-trials: SEED must be a whole number" >&2; exit 2; }
 dll=src/Tapstrike.Desktop/bin/Debug/net10.0/Tapstrike.dll
 [ -n "${TAPSTRIKE_GAME:-}" ] || [ -f "$dll" ] || { echo "save-trials: build the game first (dotnet build src/Tapstrike.Desktop)" >&2; exit 2; }
+source tools/xvfb-lib.sh
 work=$(mktemp -d)
-trap '[ "${keep:-}" ] || { chmod -R u+w "$work"; rm -rf "$work"; }' EXIT
-export SAVE_TRIALS_DLL=$PWD/$dll SAVE_TRIALS_WORK=$work SAVE_TRIALS_SEED=$seed
+at_exit '[ "${keep:-}" ] || { umount "$work/full" 2>/dev/null; chmod -R u+w "$work"; rm -rf "$work"; }'
+# The cases of window.json need a window: on a virtual display of its own, when Xvfb is there.
+display=
+if command -v Xvfb >/dev/null && xvfb_start; then display=$DISPLAY; fi
+export SAVE_TRIALS_DLL=$PWD/$dll SAVE_TRIALS_WORK=$work SAVE_TRIALS_SEED=$seed SAVE_TRIALS_DISPLAY=$display
 python3 - <<'PY' || { keep=1; echo "save-trials: files in $work" >&2; exit 1; }
 import concurrent.futures as cf, glob, json, math, os, random, shutil, signal, subprocess, sys, time
 
 DLL, WORK, SEED = os.environ["SAVE_TRIALS_DLL"], os.environ["SAVE_TRIALS_WORK"], int(os.environ["SAVE_TRIALS_SEED"])
+DISPLAY = os.environ.get("SAVE_TRIALS_DISPLAY", "")
 GAME = [os.environ["TAPSTRIKE_GAME"]] if os.environ.get("TAPSTRIKE_GAME") else ["dotnet", DLL]
 README_CODES = {0, 1, 2, 3, 4}
 FRAMES = "30"
@@ -142,6 +153,35 @@ for what, make in {"a folder": mk_dir, "a FIFO": mk_fifo, "a link to /dev/zero":
 case("a folder as the backup, a good file", MAIN_BYTES, mk_dir, {"kept": True})
 case("a FIFO as the backup, a bad file", b"{", mk_fifo, {"unreadable": True, "bad_backup": True, "not_plain": True})
 
+# One-digit changes of a save the game wrote itself: every other digit at each digit of its
+# times, one at a sample of the others. Each is a save any start must take.
+base = os.path.join(WORK, "base"); os.makedirs(base)
+open(os.path.join(base, "settings.json"), "wb").write(MAIN_BYTES)
+subprocess.run(GAME + ["--data-dir", base, "--headless", "--scene", "Tutorial", "--frames", "400", "--no-ads"], capture_output=True, timeout=120)
+GAME_SAVE = open(os.path.join(base, "settings.json"), "rb").read()
+digits = [i for i, ch in enumerate(GAME_SAVE) if 48 <= ch <= 57]
+in_times = set()
+for key in (b'"OfflineTime"', b'"statFirstPlayed"'):
+    at = GAME_SAVE.index(key); end = GAME_SAVE.index(b"\n", at)
+    in_times.update(i for i in digits if at + len(key) < i < end)
+changes = [(at, 48 + (GAME_SAVE[at] - 48 + k) % 10) for at in sorted(in_times) for k in range(1, 10)]
+changes += [(at, 48 + (GAME_SAVE[at] - 48 + rng.randrange(1, 10)) % 10)
+            for at in rng.sample([i for i in digits if i not in in_times], min(120, len(digits) - len(in_times)))]
+for at, digit in changes:
+    b = bytearray(GAME_SAVE); b[at] = digit
+    case(f"digit {at} of the game's own save made {chr(digit)}", bytes(b), None, {"started": True})
+
+# A section written twice, a key in a section of another kind before or after the right one,
+# nesting past any parser's depth: the right values are used, the file is never set aside.
+def spliced(extra, before=False):
+    t = MAIN_BYTES.decode().strip()
+    return ("{ " + extra + ", " + t[1:] if before else t[:-1].rstrip() + ", " + extra + " }").encode()
+case('a second "ints" of one key', spliced('"ints": { "Muted": 1 }'), None, {"kept": True, "twice": True})
+case('a second empty "strings"', spliced('"strings": { }'), None, {"kept": True, "twice": True})
+case('"stage" under strings before ints', spliced('"strings": { "stage": "3" }', before=True), None, {"kept": True, "twice": True})
+case('a value in ints nested 100000 deep', spliced('"ints": { "deep": ' + "[" * 100000 + "]" * 100000 + " }"), None, {"kept": True, "twice": True})
+case("an unknown part nested to the size limit", spliced('"x": ' + "[" * ((8 << 20) - 1024) + "]" * ((8 << 20) - 1024)), None, {"kept": True})
+
 files = len(cases)
 
 # The machine around the game.
@@ -178,27 +218,102 @@ case("env: a file size limit of 2 KiB", MAIN_BYTES, None, {"says": "cannot be sa
 for sig in ("SIGHUP", "SIGQUIT", "SIGTERM", "SIGINT"):
     case(f"env: {sig} while playing", MAIN_BYTES, None, {"summary": True}, run={"signal": sig})
 
+# Odd things as the log and as window.json: none is read, written through or waited on; each is
+# moved aside and a plain file takes its place. A link's target keeps what it held.
+def outside(d): return d + ".target"
+def odd(kind, name):
+    def make(d):
+        p = os.path.join(d, name)
+        if kind == "link to a file":
+            open(outside(d), "w").write("not the game's"); os.symlink(outside(d), p)
+        elif kind == "link to /dev/zero": os.symlink("/dev/zero", p)
+        elif kind == "FIFO": os.mkfifo(p)
+        elif kind == "folder": os.makedirs(os.path.join(p, "inside"))
+        else:
+            with open(p, "wb") as f: f.truncate(3 << 30)
+    return make
+for kind in ("link to a file", "link to /dev/zero", "FIFO", "folder", "sparse 3 GB"):
+    case(f"env: tapstrike.log is a {kind}", MAIN_BYTES, None, {"kept": True, "plain": ["tapstrike.log"], "target_kept": kind == "link to a file"},
+         setup=odd(kind, "tapstrike.log"))
+    if DISPLAY:
+        case(f"env: window.json is a {kind}", MAIN_BYTES, None, {"kept": True, "plain": ["window.json"], "target_kept": kind == "link to a file"},
+             setup=odd(kind, "window.json"), run={"window": True})
+if DISPLAY:
+    case("env: window.json.tmp is a planted link", MAIN_BYTES, None, {"kept": True, "plain": ["window.json"], "target_kept": True},
+         setup=odd("link to a file", "window.json.tmp"), run={"window": True})
+else:
+    skipped += " (the cases of window.json skipped: no Xvfb)"
+
+# Closed and full standard streams: no write to them ends the program.
+case("env: standard error closed", MAIN_BYTES, None, {"kept": True, "log_summary": True}, run={"close": [2]})
+case("env: every standard stream closed", MAIN_BYTES, None, {"kept": True, "log_summary": True}, run={"close": [0, 1, 2]})
+case("env: --version with standard output closed", None, None, {"no_run": True}, run={"argv": ["--version"], "close": [1]})
+case("env: --help into /dev/full", None, None, {"no_run": True}, run={"argv": ["--help"], "stdout": "/dev/full"})
+
+# Refused command lines: exit 2 at once, and nothing made.
+case("env: --screenshot a/b/c/x.png with an unknown scene", None, None, {"code": 2, "no_run": True, "absent": ["a"]},
+     run={"argv": ["--screenshot", "a/b/c/x.png", "--frames", "3", "--scene", "nope"], "cwd": True})
+case("env: --screenshot a FIFO", None, None, {"code": 2, "no_run": True, "says": "not a plain file"},
+     setup=lambda d: os.mkfifo(os.path.join(d, "shot.png")), run={"argv": ["--screenshot", "shot.png", "--frames", "3"], "cwd": True})
+case("env: --data-dir with bytes that are not UTF-8", None, None, {"code": 2, "no_run": True, "says": "not UTF-8", "absent": ["bad\ufffddir"]},
+     run={"argv": [b"--data-dir", b"bad\xffdir", b"--headless", b"--frames", b"3"], "cwd": True})
+
+# The save's own file: its permissions kept, a link written through to where it points.
+def mode_600(d): os.chmod(os.path.join(d, "settings.json"), 0o600)
+case("env: a save of mode 600", MAIN_BYTES, None, {"kept": True, "mode": 0o600}, setup=mode_600)
+def linked(d):
+    synced = d + ".synced"; os.makedirs(synced)
+    os.rename(os.path.join(d, "settings.json"), os.path.join(synced, "settings.json"))
+    os.symlink(os.path.join(synced, "settings.json"), os.path.join(d, "settings.json"))
+case("env: a save that is a link into another folder", MAIN_BYTES, None, {"linked": True}, setup=linked)
+
+# The offline box left open for 900 frames, nobody collecting: the hour it offers stays owed.
+HOUR_AGO = str(int((time.time() - 3600) * 1e7) + 621355968000000000 - (1 << 63))
+d = json.loads(MAIN_BYTES); d["ints"]["OfflinePogressCheck"] = 1; d["strings"]["OfflineTime"] = HOUR_AGO
+case("env: the offline box open for 900 frames", dump(d), None, {"kept": True, "offline_kept": HOUR_AGO}, run={"frames": "900"})
+
+# A full disk: saving fails, the game goes on and exits cleanly with its summary. A tmpfs of its
+# own, when this machine lets one be mounted.
+full_disk = os.path.join(WORK, "full")
+os.makedirs(full_disk)
+if os.geteuid() == 0 and subprocess.run(["mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", full_disk], capture_output=True).returncode == 0:
+    def fill(d):
+        # A log of whole pages, so that its next line needs a page the disk does not have.
+        open(os.path.join(d, "tapstrike.log"), "wb").write(b"x" * 4095 + b"\n")
+        fd = os.open(os.path.join(full_disk, "filler"), os.O_WRONLY | os.O_CREAT)
+        try:
+            while True: os.write(fd, b"\0" * 4096)
+        except OSError: pass
+        os.close(fd)
+    case("env: a full disk", MAIN_BYTES, None, {"summary": True, "says": "cannot be saved", "no_write": True}, setup=fill, run={"folder": full_disk})
+else:
+    skipped += " (the full disk skipped: no tmpfs can be mounted)"
+
 def place(path, what):
     if what is None: return
     if callable(what): what(path); return
     with open(path, "wb") as f: f.write(what)
 
 def run_case(i, c):
-    d = os.path.join(WORK, f"{i:03d}"); os.makedirs(d)
+    r = c["run"] or {}
+    d = os.path.join(r.get("folder", WORK), f"{i:03d}"); os.makedirs(d)
     main, bak = os.path.join(d, "settings.json"), os.path.join(d, "settings.json.bak")
     place(main, c["main"]); place(bak, c["backup"])
     if c["setup"]: c["setup"](d)
-    r = c["run"] or {}
-    frames = "100000000" if "signal" in r else FRAMES
-    cmd = r.get("prefix", []) + GAME + ["--data-dir", d, "--headless", "--scene", "Tutorial", "--frames", frames, "--no-ads"]
+    frames = "100000000" if "signal" in r else r.get("frames", FRAMES)
+    mode = [] if r.get("window") else ["--headless"]
+    cmd = r.get("prefix", []) + GAME + r.get("argv", ["--data-dir", d] + mode + ["--scene", "Tutorial", "--frames", frames, "--no-ads"])
     env = dict(os.environ, **r.get("env", {}))
+    if r.get("window"): env["DISPLAY"] = DISPLAY
     def pre():
         # A player's terminal delivers Ctrl+C and Ctrl+\; a script started in the background
         # inherits them ignored, which the game rightly keeps, so the trial sets them back.
         for s in (signal.SIGINT, signal.SIGQUIT): signal.signal(s, signal.SIG_DFL)
         if "ulimit" in r: __import__("resource").setrlimit(__import__("resource").RLIMIT_FSIZE, (r["ulimit"] * 1024,) * 2)
+        for fd in r.get("close", []): os.close(fd)
+    out = open(r["stdout"], "wb") if "stdout" in r else subprocess.DEVNULL
     start = time.monotonic()
-    p = subprocess.Popen(cmd, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, env=env, preexec_fn=pre)
+    p = subprocess.Popen(cmd, stdout=out, stderr=subprocess.PIPE, env=env, preexec_fn=pre, cwd=d if r.get("cwd") else None)
     if "signal" in r:
         time.sleep(2.0)
         p.send_signal(getattr(signal, r["signal"]))
@@ -207,6 +322,10 @@ def run_case(i, c):
         code = p.returncode
     except subprocess.TimeoutExpired:
         p.kill(); p.communicate(); return c, "hung (no exit within 60 s)", 0
+    if c["expect"].get("log_summary"):
+        # Standard error was closed: the log file says what the game said.
+        log = os.path.join(d, "tapstrike.log")
+        err = open(log, "rb").read() if os.path.isfile(log) else b"(no log file)"
     return c, check(c, d, code, err.decode("utf-8", "replace")), time.monotonic() - start
 
 def check(c, d, code, err):
@@ -216,7 +335,23 @@ def check(c, d, code, err):
     if code != e.get("code", 0): return f"exit code {code}, not {e.get('code', 0)}: {err.strip().splitlines()[-2:]}"
     if "stopped on an error" in err or "Unhandled exception" in err: return "stopped on an error: " + err[-400:]
     if e.get("says") and e["says"] not in err: return f"the log does not say \"{e['says']}\""
+    for name in e.get("absent", []):
+        if os.path.lexists(os.path.join(d, name)): return f"the refused command line made {name}"
     if e.get("no_run"): return None
+    if e.get("log_summary"):
+        if "run summary:" not in err.strip().splitlines()[-1]: return "the log's last line is not the run summary"
+        if os.path.isfile(os.path.join(d, "tapstrike.lock")) and os.path.getsize(os.path.join(d, "tapstrike.lock")) != 0: return "the lock file took what was written to a closed stream"
+    for name in e.get("plain", []):
+        p = os.path.join(d, name)
+        if os.path.islink(p) or not os.path.isfile(p): return f"{name} is not a plain file after the run"
+        if name == "tapstrike.log" and os.path.getsize(p) > (1 << 20): return "the log was not started anew"
+    if e.get("target_kept") and open(outside(d)).read() != "not the game's": return "a link's target was written through"
+    if e.get("mode") and os.stat(main).st_mode & 0o777 != e["mode"]: return f"the save's mode is {oct(os.stat(main).st_mode & 0o777)}, not {oct(e['mode'])}"
+    if e.get("linked"):
+        if not os.path.islink(main): return "the link was replaced by a plain file"
+        held = json.load(open(main, encoding="utf-8"))
+        if "DPCItemLevels_59" not in held["ints"] or held["ints"]["DPCItemLevels_5"] != 33: return "the link's target did not receive the save"
+        return None
     if e.get("summary") and "run summary:" not in err.strip().splitlines()[-1]: return "the last line is not the run summary"
     if e.get("no_write"): return None
     if not os.path.isfile(main) or os.path.islink(main): return "no plain settings.json after the run"
@@ -251,9 +386,15 @@ def check(c, d, code, err):
         if not damaged_bak: return "the bad backup was not set aside"
         if ints["stage"] != 1: return "a game from nothing was expected"
     if e.get("kept"):
-        if ints.get("DPCItemLevels_5") != 33 or ints["stage"] != 9: return "the save's values were not kept"
+        if ints.get("DPCItemLevels_5") != 33 or ints["stage"] != 9 or strings.get("money") != "153.2" or ints.get("gem") != 40:
+            return f"the save's values were not kept (stage {ints['stage']}, money {strings.get('money')}, gem {ints.get('gem')})"
+        if damaged: return "the file was set aside"
         # The game's own save holds every shop level; the file laid out here holds a few.
         if "cannot be saved" in err or "DPCItemLevels_59" not in ints: return "the game did not save"
+    if e.get("twice") and original not in [content(p) for p in repaired]: return "the file as it was is not kept as repaired-..."
+    if e.get("offline_kept") and (strings.get("OfflineTime"), ints.get("OfflinePogressCheck")) != (e["offline_kept"], 1):
+        return f"the owed hour was lost: OfflineTime {strings.get('OfflineTime')}, not {e['offline_kept']}"
+    if e.get("started") and "stopped on an error" in err: return "the start stopped on an error"
     key = e.get("doubled")
     if key:
         # The right section's value wins over a wrong one, wherever each stands in the file.

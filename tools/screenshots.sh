@@ -1,11 +1,13 @@
 #!/usr/bin/env bash
 # Saves the README's pictures with the game's own --screenshot under a virtual X display, the
 # window WIDTH x HEIGHT: the start, the battle, a boss, the offline box; the three shop tabs and
-# bulk buying (English and Turkish) from docs/shop-save.json; the shell (the language pop-up, the
+# bulk buying (English and Turkish) from docs/shop-save.json; the rebirth tab and its confirmation
+# (in Turkish) from a run at stage 72; the shell (the language pop-up, the
 # three tutorial hints, the settings in English and Turkish, the about panel); a running skill and
 # the rewarded break (tools/skill-click.sh); the boss banners, a combo past x1000, a dimmed
 # skill's hint, the statistics and achievements pages and the smallest window, each in English and in Turkish
-# (NAME-tr.png).
+# (NAME-tr.png); then the landscape layout (landscape*.png: the shop docked beside the battle, at
+# 1600 x 900, 1280 x 720, 1920 x 1080 and 800 x 640, with the tutorial's hint and the settings).
 # Usage: tools/screenshots.sh OUTDIR [WIDTH HEIGHT]   (needs Xvfb and xdotool)
 set -euo pipefail
 out=$(realpath -m "$1") width=${2:-540} height=${3:-960}
@@ -14,7 +16,8 @@ mkdir -p "$out"
 work=$(mktemp -d)
 . tools/xvfb-lib.sh
 at_exit "rm -rf '$work'"
-xvfb_start "$((width + 100))x$((height + 100))"
+# Room for the landscape pictures' windows too (up to 1920 x 1080).
+xvfb_start "$((width > 1920 ? width + 100 : 2020))x$((height > 1080 ? height + 100 : 1180))"
 
 # A data folder with the window's size and a saved game of a returning English player (so no
 # language pop-up), or the saved game given; "-" for none at all (a first launch).
@@ -58,6 +61,7 @@ shot() {
 # Clicks are X,Y words: the shop's points of tools/xvfb-lib.sh in that form, then this script's own.
 xy() { local IFS=,; echo "$*"; }
 bag=$(xy "${shop_button[@]}") dpc=$(xy "${dpc_tab[@]}") dps=$(xy "${dps_tab[@]}") skills=$(xy "${skill_tab[@]}") first=$(xy "${first_item[@]}")
+rebirth=$(xy "${rebirth_tab[@]}")
 gear=920,1810
 bulk_ten=419,426 bulk_max=903,426
 
@@ -86,6 +90,11 @@ shop=$(returning "$(cat docs/shop-save.json)")
 folder shop_dpc "$shop" && shot shop_dpc 360 $bag $dpc
 folder shop_dps "$shop" && shot shop_dps 360 $bag $dps
 folder shop_skills "$shop" && shot shop_skills 360 $bag $skills
+# The rebirth tab on a run at stage 72 after three rebirths, and in Turkish its confirmation.
+run72='{ "format": 1, "ints": { "stage": 72, "stageMax": 72, "isBoss": 1, "gem": 50, "rebirths": 3, "bestStage": 80, "DPCItemLevels_0": 5, "DPSItemLevels_0": 30 },
+  "floats": { "kills": 4, "killsMax": 10 }, "strings": { "money": "1e15", "dpc": "1", "dps": "1", "relics": "1250" } }'
+folder shop-rebirth "$(returning "$run72")" && shot shop-rebirth 420 $bag $rebirth
+folder shop-rebirth-tr "$(turkish "$run72")" && shot shop-rebirth-tr 420 $bag $rebirth s:540,1206
 # Bulk buying on the DPS tab with gold for some of it: ten levels a click in English, MAX in Turkish.
 bulk=${shop/\"money\": \"9000\"/\"money\": \"250000\"}
 folder shop-bulk "$bulk" && shot shop-bulk 390 $bag $dps $bulk_ten
@@ -158,6 +167,26 @@ export W=360 H=640
 both window-smallest "$(sed 's/"gem": 999/"gem": 999, "skillCount_0": 2, "skillCount_3": 1/; s/DPC/14/; s/DPS/9/' <<<"$boss5")" 250 key:1
 unset W H
 
+# The landscape layout, the shop docked beside the battle: the DPS tab of docs/shop-save.json at
+# 1600 x 900 with a few taps on the battle; the skill tab in Turkish at 1280 x 720; at 1920 x 1080
+# (a full-screen window's size); the tutorial's DPC hint, shown with the shop; the settings over
+# both, in Turkish; the smallest landscape window, 800 x 640.
+export W=1600 H=900
+folder landscape "$shop" && shot landscape 420 $dps 540,880 600,820 480,900 560,860
+folder landscape-hint "$(returning "${stage1/GOLD/10}")" && shot landscape-hint 330
+folder landscape-settings-tr '{ "format": 1, "ints": { "Language": 1, "langSelected": 1 } }' && shot landscape-settings-tr 300 $gear
+export W=1280 H=720
+folder landscape-tr "$(turkish "$(cat docs/shop-save.json)")" && shot landscape-tr 360 $skills
+export W=1920 H=1080
+folder landscape-1920 "$shop" && shot landscape-1920 360 $dpc
+export W=800 H=640
+folder landscape-smallest-tr "$(turkish "$(cat docs/shop-save.json)")" && shot landscape-smallest-tr 360 $dps
+unset W H
+
 # A running skill and the rewarded break, from the run that checks them.
 tools/skill-click.sh "$work/skill" "$out" "$width" "$height" >/dev/null 2>&1 || { echo "screenshots: tools/skill-click.sh failed" >&2; exit 1; }
+# With pngquant at hand, the pictures in a palette of their own colours: about a third of the size.
+if command -v pngquant >/dev/null; then
+    for f in "$out"/*.png; do pngquant --quality=70-90 --speed 1 --force --output "$f" "$f" || true; done
+fi
 ls -la "$out"

@@ -147,6 +147,33 @@ static class Icons
             c.Sparkle(98, 26, 10, SKColors.White);
         });
 
+    /// <summary>Two green arrows chasing each other round a gold star: a rebirth.</summary>
+    public static void Rebirth(SKCanvas c) =>
+        c.WithDropShadow(0, 4, 3, ShadowCol, () =>
+        {
+            var green = Pal.Hex(0x4FD86A);
+            for (int k = 0; k < 2; k++)
+            {
+                // An arc of a little less than half the circle, then its head, turned half a turn for the second.
+                float a0 = MathF.PI * (k + 0.12f), a1 = MathF.PI * (k + 0.78f);
+                var spine = new List<float>();
+                for (int i = 0; i <= 8; i++)
+                {
+                    float a = a0 + (a1 - a0) * i / 8f;
+                    spine.Add(64 + 40 * MathF.Cos(a));
+                    spine.Add(64 + 40 * MathF.Sin(a));
+                }
+                using var body = P.Taper(_ => 8, spine.ToArray());
+                float hx = 64 + 40 * MathF.Cos(a1), hy = 64 + 40 * MathF.Sin(a1);
+                float tx = -MathF.Sin(a1), ty = MathF.Cos(a1);
+                using var head = P.Poly(hx + tx * 20, hy + ty * 20, hx - ty * 17, hy + tx * 17, hx + ty * 17, hy - tx * 17);
+                using var arrow = P.Union(body, head);
+                c.Toon(arrow, green, Ow, shade: 0.35f, hi: 0.6f, shine: 0);
+            }
+            using var star = P.Star(64, 64, 20, 9, 5, -90, 0.15f);
+            c.Toon(star, Props.Gold, Ow, shade: 0.3f, hi: 0.6f, shine: 0);
+        });
+
     // ---------------------------------------------------------------- skill tiles
 
     static readonly uint[] TileColours = [0xE8383E, 0xFF8A1F, 0x3F8CFF, 0x1FBFAE, 0xF5B21E, 0x8C8FA6, 0x9A4BEA];

@@ -31,6 +31,7 @@ static class Program
         yield return new Art("arrow_right.png", 128, 128, c => Icons.Arrow(c, left: false));
         yield return new Art("lock.png", 128, 128, Icons.Lock);
         yield return new Art("trophy.png", 128, 128, Icons.Trophy);
+        yield return new Art("rebirth.png", 128, 128, Icons.Rebirth);
         for (int i = 0; i < Icons.SkillCount; i++)
         {
             int k = i;

@@ -13,7 +13,8 @@ namespace Tapstrike.Progression;
 /// <summary>What the run stood at after a game minute.</summary>
 public readonly record struct Sample(
     double Time, int Stage, int StageMax, int BestStage, int Rebirths, double Relics, double Gold, int Gems, double Dpc, double Dps,
-    int DpcLevels, int DpsLevels, int SkillCharges, int SkillsFired, int Ads, double Taps, int Walls, float BossTime);
+    int DpcLevels, int DpsLevels, int SkillCharges, int SkillsFired, int Ads, double Taps, int Walls, float BossTime,
+    int Achievements, int AchievementGems);
 
 /// <summary>
 /// One headless run of the player model from a new game, on its own scene, services and store
@@ -24,21 +25,24 @@ public readonly record struct Sample(
 /// </summary>
 public sealed class ModelRun
 {
-    private const int FramesPerMinute = 3600;
     private static readonly DateTime Origin = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Local);
 
     private readonly int seed;
     private readonly RunLog log = new();
     private long framesDone;
 
-    public ModelRun(Scenario scenario, double span, int seed)
+    private readonly int framesPerSecond;
+
+    /// <param name="framesPerSecond">Frames a second of game time: the game's own 60, or fewer and longer ones for a quicker run.</param>
+    public ModelRun(Scenario scenario, double span, int seed, int framesPerSecond)
     {
         Scenario = scenario;
         this.seed = seed;
+        this.framesPerSecond = framesPerSecond;
         // The frames played: the span less the time away.
         double played = span;
         if (scenario.Break is { } away && away.At < span) played = away.At + Math.Max(0, span - away.At - away.Length);
-        TotalFrames = (long)Math.Round(played * 60);
+        TotalFrames = (long)Math.Round(played * framesPerSecond);
     }
 
     public Scenario Scenario { get; }
@@ -101,7 +105,7 @@ public sealed class ModelRun
         while (frame < TotalFrames)
         {
             long end = TotalFrames;
-            if (!awayDone) end = Math.Min(end, (long)Math.Round(Scenario.Break!.Value.At * 60));
+            if (!awayDone) end = Math.Min(end, (long)Math.Round(Scenario.Break!.Value.At * framesPerSecond));
             double sessionStart = clock.Elapsed;
             var services = new Services(store, log, clock, seed)
             {
@@ -114,7 +118,7 @@ public sealed class ModelRun
             int wallsSeen = 0, rebirthsSeen = -1, runStage = 0;
             for (; frame < end; frame++)
             {
-                engine.Frame(HeadlessHost.FrameTime);
+                engine.Frame(1f / framesPerSecond);
                 clock.Elapsed = sessionStart + services.Time.Time;
                 gc ??= engine.Current!.World.Find("GameController")?.GetComponent<GameController>();
                 if (gc == null) continue;
@@ -128,7 +132,7 @@ public sealed class ModelRun
                 runStage = gc.stageMax;
                 for (; wallsSeen < model.Walls.Count; wallsSeen++)
                     Walls.Add(model.Walls[wallsSeen] with { Time = sessionStart + model.Walls[wallsSeen].Time });
-                if ((frame + 1) % FramesPerMinute == 0)
+                if ((frame + 1) % (60 * framesPerSecond) == 0)
                 {
                     Samples.Add(Take(clock.Elapsed, gc, model, services, totals));
                     Interlocked.Exchange(ref framesDone, frame + 1);
@@ -152,7 +156,7 @@ public sealed class ModelRun
         (gc.dps + gc.DpsMarketController.Get<dpsMarketController>().ExtraDps) * gc.RelicBonus,
         t.DpcLevels + model.DpcLevelsBought, t.DpsLevels + model.DpsLevelsBought,
         t.SkillCharges + model.SkillChargesBought, t.SkillsFired + model.SkillsFired, t.Ads + model.AdsWatched,
-        t.Taps + services.Counters["taps"], Walls.Count, gc.timerCap);
+        t.Taps + services.Counters["taps"], Walls.Count, gc.timerCap, gc.achievements.Reached, gc.achievements.GemsPaid);
 
     /// <summary>The model's counts of the sessions before the present one.</summary>
     private sealed class Totals

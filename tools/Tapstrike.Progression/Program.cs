@@ -9,6 +9,7 @@ const string usage = """
       --ads on|off|both  whether rewarded breaks load (default on; both doubles the runs)
       --away LEN@AT      also run each rate with an offline break, e.g. 8h@1h (may repeat)
       --seed N           seed of each run's random source (default 1)
+      --fps N            frames a second of game time (default 30; the game's own is 60)
       --out PREFIX       writes PREFIX.csv and PREFIX.png (default progression)
     Each run plays in a process of its own; the table of milestones is printed at the end.
     """;
@@ -20,6 +21,7 @@ var breaks = new List<Away>();
 int seed = 1;
 string output = "progression";
 int child = -1;
+int fps = 30;
 try
 {
     for (int i = 0; i < args.Length; i++)
@@ -32,6 +34,7 @@ try
             case "--ads": ads = Next() is "on" or "off" or "both" ? args[i] : throw new FormatException("--ads takes on, off or both"); break;
             case "--away": breaks.Add(Away.Parse(Next())); break;
             case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+            case "--fps": fps = int.Parse(Next(), CultureInfo.InvariantCulture) is >= 1 and <= 60 and var f ? f : throw new FormatException("--fps takes 1 to 60"); break;
             case "--out": output = Next(); break;
             // One run of the list, played by a process the tool started (RunProcess).
             case "--child": child = int.Parse(Next(), CultureInfo.InvariantCulture); break;
@@ -56,7 +59,7 @@ foreach (float rate in rates)
         foreach (var away in breaks) scenarios.Add(new Scenario(rate, withAds, away));
     }
 }
-var runs = scenarios.Select(s => new ModelRun(s, span, seed)).ToList();
+var runs = scenarios.Select(s => new ModelRun(s, span, seed, fps)).ToList();
 
 if (child >= 0)
 {
@@ -90,7 +93,8 @@ foreach (var run in runs)
 {
     var last = run.Samples.Count > 0 ? run.Samples[^1] : default;
     Console.WriteLine($"{run.Scenario.Label}: walls at {Report.Walls(run)}; at the end DPC {last.Dpc:G4}, DPS {last.Dps:G4}, "
-        + $"{last.DpcLevels} DPC and {last.DpsLevels} DPS levels, {last.SkillCharges} skill charges bought, {last.SkillsFired} skills fired, {last.Ads} ads, {last.Gems} gems, a boss fight of {last.BossTime} s");
+        + $"{last.DpcLevels} DPC and {last.DpsLevels} DPS levels, {last.SkillCharges} skill charges bought, {last.SkillsFired} skills fired, {last.Ads} ads, {last.Gems} gems, a boss fight of {last.BossTime} s, "
+        + $"{last.Rebirths} rebirths ({last.Relics:G4} relics), {last.Achievements} achievements ({last.AchievementGems} gems)");
     foreach (var (line, count) in run.Notable.OrderByDescending(p => p.Value).Take(8))
         Console.WriteLine($"    log x{count}: {line}");
 }

@@ -12,7 +12,7 @@ public static class Report
     public static void SaveCsv(string path, IReadOnlyList<ModelRun> runs)
     {
         var c = CultureInfo.InvariantCulture;
-        var text = new StringBuilder("run,minute,stage,stage_max,best_stage,rebirths,relics,gold,gems,dpc,dps,dpc_levels,dps_levels,skill_charges,skills_fired,ads,taps,walls,boss_seconds\n");
+        var text = new StringBuilder("run,minute,stage,stage_max,best_stage,rebirths,relics,gold,gems,dpc,dps,dpc_levels,dps_levels,skill_charges,skills_fired,ads,taps,walls,boss_seconds,achievements,achievement_gems\n");
         foreach (var run in runs)
         {
             string name = "\"" + run.Scenario.Label + "\"";
@@ -29,7 +29,8 @@ public static class Report
                     .Append(s.SkillCharges.ToString(c)).Append(',').Append(s.SkillsFired.ToString(c)).Append(',')
                     .Append(s.Ads.ToString(c)).Append(',').Append(s.Taps.ToString("0", c)).Append(',')
                     .Append(s.Walls.ToString(c)).Append(',')
-                    .Append(s.BossTime.ToString(c)).Append('\n');
+                    .Append(s.BossTime.ToString(c)).Append(',')
+                    .Append(s.Achievements.ToString(c)).Append(',').Append(s.AchievementGems.ToString(c)).Append('\n');
             }
         }
         File.WriteAllText(path, text.ToString());

@@ -48,7 +48,8 @@ public static class RunProcess
         foreach (var s in run.Samples)
         {
             to.WriteLine(string.Join(' ', "sample", F(s.Time), I(s.Stage), I(s.StageMax), I(s.BestStage), I(s.Rebirths), F(s.Relics), F(s.Gold), I(s.Gems),
-                F(s.Dpc), F(s.Dps), I(s.DpcLevels), I(s.DpsLevels), I(s.SkillCharges), I(s.SkillsFired), I(s.Ads), F(s.Taps), I(s.Walls), F(s.BossTime)));
+                F(s.Dpc), F(s.Dps), I(s.DpcLevels), I(s.DpsLevels), I(s.SkillCharges), I(s.SkillsFired), I(s.Ads), F(s.Taps), I(s.Walls), F(s.BossTime),
+                I(s.Achievements), I(s.AchievementGems)));
         }
         foreach (var (time, stage) in run.Reached) to.WriteLine($"reached {F(time)} {I(stage)}");
         foreach (var (time, stage) in run.Rebirths) to.WriteLine($"rebirth {F(time)} {I(stage)}");
@@ -69,7 +70,7 @@ public static class RunProcess
                 case "progress": run.Progress(long.Parse(p[1], C), int.Parse(p[2], C)); break;
                 case "sample":
                     run.Samples.Add(new Sample(D(p[1]), N(p[2]), N(p[3]), N(p[4]), N(p[5]), D(p[6]), D(p[7]), N(p[8]), D(p[9]), D(p[10]),
-                        N(p[11]), N(p[12]), N(p[13]), N(p[14]), N(p[15]), D(p[16]), N(p[17]), (float)D(p[18])));
+                        N(p[11]), N(p[12]), N(p[13]), N(p[14]), N(p[15]), D(p[16]), N(p[17]), (float)D(p[18]), N(p[19]), N(p[20])));
                     break;
                 case "reached": run.Reached.Add((D(p[1]), N(p[2]))); break;
                 case "rebirth": run.Rebirths.Add((D(p[1]), N(p[2]))); break;

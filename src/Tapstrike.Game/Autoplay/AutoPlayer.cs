@@ -431,7 +431,7 @@ public sealed class AutoPlayer : Component
             var g = gc!;
             double click = g.money / (PurchasesPerSecond * ClickHorizon);
             var (shop, item, price) = Best(TapsPerSecond * CritFactor(), click);
-            if (shop == null || price > g.money) return;
+            if (shop == null || price > g.money) break;
             var prices = shop.PricesOf(item + 1);
             int level = shop.ItemLevels[item];
             shop.bulk.Choose(prices.Sum(level, 100) <= g.money / 4 ? 100 : prices.Sum(level, 10) <= g.money / 4 ? 10 : 1);
@@ -447,6 +447,9 @@ public sealed class AutoPlayer : Component
             }
             buysOwed -= 1;
         }
+        // Back to one level a click, as the shop opens: a list quotes the bulk amount of every
+        // item it shows, in every frame.
+        dpsShop.bulk.Choose(1);
     }
 
     /// <summary>The visible shop item with the most damage a second per gold, a click costing <paramref name="click"/>; one DPC is worth <paramref name="perDpc"/> a second.</summary>

@@ -3,26 +3,9 @@ using Tapstrike.Platform.Storage;
 
 namespace Tapstrike.Game.Battle;
 
-/// <summary>What an achievement counts: each reads one figure of the player's statistics.</summary>
-public enum AchievementKind
-{
-    Stage,
-    Bosses,
-    Kills,
-    Taps,
-    Combo,
-    Gold,
-}
-
-/// <summary>One achievement: reached when the figure of its kind reaches <paramref name="Goal"/>; it pays <paramref name="Gems"/> once.</summary>
-public sealed record Achievement(string Id, AchievementKind Kind, double Goal, int Gems)
-{
-    /// <summary>The stored key of its claim: 1 once it has paid.</summary>
-    public string Key { get; } = StoredKeys.AchievementPrefix + Id;
-}
-
 /// <summary>
-/// The achievements: goals on the player's statistics, each paying gems once when it is reached.
+/// The achievements: goals on the player's statistics, the rebirths and the relics held, each
+/// paying gems once when it is reached.
 /// Every frame the unclaimed ones are checked against the figures; those reached are claimed,
 /// their gems paid and both stored in the game's one write (<see cref="SavedGame"/>), and the banner says so.
 /// The claims follow the statistics: an old save pays at once what its figures already reach,
@@ -46,22 +29,30 @@ public sealed class Achievements : Component
         new("bosses100", AchievementKind.Bosses, 100, 20),
         new("bosses1000", AchievementKind.Bosses, 1000, 50),
         new("kills100", AchievementKind.Kills, 100, 5),
-        new("kills1k", AchievementKind.Kills, 1e3, 10),
-        new("kills10k", AchievementKind.Kills, 1e4, 20),
-        new("kills100k", AchievementKind.Kills, 1e5, 50),
+        new("kills10k", AchievementKind.Kills, 1e4, 10),
+        new("kills100k", AchievementKind.Kills, 1e5, 20),
+        new("kills1m", AchievementKind.Kills, 1e6, 40),
+        new("kills10m", AchievementKind.Kills, 1e7, 80),
         new("taps1k", AchievementKind.Taps, 1e3, 5),
         new("taps10k", AchievementKind.Taps, 1e4, 10),
         new("taps100k", AchievementKind.Taps, 1e5, 25),
         new("taps1m", AchievementKind.Taps, 1e6, 60),
         new("combo10", AchievementKind.Combo, 10, 5),
-        new("combo50", AchievementKind.Combo, 50, 10),
-        new("combo200", AchievementKind.Combo, 200, 20),
+        new("combo100", AchievementKind.Combo, 100, 15),
         new("combo1000", AchievementKind.Combo, 1000, 40),
         new("gold1m", AchievementKind.Gold, 1e6, 5),
         new("gold1b", AchievementKind.Gold, 1e9, 10),
-        new("gold1t", AchievementKind.Gold, 1e12, 15),
-        new("gold1qi", AchievementKind.Gold, 1e18, 30),
-        new("gold1e30", AchievementKind.Gold, 1e30, 60),
+        new("gold1qa", AchievementKind.Gold, 1e15, 20),
+        new("gold1sep", AchievementKind.Gold, 1e24, 40),
+        new("gold1e36", AchievementKind.Gold, 1e36, 80),
+        new("rebirths1", AchievementKind.Rebirths, 1, 20),
+        new("rebirths5", AchievementKind.Rebirths, 5, 30),
+        new("rebirths20", AchievementKind.Rebirths, 20, 50),
+        new("rebirths50", AchievementKind.Rebirths, 50, 100),
+        new("relics100", AchievementKind.Relics, 100, 10),
+        new("relics10k", AchievementKind.Relics, 1e4, 20),
+        new("relics1m", AchievementKind.Relics, 1e6, 40),
+        new("relics1b", AchievementKind.Relics, 1e9, 80),
     };
 
     public GameController gameController = null!;
@@ -90,7 +81,9 @@ public sealed class Achievements : Component
             AchievementKind.Kills => s.kills,
             AchievementKind.Taps => s.taps,
             AchievementKind.Combo => s.longestCombo,
-            _ => s.goldEarned,
+            AchievementKind.Gold => s.goldEarned,
+            AchievementKind.Rebirths => gameController.rebirths,
+            _ => gameController.relics,
         };
     }
 

@@ -28,8 +28,8 @@ public sealed partial class GameController
         // A clock set back after the save is not an absence: it pays nothing.
         if (idleTime < 0) idleTime = 0;
         // The shop's bonus is copied only in the frame tick, which has not run yet at start:
-        // the offer counts the bonus of the stored levels, as the battle will once it runs.
-        ExtraDps = DpsMarketController.Get<dpsMarketController>().StoredTotal();
+        // the offer counts the bonus of the stored levels and the relics', as the battle will once it runs.
+        ExtraDps = DpsMarketController.Get<dpsMarketController>().StoredTotal() * RelicBonus + dps * (RelicBonus - 1);
         moneyToEarn = Payable(Math.Ceiling(healthCap / 14) / healthCap * ((dps + ExtraDps) / 5) * idleTime, "the offline earnings");
         ShowOffline();
     }

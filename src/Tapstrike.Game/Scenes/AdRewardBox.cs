@@ -30,7 +30,7 @@ public static class AdRewardBox
         gold.AddChild(value);
         var gem = RewardButton("GemReward", -440, "ad_gem", gc.showGemReward);
 
-        var box = UiKit.Empty("GoldAds", -428, 0).With(gold, gem);
+        var box = UiKit.Empty("GoldAds", ScreenLayout.AdBoxInset - ScreenLayout.PortraitWidth / 2f, 0).With(gold, gem);
         box.AddComponent(new adsGoldRewardController());
         box.SetActive(false);
         return box;

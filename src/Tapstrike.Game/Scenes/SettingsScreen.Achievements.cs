@@ -19,7 +19,9 @@ public static partial class SettingsScreen
         AchievementKind.Kills => "icon_dpc",
         AchievementKind.Taps => "skill_2",
         AchievementKind.Combo => "skill_6",
-        _ => "coin",
+        AchievementKind.Gold => "coin",
+        AchievementKind.Rebirths => "rebirth",
+        _ => "chest",
     };
 
     /// <summary>The achievements page: its title, the count of those reached, the scrolling list of rows and its close control.</summary>

@@ -56,7 +56,10 @@ public static partial class SettingsScreen
         aboutButton.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
 
         var confirm = Confirm(screen, gc, panels);
-        var newGame = UiKit.GameButton("NewGame", 0, 505, 560, 124, "", confirm.open, 50, Palette.Danger, Palette.DangerDeep);
+        // NEW GAME and CONTROLS share the last row.
+        var newGame = UiKit.GameButton("NewGame", -212, 505, 396, 124, "", confirm.open, 46, Palette.Danger, Palette.DangerDeep);
+        var controls = ControlsPage(panel.words);
+        var controlsButton = PageButton("Controls", 212, () => controls.SetActive(true), "hand_point", panel.words, Word.Controls).At(212, 505, 396, 124);
         WordLabel.Speak(newGame.Child("Caption"), panel.words, Word.NewGame);
 
         var ribbon = UiKit.Panel("Ribbon", 0, 0, 600, 132, 44, Palette.ButtonTop, Palette.ButtonBottom).With(
@@ -77,6 +80,7 @@ public static partial class SettingsScreen
             UiKit.Empty("Buttons", 0, 170).With(language, aboutButton),
             rows,
             newGame,
+            controlsButton,
             UiKit.Empty("Header", 0, -650).With(ribbon),
             UiKit.CloseButton(panels.closeSettings, 405, -620),
             UiKit.Empty("Pages", 0, 340).With(statsButton, achievementsButton)));
@@ -87,7 +91,7 @@ public static partial class SettingsScreen
         panel.OffWord = panels.VibrationOff.Child("Word").Get<Label>();
         panel.OnWord = panels.VibrationOn.Child("Word").Get<Label>();
         panel.AboutCaption = aboutButton.Child("Name/Text").Get<Label>();
-        screen.With(about, confirm.Node, stats.Node, achievements.Node);
+        screen.With(about, confirm.Node, stats.Node, achievements.Node, controls);
         return screen;
     }
 

@@ -17,7 +17,10 @@ public static class AchievementTexts
         AchievementKind.Taps => words.Format(Word.TapTimes, Figure(a.Goal)),
         // A combo reads as the game's combo line shows it: x1000.
         AchievementKind.Combo => words.Format(Word.ReachCombo, a.Goal.ToString("0", CultureInfo.InvariantCulture)),
-        _ => words.Format(Word.EarnGold, Figure(a.Goal)),
+        AchievementKind.Gold => words.Format(Word.EarnGold, Figure(a.Goal)),
+        AchievementKind.Rebirths when a.Goal == 1 => words[Word.RebirthOnce],
+        AchievementKind.Rebirths => words.Format(Word.RebirthTimes, Figure(a.Goal)),
+        _ => words.Format(Word.HoldRelics, Figure(a.Goal)),
     };
 
     /// <summary>"+10 gems": what an achievement, or several, paid.</summary>

@@ -57,8 +57,9 @@ public sealed class PanelCotroller : Component
         var store = Services.Store;
         store.SetFloat(StoredKeys.Music, music.Value);
         store.SetFloat(StoredKeys.SoundFx, soundfx.Value);
-        // The vibration switch shows only where a vibration can be felt: a phone, or a pad that rumbles (plugged in or out at any time).
-        VibrationOn.Parent!.SetActive(Vibration.CanAct);
+        // The vibration switch shows only where a vibration can be felt: a phone, or a pad that
+        // rumbles (plugged in or out at any time); without it the rows under it close up.
+        ShowVibration(Vibration.CanAct);
         loading += 0.05f;
         if (loaded) return;
         var tabs = marketPanel.Get<MarketPanelController>();
@@ -75,6 +76,29 @@ public sealed class PanelCotroller : Component
             tabs.showDPCMenu();
         }
     }
+
+    // The vibration row, and the rows under it, which close up while it is hidden.
+    private void ShowVibration(bool shown)
+    {
+        if (shown == vibrationShown) return;
+        vibrationShown = shown;
+        var row = VibrationOn.Parent!;
+        row.SetActive(shown);
+        var rows = row.Parent!;
+        for (int i = 0; i < rows.ChildCount; i++)
+        {
+            var under = rows.GetChild(i);
+            // Those below it; hidden, it shares its place with the first of them.
+            if (under != row && under.LocalPosition.Y >= row.LocalPosition.Y)
+                under.LocalPosition += new System.Numerics.Vector3(0, shown ? VibrationRowStep : -VibrationRowStep, 0);
+        }
+    }
+
+    // As the settings screen is built: shown.
+    private bool vibrationShown = true;
+
+    /// <summary>How far the rows under the vibration row stand below it.</summary>
+    public const float VibrationRowStep = 135f;
 
     public void openVibration()
     {

@@ -36,6 +36,9 @@ public sealed class ScreenLayout : Component
     /// <param name="Backgrounds">The world's pictures behind the battle (the stage's, the boss look): enlarged to cover a wide battle.</param>
     public sealed record Battle(Node Game, Node TapArea, Node Dock, Node AdBox, Node ShopButton, Node ShopClose, Node[] Backgrounds);
 
+    /// <summary>How far the ad box's middle stands in from the battle's left edge, in either layout.</summary>
+    public const float AdBoxInset = 112f;
+
     /// <summary>Where the ground line runs across the battle's pictures, in world units: an enlarged picture keeps it there, under the monster.</summary>
     public const float GroundLine = -1.2f;
 
@@ -106,7 +109,7 @@ public sealed class ScreenLayout : Component
             b.Game.LocalPosition = new Vector3(centre, Height / 2f, 0);
             b.TapArea.Size = b.TapArea.Size with { X = width };
             b.Dock.Size = b.Dock.Size with { X = width + 20 };
-            b.AdBox.LocalPosition = b.AdBox.LocalPosition with { X = 112 - width / 2f };
+            b.AdBox.LocalPosition = b.AdBox.LocalPosition with { X = AdBoxInset - width / 2f };
             b.ShopButton.SetActive(!Landscape);
             b.ShopClose.SetActive(!Landscape);
             // Enlarged to the battle's width, keeping their shape and their ground line.

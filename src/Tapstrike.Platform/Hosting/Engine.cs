@@ -97,8 +97,8 @@ public sealed class Engine
     {
         var focus = Services.Focus;
         focus.KeyPressed();
-        if (!focus.Steers(scene, e.Key) && PressHotkey(scene, e.Key)) return;
-        focus.Use(scene, e.Key, e.Modifiers);
+        if (focus.Steers(scene, e.Key) || !PressHotkey(scene, e.Key)) focus.Use(scene, e.Key, e.Modifiers);
+        focus.AfterKey(scene);
     }
 
     // A binding of Tab, an arrow or Enter answers only where a click could reach its button, so it never acts under a box.

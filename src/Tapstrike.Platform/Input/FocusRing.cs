@@ -69,6 +69,16 @@ public sealed class FocusRing
         }
     }
 
+    /// <summary>
+    /// After a key has acted: a focused control that something now covers (a page or a box the
+    /// key opened) loses the focus, so the ring never stands on what cannot be pressed and the
+    /// keys of what covers it (its arrows) answer; the next Tab or arrow starts on its first control.
+    /// </summary>
+    internal void AfterKey(Scene scene)
+    {
+        if (Focused is { Node.ActiveInHierarchy: true } focused && !Reachable(scene, focused)) Focused = null;
+    }
+
     /// <summary>A key was pressed, whatever takes it: the highlight follows the focus again.</summary>
     internal void KeyPressed() => keyboardLast = true;
 
@@ -104,7 +114,7 @@ public sealed class FocusRing
     }
 
     // An arrow: the nearest control whose centre lies that way, a step across weighing twice a
-    // step along; one within 60 degrees of the way first, any on that side only when none is.
+    // step along; one within about 68 degrees of the way first, any on that side only when none is.
     private void Move(Scene scene, Vector2 way)
     {
         Order(scene);
@@ -128,7 +138,7 @@ public sealed class FocusRing
             var d = order[i].Center - from;
             float along = Vector2.Dot(d, way);
             float across = MathF.Abs(way.X * d.Y - way.Y * d.X);
-            if (i == skip || along < 1f || (cone && across > along * 1.732f)) continue;
+            if (i == skip || along < 1f || (cone && across > along * 2.5f)) continue;
             float score = along + 2f * across;
             if (score < bestScore) (best, bestScore) = (i, score);
         }

@@ -53,12 +53,12 @@ public class AchievementTests
         {
             GameFixture.Saved(stage: 28)(store);
             store.SetInt(StoredKeys.Gem, 40);
-            store.SetInt(StoredKeys.StatKills, 1500);
+            store.SetInt(StoredKeys.StatKills, 15000);
             store.SetInt(StoredKeys.StatTaps, 999);
         });
         var gc = f.Gc;
 
-        // stage 10 and 25 (the stage saved counts as reached), 100 and 1,000 kills; 999 taps are not 1,000
+        // stage 10 and 25 (the stage saved counts as reached), 100 and 10,000 kills; 999 taps are not 1,000
         Assert.Equal(40 + 5 + 5 + 5 + 10, gc.gem);
         var banner = gc.achievements.banner!;
         f.Step();   // the loading node has gone
@@ -92,6 +92,28 @@ public class AchievementTests
         f.StepUntil(() => banner.Showing, ShowFrames + 5);
         Assert.False(gc.bossBanner.Showing);
         Assert.Equal(("Achievement!", "Beat your first boss · +5 gems"), (banner.title.Text, banner.subtitle.Text));
+    }
+
+    [Fact]
+    public void A_rebirth_pays_the_rebirth_and_relic_achievements_it_reaches()
+    {
+        var f = GameFixture.Started(store =>
+        {
+            GameFixture.Saved(stage: 61)(store);
+            store.SetInt(StoredKeys.StatHighestStage, 61);
+        });
+        var gc = f.Gc;
+        f.Step(200);   // what stage 61 reached has paid, and its banner has gone
+        int gems = gc.gem;
+
+        gc.Rebirth();   // ⌊(61 − 45)² / 2⌋ = 128 relics
+        f.Step();
+
+        var a = gc.achievements;
+        Assert.True(a.claimed[Index("rebirths1")] && a.claimed[Index("relics100")]);
+        Assert.False(a.claimed[Index("relics10k")]);
+        Assert.Equal(gems + 20 + 10, gc.gem);
+        Assert.Equal((2, 30), (a.banner!.count, a.banner.gems));
     }
 
     [Theory]
@@ -168,14 +190,14 @@ public class AchievementTests
 
         var (stage10, kills100k, combo) = (page.rows[Index("stage10")], page.rows[Index("kills100k")], page.rows[Index("combo1000")]);
         Assert.Equal(Achievements.All.Count, page.rows.Length);
-        Assert.Equal("4 / 29 reached, +40 gems", page.summary.Text);   // stage 10, 100, 1K and 10K kills
+        Assert.Equal($"3 / {Achievements.All.Count} reached, +20 gems", page.summary.Text);   // stage 10, 100 and 10K kills
         Assert.Equal(("Reach stage 10", "DONE", "+5 gems", 1f), (stage10.Name.Text, stage10.Progress.Text, stage10.Gems.Text, stage10.Bar.Value));
         Assert.Equal(("Defeat 100K monsters", "12.34K / 100K"), (kills100k.Name.Text, kills100k.Progress.Text));
         Assert.Equal(0.12345f, kills100k.Bar.Value, 5);
         Assert.Equal("Reach a x1000 combo", combo.Name.Text);
         f.Settings.language = true;
         f.Step();
-        Assert.Equal(("Başarımlar", "4 / 29 tamamlandı, +40 elmas"), (page.title.Text, page.summary.Text));
+        Assert.Equal(("Başarımlar", $"3 / {Achievements.All.Count} tamamlandı, +20 elmas"), (page.title.Text, page.summary.Text));
         Assert.Equal(("10. bölüme ulaş", "TAMAM", "100K canavar yen"), (stage10.Name.Text, stage10.Progress.Text, kills100k.Name.Text));
     }
 

@@ -126,6 +126,18 @@ public class RebirthTests
     }
 
     [Fact]
+    public void The_offline_offer_counts_the_relics_bonus()
+    {
+        // Stage 1 (full health 8.4, a gold per 8.4 damage), DPS 1 times the bonus of 10 relics, an hour away.
+        var f = GameFixture.Started(GameFixture.SavedAgo(3600, s =>
+        {
+            GameFixture.Saved(1)(s);
+            s.SetString(StoredKeys.Relics, "10");
+        }));
+        Assert.Equal(1 / 8.4 * (2.0 / 5) * 3600, f.Gc.moneyToEarn, 6);
+    }
+
+    [Fact]
     public void A_save_from_before_the_rebirths_loads_no_relics_and_its_furthest_stage_as_the_best()
     {
         var f = GameFixture.Started(GameFixture.Saved(30, stageMax: 34));

@@ -84,14 +84,28 @@ public sealed class KeyboardPlayTests
         var f = GameFixture.Started();
         f.PressKey(Key.F1);
         var names = new List<string?>();
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 11; i++)
         {
             f.PressKey(Key.Tab);
             names.Add(FocusedName(f));
         }
-        Assert.Equal(new[] { "Close", "Slider", "Slider", "Rate", "LanguageButton", "OtherGames", "Statistics", "Achievements", "NewGame", "Close" }, names);
+        Assert.Equal(new[] { "Close", "Slider", "Slider", "Rate", "LanguageButton", "OtherGames", "Statistics", "Achievements", "NewGame", "Controls", "Close" }, names);
         ShiftTab(f);
-        Assert.Equal("NewGame", FocusedName(f));
+        Assert.Equal("Controls", FocusedName(f));
+
+        // Enter opens the controls page: the covered control lets the focus go, Tab starts on the
+        // page's close control, and Esc leaves the settings under it.
+        f.PressKey(Key.Enter);
+        var page = f.Panels.settingsPanel.Child("ControlsPage");
+        Assert.True(page.ActiveSelf);
+        Assert.Null(f.Services.Focus.Focused);
+        f.PressKey(Key.Tab);
+        Assert.Equal("Close", FocusedName(f));
+        Assert.True(f.Services.Focus.Focused!.Node.Parent!.Parent == page);
+        Assert.Equal(Tapstrike.Game.Scenes.SettingsScreen.ControlRows.Length, page.Child("Box").Children.Count(n => n.Name.StartsWith("Row", StringComparison.Ordinal)));
+        f.PressKey(Key.Escape);
+        Assert.False(page.ActiveSelf);
+        Assert.True(f.Panels.settingsPanel.ActiveSelf);
     }
 
     [Fact]

@@ -119,11 +119,15 @@ public class VibrationTests
         f.Load().LoadingOver();
         f.Step();
         var row = f.Panels.VibrationOn.Parent!;
+        var under = row.Parent!.Child("FrameRate");
         Assert.False(row.ActiveSelf);
+        // The row under it closes the gap.
+        Assert.Equal(row.LocalPosition.Y, under.LocalPosition.Y);
 
         pad.CanRumble = true;
         f.Step();
         Assert.True(row.ActiveSelf);
+        Assert.Equal(row.LocalPosition.Y + PanelCotroller.VibrationRowStep, under.LocalPosition.Y);
         f.Gc.Hit();
         Assert.NotEmpty(pad.Rumbles);
 

@@ -38,11 +38,11 @@ public class LanguageSwitchTests
         foreach (var outcome in new[] { BossBanner.Outcome.Begun, BossBanner.Outcome.Beaten, BossBanner.Outcome.TimedOut })
             Look(() => gc.bossBanner.Report(outcome, gc.stage));
 
-        // The shop: its three tabs and its two tutorial hints; with no gems, so the skills show their ad
+        // The shop: its four tabs and its two tutorial hints; with no gems, so the skills show their ad
         // prices (the combo above reaches an achievement, which pays some).
         gc.gem = 0;
         f.Press(f.ButtonFor(f.Panels.openMarket));
-        foreach (var tab in new Action[] { f.Tabs.showDPCMenu, f.Tabs.showDPSMenu, f.Tabs.showSkillMenu })
+        foreach (var tab in new Action[] { f.Tabs.showDPCMenu, f.Tabs.showDPSMenu, f.Tabs.showSkillMenu, f.Tabs.showRebirthMenu })
             Look(() => f.Press(f.ButtonFor(tab)));
         gc.money = 1e6;
         f.DpcShop.ItemLevels[0] = 1;
@@ -97,7 +97,7 @@ public class LanguageSwitchTests
         Word.CreditsHeading, Word.Credits, Word.StatisticsTitle, Word.Taps, Word.FirstPlayed, Word.LongestCombo,
         Word.Achievements, Word.AchievementsTitle, Word.BeatFirstBoss,
         Word.StartNewGame, Word.EraseStatisticsToo, Word.Yes, Word.No, Word.LanguageName,
-        Word.Menu, Word.Resume, Word.MenuSettings, Word.Quit,
+        Word.Menu, Word.Resume, Word.MenuSettings, Word.Quit, Word.RebirthTab, Word.RebirthTitle, Word.RebirthKeeps,
     };
 
     [Fact]
