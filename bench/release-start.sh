@@ -1,8 +1,7 @@
 #!/usr/bin/env bash
 # Start to first frame of three ways to launch the game, side by side on one virtual display:
 # the native release program (PROGRAM, e.g. an unpacked linux-x64 archive's Tapstrike), `dotnet
-# run` on the checkout (its Debug build, as the README's command runs it), and the checkout's
-# Release build run directly (the same code on the JIT). The time is taken from outside, from
+# run` on the checkout, and the checkout's Release build. The time is taken from outside, from
 # the launch to the log's "first frame drawn" line (polled every 5 ms), so that dotnet run's own
 # work counts; the runs take turns, RUNS rounds (default 7), and the medians and their ratios to
 # the native release are printed. Each run is a returning player's battle of 30 frames.
@@ -13,7 +12,7 @@ cd "$(dirname "$0")/.."
 . tools/xvfb-lib.sh
 xvfb_start
 dotnet build src/Tapstrike.Desktop -v quiet -nologo >/dev/null
-dotnet build src/Tapstrike.Desktop -c Release -v quiet -nologo >/dev/null
+dotnet build -c Release src/Tapstrike.Desktop -v quiet -nologo >/dev/null
 work=$(mktemp -d)
 at_exit "rm -rf $work"
 now() { echo $(( $(date +%s%N) / 1000000 )); }

@@ -85,6 +85,32 @@ public class RandomTests
         Assert.Equal(min + (int)Math.Floor((max - min) * u), new RandomGenerator(seed).Next(min, max));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-7)]
+    [InlineData(123_456_789)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void A_generator_draws_what_a_seeded_System_Random_draws_and_allocates_nothing(int seed)
+    {
+        var expected = new Random(seed);
+        var generator = new RandomGenerator(seed);
+        for (int i = 0; i < 200; i++)
+        {
+            Assert.Equal(expected.NextDouble(), generator.NextDouble());
+            Assert.Equal(expected.Next(5, 14), generator.Next(5, 14));
+            Assert.Equal(expected.Next(-100, 100), generator.Next(-100, 100));
+        }
+        var source = new RandomSource(0, new FixtureClock { TickCountMs = (uint)seed });
+        source.NewGenerator().NextDouble();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        double sum = 0;
+        for (int i = 0; i < 100; i++) sum += source.NewGenerator().NextDouble();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(sum, 0, 100);
+    }
+
     [Fact]
     public void NewGeneratorsAreSeededFromTheMillisecondCounter()
     {
