@@ -54,23 +54,23 @@ public class AchievementTests
             GameFixture.Saved(stage: 28)(store);
             store.SetInt(StoredKeys.Gem, 40);
             store.SetInt(StoredKeys.StatKills, 15000);
-            store.SetInt(StoredKeys.StatTaps, 999);
+            store.SetInt(StoredKeys.StatTaps, 9999);
         });
         var gc = f.Gc;
 
-        // stage 10 and 25 (the stage saved counts as reached), 100 and 10,000 kills; 999 taps are not 1,000
-        Assert.Equal(40 + 5 + 5 + 5 + 10, gc.gem);
+        // stage 10 (the stage saved counts as reached), 100 and 10,000 kills; 9,999 taps are not 10,000
+        Assert.Equal(40 + 5 + 5 + 10, gc.gem);
         var banner = gc.achievements.banner!;
         f.Step();   // the loading node has gone
         Assert.True(banner.Showing);
-        Assert.Equal(("4 achievements!", "+25 gems"), (banner.title.Text, banner.subtitle.Text));
+        Assert.Equal(("3 achievements!", "+20 gems"), (banner.title.Text, banner.subtitle.Text));
         f.Settings.language = true;
         f.Step();
-        Assert.Equal(("4 başarım!", "+25 elmas"), (banner.title.Text, banner.subtitle.Text));
+        Assert.Equal(("3 başarım!", "+20 elmas"), (banner.title.Text, banner.subtitle.Text));
 
-        gc.Hit();   // the thousandth tap, while the banner shows: it joins the banner
+        gc.Hit();   // the ten thousandth tap, while the banner shows: it joins the banner
         f.Step();
-        Assert.Equal(("5 başarım!", "+30 elmas"), (banner.title.Text, banner.subtitle.Text));
+        Assert.Equal(("4 başarım!", "+30 elmas"), (banner.title.Text, banner.subtitle.Text));
         f.Step(ShowFrames);
         Assert.False(banner.Showing);
         Assert.Equal(0, banner.count);

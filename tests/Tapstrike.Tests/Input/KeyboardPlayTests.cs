@@ -220,4 +220,20 @@ public sealed class KeyboardPlayTests
         Assert.True(ring.ActiveInHierarchy);
         Assert.Equal(f.Services.Focus.Focused!.Node.Position.X, ring.Position.X, 1);
     }
+
+    [Fact]
+    public void The_offline_box_opens_on_Collect_and_keeps_the_keys_of_the_battle_under_it_from_acting()
+    {
+        var f = GameFixture.Started(GameFixture.SavedAgo(3600, GameFixture.Saved(stage: 3, stageMax: 4, dps: "5", money: "10")));
+        Assert.True(f.Gc.offlineBox.ActiveSelf);
+        Assert.Equal("Collect", FocusedName(f));
+        // Neither the stage arrows nor the menu answer under the box.
+        f.PressKey(Key.Left);
+        f.PressKey(Key.Escape);
+        Assert.Equal((3, false), (f.Gc.stage, f.Panels.menuPanel.ActiveSelf));
+        double offer = f.Gc.moneyToEarn;
+        f.PressKey(Key.Enter);
+        Assert.False(f.Gc.offlineBox.ActiveSelf);
+        Assert.True(f.Gc.money >= 10 + offer);
+    }
 }
