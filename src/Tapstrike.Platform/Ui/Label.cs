@@ -56,9 +56,12 @@ public sealed class Label : Scenes.Component
     /// As the other Show, for a value that changes every frame: the text is written into a buffer
     /// the label keeps, so showing a new value allocates nothing either.
     /// </summary>
-    public void Show<TState>(TState state, double a, double b, SpanFormat<TState> format)
+    public void Show<TState>(TState state, double a, double b, SpanFormat<TState> format) => Show(state, a, b, null, format);
+
+    /// <summary>As the buffer's Show, written again also when <paramref name="context"/> (the words of the language, say) is another.</summary>
+    public void Show<TState>(TState state, double a, double b, object? context, SpanFormat<TState> format)
     {
-        if (!Changed(a, b, null)) return;
+        if (!Changed(a, b, context)) return;
         chars ??= new char[64];
         int written;
         while (!format(state, a, b, chars, out written))
