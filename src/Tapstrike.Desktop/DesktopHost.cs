@@ -82,7 +82,15 @@ internal sealed unsafe class DesktopHost
             audio?.Update();
             cursor.Show(services.Focus.PointerOnControl);
             bool end = frames is { } n && logicFrames >= n;
-            if (steps > 0) mark = now;
+            if (steps > 0)
+            {
+                // The frames keep to a grid of the pace's interval: one that came a little late is
+                // followed by a shorter wait, so a late wake-up costs no frame; one that came early
+                // (an event) or far too late starts the grid again.
+                long next = mark + (long)(pace.Interval * Stopwatch.Frequency);
+                long late = now - next;
+                mark = late >= 0 && late < next - mark ? next : now;
+            }
             if (steps > 0 && (end || pace.Draw))
             {
                 if (end && drawList != null) renderer.Batch.Capture = capture = new DrawBatch.Captured();
