@@ -51,7 +51,7 @@ public sealed class AutoPlayer : Component
     private bool startPressed;
     private string? adPressed;
     private float adWaited;
-    private int runBest;
+    private int runBest, runWalls;
     private float sinceNewBest, runTime;
 
     /// <param name="playing">False for a model that the player has already taken the game from (in an earlier scene).</param>
@@ -82,7 +82,7 @@ public sealed class AutoPlayer : Component
     public int AdsWatched { get; private set; }
     public int RebirthsTaken { get; private set; }
 
-    /// <summary>Every boss that failed twice, when its second failure came.</summary>
+    /// <summary>Every boss that failed twice, when its second failure came, over all runs.</summary>
     public IReadOnlyList<BossWall> Walls => walls;
 
     /// <summary>Failures of the boss of <paramref name="stage"/> so far.</summary>
@@ -259,12 +259,12 @@ public sealed class AutoPlayer : Component
     private bool Reborn()
     {
         var g = gc!;
-        if (walls.Count == 0 || !g.CanRebirth || sinceNewBest < 120) return false;
+        if (walls.Count == runWalls || !g.CanRebirth || sinceNewBest < 120) return false;
         double gain = Relics.Bonus(g.relics + g.RebirthPay) / g.RelicBonus;
         if (gain < 2 && (gain < 1.25 || sinceNewBest < runTime / 4)) return false;
         g.Rebirth();
         RebirthsTaken++;
-        walls.Clear();
+        runWalls = walls.Count;
         failures.Clear();
         runBest = g.stageMax;
         runTime = sinceNewBest = 0;

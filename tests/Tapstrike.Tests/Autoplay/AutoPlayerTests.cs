@@ -112,8 +112,9 @@ public class AutoPlayerTests
         Assert.Equal(0, gc.rebirths);
         f.StepUntil(() => gc.rebirths == 1, 130 * 60);
         Assert.Equal((1, 200.0, 1), (gc.stageMax, gc.relics, model.RebirthsTaken));
-        Assert.Empty(model.Walls);
+        // The new run meets its bosses afresh; the walls of the old one stay on record.
         Assert.Equal(0, model.Failures(65));
+        Assert.Single(model.Walls);
     }
 
     [Fact]
