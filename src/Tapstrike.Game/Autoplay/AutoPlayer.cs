@@ -252,16 +252,17 @@ public sealed class AutoPlayer : Component
 
     /// <summary>
     /// Takes a rebirth when a wall holds and the relics are worth it: a boss of this run has
-    /// failed twice, the furthest stage has not grown for a quarter of the run (two minutes at
-    /// least), and the bonus would grow by a quarter, which takes the next run about a stage
-    /// further; or, after two minutes, it would double.
+    /// failed twice, and the bonus would double after two minutes without a new furthest stage,
+    /// or grow by a quarter (which takes the next run about a stage further) after half an hour
+    /// and half the run without one.
     /// </summary>
     private bool Reborn()
     {
         var g = gc!;
         if (walls.Count == runWalls || !g.CanRebirth || sinceNewBest < 120) return false;
         double gain = Relics.Bonus(g.relics + g.RebirthPay) / g.RelicBonus;
-        if (gain < 2 && (gain < 1.25 || sinceNewBest < runTime / 4)) return false;
+        bool worth = gain >= 2 || (gain >= 1.25 && sinceNewBest >= Math.Max(1800, runTime / 2));
+        if (!worth) return false;
         g.Rebirth();
         RebirthsTaken++;
         runWalls = walls.Count;
