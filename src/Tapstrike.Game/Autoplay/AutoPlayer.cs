@@ -124,11 +124,11 @@ public sealed class AutoPlayer : Component
         Decide();
     }
 
-    /// <summary>The damage a second the model can deal now: DPS and its taps at the present critical chance, skills left out.</summary>
+    /// <summary>The damage a second the model can deal now: DPS and its taps at the present critical chance with the relics' bonus, skills left out.</summary>
     private double DamageRate()
     {
         var g = gc!;
-        return g.dps + dpsShop.ExtraDps + TapsPerSecond * TapDamage(dpcShop.ExtraDpc);
+        return (g.dps + dpsShop.ExtraDps + TapsPerSecond * TapDamage(dpcShop.ExtraDpc)) * g.RelicBonus;
     }
 
     private bool RealInput()
@@ -253,7 +253,7 @@ public sealed class AutoPlayer : Component
     /// <summary>
     /// Takes a rebirth when a wall holds and the relics are worth it: a boss of this run has
     /// failed twice, and the bonus would double after two minutes without a new furthest stage,
-    /// or grow by a quarter (which takes the next run about a stage further) after half an hour
+    /// or grow by a fifth (which takes the next run about a stage further) after half an hour
     /// and half the run without one.
     /// </summary>
     private bool Reborn()
@@ -261,7 +261,7 @@ public sealed class AutoPlayer : Component
         var g = gc!;
         if (walls.Count == runWalls || !g.CanRebirth || sinceNewBest < 120) return false;
         double gain = Relics.Bonus(g.relics + g.RebirthPay) / g.RelicBonus;
-        bool worth = gain >= 2 || (gain >= 1.25 && sinceNewBest >= Math.Max(1800, runTime / 2));
+        bool worth = gain >= 2 || (gain >= 1.2 && sinceNewBest >= Math.Max(1800, runTime / 2));
         if (!worth) return false;
         g.Rebirth();
         RebirthsTaken++;
@@ -405,7 +405,8 @@ public sealed class AutoPlayer : Component
         {
             double rate = DamageRate();
             double bossHealth = Math.Pow(1.4, next) * 6 * 7;
-            double boost = Holds(1) ? dpsShop.ExtraDps + 1 : 0;
+            // 2x DPS adds the whole DPS but the base, and 1.
+            double boost = Holds(1) ? (g.dps + dpsShop.ExtraDps) * g.RelicBonus - g.dps + 1 : 0;
             double time = g.timerCap + (Holds(3) ? 10 : 0);
             if (TimeToKill(bossHealth, rate, boost) > time || rate < rateAtLastAttempt * 1.1) return;
         }
