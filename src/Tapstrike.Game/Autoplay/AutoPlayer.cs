@@ -254,14 +254,14 @@ public sealed class AutoPlayer : Component
     /// Takes a rebirth when a wall holds and the relics are worth it: a boss of this run has
     /// failed twice, and the bonus would double after two minutes without a new furthest stage,
     /// or grow by a fifth (which takes the next run about a stage further) after half an hour
-    /// and half the run without one.
+    /// and a third of the run without one.
     /// </summary>
     private bool Reborn()
     {
         var g = gc!;
         if (walls.Count == runWalls || !g.CanRebirth || sinceNewBest < 120) return false;
         double gain = Relics.Bonus(g.relics + g.RebirthPay) / g.RelicBonus;
-        bool worth = gain >= 2 || (gain >= 1.2 && sinceNewBest >= Math.Max(1800, runTime / 2));
+        bool worth = gain >= 2 || (gain >= 1.2 && sinceNewBest >= Math.Max(1800, runTime / 3));
         if (!worth) return false;
         g.Rebirth();
         RebirthsTaken++;
