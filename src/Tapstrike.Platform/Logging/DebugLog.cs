@@ -86,7 +86,7 @@ public sealed class DebugLog : ILog, IDisposable
             var fresh = PlainFile.OpenAppend(at);
             try
             {
-                fresh.Write(Stamped($"log: {at} was no plain file ({odd.Message}); moved it to {aside}"));
+                fresh.Write(Stamped($"log: {at} is no log file ({odd.Message}); moved it to {aside}"));
                 return fresh;
             }
             catch
