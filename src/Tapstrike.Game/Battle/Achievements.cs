@@ -5,11 +5,11 @@ namespace Tapstrike.Game.Battle;
 
 /// <summary>
 /// The achievements: goals on the player's statistics, the rebirths and the relics held, each
-/// paying gems once when it is reached.
-/// Every frame the unclaimed ones are checked against the figures; those reached are claimed,
-/// their gems paid and both stored in the game's one write (<see cref="SavedGame"/>), and the banner says so.
-/// The claims follow the statistics: an old save pays at once what its figures already reach,
-/// and erasing the statistics erases the claims with them.
+/// paying gems once when it is reached. Every frame the nearest unclaimed goal of each kind is
+/// checked against its figure; those reached are claimed, their gems paid and both stored in the
+/// game's one write (<see cref="SavedGame"/>), and the banner says so. The claims follow the
+/// statistics: an old save pays at once what its figures already reach, and erasing the
+/// statistics erases the claims with them.
 /// </summary>
 public sealed class Achievements : Component
 {
@@ -59,8 +59,8 @@ public sealed class Achievements : Component
     public GameController gameController = null!;
     public Statistics statistics = null!;
 
-    /// <summary>The banner over the battle that says what was reached; none in a scene without a battle screen.</summary>
-    public AchievementBanner? banner;
+    /// <summary>The banner over the battle that says what was reached.</summary>
+    public AchievementBanner banner = null!;
 
     /// <summary>Whether each achievement of <see cref="All"/> has paid, by index.</summary>
     public readonly bool[] claimed = new bool[All.Count];
@@ -128,7 +128,7 @@ public sealed class Achievements : Component
             int paid = (int)Math.Min(a.Gems, (long)int.MaxValue - gc.gem);
             if (paid < a.Gems) Services.Log.Log($"the {a.Gems} gems of \"{a.Id}\" on {gc.gem} held would pass the most that can be held; holding {int.MaxValue}");
             gc.gem += paid;
-            banner?.Report(i, a.Gems);
+            banner.Report(i, paid);
         }
         FindNearest();
         gc.Save();
