@@ -252,9 +252,12 @@ internal sealed unsafe class Renderer : IDisposable
         batch.Quad(tex, p0, p1, p2, p3, uv, paint, cover ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         if (xf.Flash > 0.01f)
         {
-            // An added white copy brightens the picture, which a multiplied tint cannot do.
+            // An added white copy brightens the picture, which a multiplied tint cannot do; over an
+            // opaque one (the background on a critical tap) a plain white veil does it for the cost of a fill.
             float a = Math.Clamp(xf.Flash * xf.Alpha, 0f, 1f);
-            batch.Quad(tex, p0, p1, p2, p3, uv, new SDL_FColor { r = a, g = a, b = a, a = a }, SDL_BlendMode.SDL_BLENDMODE_ADD_PREMULTIPLIED);
+            var white = new SDL_FColor { r = a, g = a, b = a, a = a };
+            if (cover && xf.Rotation == 0) shapes.Box(batch, p0.X, p0.Y, p2.X - p0.X, p2.Y - p0.Y, 0, 0, white, white);
+            else batch.Quad(tex, p0, p1, p2, p3, uv, white, SDL_BlendMode.SDL_BLENDMODE_ADD_PREMULTIPLIED);
         }
     }
 

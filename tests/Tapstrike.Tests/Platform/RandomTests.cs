@@ -103,12 +103,18 @@ public class RandomTests
             Assert.Equal(expected.Next(-100, 100), generator.Next(-100, 100));
         }
         var source = new RandomSource(0, new FixtureClock { TickCountMs = (uint)seed });
-        source.NewGenerator().NextDouble();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // A generator that allocated would do so in every round; a cold process's runtime can
+        // allocate once on this thread while it recompiles the loop, so the least round counts.
+        long least = long.MaxValue;
         double sum = 0;
-        for (int i = 0; i < 100; i++) sum += source.NewGenerator().NextDouble();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.InRange(sum, 0, 100);
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) sum += source.NewGenerator().NextDouble();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.InRange(sum, 0, 300);
     }
 
     [Fact]
