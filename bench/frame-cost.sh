@@ -121,8 +121,13 @@ window_run() {
         if (fps != "") printf "; %s frames drawn a second while unfocused", fps
         printf "\n" }'
 }
-for name in visible minimised unfocused thirty; do (window_run "$name") & done
-wait
+runs_pids=()
+for name in visible minimised unfocused thirty; do
+    (window_run "$name") &
+    runs_pids+=($!)
+done
+# Only these: a plain wait would wait for this shell's Xvfb too.
+wait "${runs_pids[@]}"
 
 # A burst of 1000 clicks at 50 a second on the monster.
 returning "$work/burst" 540x960

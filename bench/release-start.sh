@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Start to first frame of three ways to launch the game, side by side on one virtual display:
 # the native release program (PROGRAM, e.g. an unpacked linux-x64 archive's Tapstrike), `dotnet
-# run` on the checkout, and the checkout's built program. The time is taken from outside, from
+# run` on the checkout, and the checkout's Release build. The time is taken from outside, from
 # the launch to the log's "first frame drawn" line (polled every 5 ms), so that dotnet run's own
 # work counts; the runs take turns, RUNS rounds (default 7), and the medians and their ratios to
 # the native release are printed. Each run is a returning player's battle of 30 frames.
@@ -12,6 +12,7 @@ cd "$(dirname "$0")/.."
 . tools/xvfb-lib.sh
 xvfb_start
 dotnet build src/Tapstrike.Desktop -v quiet -nologo >/dev/null
+dotnet build -c Release src/Tapstrike.Desktop -v quiet -nologo >/dev/null
 work=$(mktemp -d)
 at_exit "rm -rf $work"
 now() { echo $(( $(date +%s%N) / 1000000 )); }
@@ -37,7 +38,7 @@ median() { sort -n "$1" | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) 
 for _ in $(seq "$runs"); do
     one native "$program"
     one dotnet-run dotnet run --project src/Tapstrike.Desktop --
-    one built src/Tapstrike.Desktop/bin/Debug/net10.0/Tapstrike
+    one built src/Tapstrike.Desktop/bin/Release/net10.0/Tapstrike
 done
 base=$(median "$work/native")
 printf '%-12s %8s %8s   %s\n' launch "median" "x native" "(the program's own figure, from its start)"

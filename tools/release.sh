@@ -170,10 +170,10 @@ for rid in "${rids[@]}"; do
             extras "$stage"
             archive=dist/$name.tar.gz
             pack_tar "$work/pack" "$name" "$archive"
+            deb=
             # The Debian package, for this machine's own kind (its manual page comes from --help).
             if [ "$rid" = "$host" ] && command -v dpkg-deb help2man >/dev/null && [ -e /usr/share/fonts/truetype/lato/Lato-Black.ttf ]; then
                 deb=$(tools/make-deb.sh "$stage" "$version" "$rid" dist)
-                made+=("$(printf '%-46s %6.1f MB  %s' "$deb" "$(awk -v b="$(stat -c %s "$deb")" 'BEGIN { print b / 1048576 }')" "Debian package")")
             elif [ "$rid" = "$host" ]; then
                 echo "release: no Debian package: it needs dpkg-deb, help2man and fonts-lato"
             fi ;;
@@ -195,6 +195,8 @@ for rid in "${rids[@]}"; do
             pack_zip "$work/pack" "$name" "$archive" ;;
     esac
     made+=("$(printf '%-46s %6.1f MB  %s' "$archive" "$(awk -v b="$(stat -c %s "$archive")" 'BEGIN { print b / 1048576 }')" "$kind")")
+    [ -z "${deb:-}" ] || made+=("$(printf '%-46s %6.1f MB  %s' "$deb" "$(awk -v b="$(stat -c %s "$deb")" 'BEGIN { print b / 1048576 }')" "Debian package")")
+    deb=
 done
 echo "== archives"
 printf '%s\n' "${made[@]}"

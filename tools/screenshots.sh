@@ -5,7 +5,8 @@
 # (in Turkish) from a run at stage 72; the shell (the language pop-up, the
 # three tutorial hints, the settings in English and Turkish, the about panel); a running skill and
 # the rewarded break (tools/skill-click.sh); the boss banners, a combo past x1000, a dimmed
-# skill's hint, the statistics and achievements pages and the smallest window, each in English and in Turkish
+# skill's hint, the statistics and achievements pages, the achievements' banner and the smallest
+# window, each in English and in Turkish
 # (NAME-tr.png); then the landscape layout (landscape*.png: the shop docked beside the battle, at
 # 1600 x 900, 1280 x 720, 1920 x 1080 and 800 x 640, with the tutorial's hint and the settings).
 # Usage: tools/screenshots.sh OUTDIR [WIDTH HEIGHT]   (needs Xvfb and xdotool)
@@ -155,12 +156,14 @@ dimmed='{ "format": 1, "ints": { "stage": 3, "stageMax": 3, "isBoss": 1, "gem": 
 folder skill-dimmed "$(returning "$dimmed")" && shot skill-dimmed 250 key:4
 folder skill-dimmed-tr "$(turkish "$dimmed")" && shot skill-dimmed-tr 250 key:5
 
-# The statistics and the achievements pages of a player some way into the game.
+# The statistics and the achievements pages of a player some way into the game, and the banner
+# of the achievements its figures reach.
 some_way='{ "format": 1, "ints": { "stage": 44, "stageMax": 44, "isBoss": 1, "gem": 999, "statTaps": 18342, "statKills": 1270,
   "statBossesBeaten": 8, "statBossesFailed": 3, "statHighestStage": 44, "statLongestCombo": 64 }, "floats": { "kills": 2, "killsMax": 10 },
   "strings": { "money": "153200", "dpc": "3", "dps": "2", "statGold": "48213577.5", "statSeconds": "5420.4", "statFirstPlayed": "5250000000000000000" } }'
 both stats "$some_way" 320 $gear $stats_button
 both achievements "$some_way" 320 $gear $achievements_button
+both achievement-banner "$some_way" 250
 
 # The smallest window: a boss fight's banner, a running skill and the counters.
 export W=360 H=640

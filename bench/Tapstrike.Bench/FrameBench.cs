@@ -2,7 +2,6 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Tapstrike.Game;
 using Tapstrike.Platform.Hosting;
-using Tapstrike.Platform.Logging;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Storage;
 
@@ -62,9 +61,4 @@ public class FrameBench
 
     [Benchmark]
     public void Frame() => engine.Frame(HeadlessHost.FrameTime);
-
-    private sealed class SilentLog : ILog
-    {
-        public void Log(string line) { }
-    }
 }

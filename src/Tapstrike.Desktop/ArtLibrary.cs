@@ -94,12 +94,21 @@ internal sealed unsafe class ArtLibrary : IDisposable
         }
     }
 
-    // Decodes the picture and makes the texture of one of its copies; zero when that fails (logged once).
-    private nint MakeTexture(Entry e, int level)
+    // Decodes the picture and makes the texture of one of its copies, or of a copy scaled to exactly
+    // width x height when given; zero when that fails (logged once).
+    private nint MakeTexture(Entry e, int level, int width = 0, int height = 0)
     {
         if (renderer == null || e.Failed) return 0;
         var surface = MakeSurface(e, level);
         if (surface == null) return 0;
+        if (level == 0) e.Art!.Opaque = Opaque(surface);
+        if (width > 0 && (surface->w != width || surface->h != height))
+        {
+            var scaled = SDL_ScaleSurface(surface, width, height, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+            SDL_DestroySurface(surface);
+            if (scaled == null) return Fail(e, "could not be scaled");
+            surface = scaled;
+        }
         var tex = SDL_CreateTextureFromSurface(renderer, surface);
         SDL_DestroySurface(surface);
         if (tex == null) return Fail(e, "could not be made a texture");
@@ -112,9 +121,18 @@ internal sealed unsafe class ArtLibrary : IDisposable
     {
         foreach (var e in order)
         {
-            int level = e.Art == null ? -1 : Array.IndexOf(e.Art.Textures, texture);
-            if (level < 0) continue;
-            var surface = MakeSurface(e, level);
+            if (e.Art == null) continue;
+            int level = Array.IndexOf(e.Art.Textures, texture);
+            bool exact = level < 0 && e.Art.Exact == texture;
+            if (level < 0 && !exact) continue;
+            var surface = MakeSurface(e, Math.Max(level, 0));
+            if (exact && surface != null)
+            {
+                var (w, h) = e.Art.ExactSize;
+                var scaled = SDL_ScaleSurface(surface, w, h, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+                SDL_DestroySurface(surface);
+                surface = scaled;
+            }
             bool ok = surface != null && SDL_SavePNG(surface, path);
             SDL_DestroySurface(surface);
             return ok;
@@ -146,6 +164,20 @@ internal sealed unsafe class ArtLibrary : IDisposable
         return surface;
     }
 
+    // True when no pixel of the (premultiplied RGBA) surface lets anything through.
+    private static bool Opaque(SDL_Surface* surface)
+    {
+        for (int y = 0; y < surface->h; y++)
+        {
+            var row = new ReadOnlySpan<byte>((byte*)surface->pixels + y * surface->pitch, surface->w * 4);
+            for (int x = 3; x < row.Length; x += 4)
+            {
+                if (row[x] != 255) return false;
+            }
+        }
+        return true;
+    }
+
     private nint Fail(Entry e, string what)
     {
         e.Failed = true;
@@ -164,6 +196,7 @@ internal sealed unsafe class ArtLibrary : IDisposable
             {
                 if (tex != 0) SDL_DestroyTexture((SDL_Texture*)tex);
             }
+            if (e.Art.Exact != 0) SDL_DestroyTexture((SDL_Texture*)e.Art.Exact);
         }
     }
 
@@ -175,7 +208,11 @@ internal sealed unsafe class ArtLibrary : IDisposable
         public Art? Art { get; set; }
     }
 
-    /// <summary>A picture: its full size and its copies shrunk by halves, each a texture once first drawn.</summary>
+    /// <summary>
+    /// A picture: its full size and its copies shrunk by halves, each a texture once first drawn,
+    /// and one copy at exactly the size it is shown at, for a large still picture (the background),
+    /// which then costs a plain copy of its pixels instead of a filtered scaling every frame.
+    /// </summary>
     public sealed class Art
     {
         private readonly ArtLibrary library;
@@ -191,8 +228,23 @@ internal sealed unsafe class ArtLibrary : IDisposable
         }
 
         internal nint[] Textures { get; }
+        internal nint Exact { get; private set; }
+        internal (int Width, int Height) ExactSize { get; private set; }
         public int Width => sizes[0].Width;
         public int Height => sizes[0].Height;
+
+        /// <summary>True when every pixel is opaque (known once a copy was made): it can be drawn unblended.</summary>
+        public bool Opaque { get; internal set; }
+
+        /// <summary>The copy of exactly <paramref name="width"/> x <paramref name="height"/> pixels (the last size asked for is kept); null when it cannot be made.</summary>
+        public SDL_Texture* Exactly(int width, int height)
+        {
+            if (Exact != 0 && ExactSize == (width, height)) return (SDL_Texture*)Exact;
+            if (Exact != 0) SDL_DestroyTexture((SDL_Texture*)Exact);
+            Exact = library.MakeTexture(entry, 0, width, height);
+            ExactSize = (width, height);
+            return (SDL_Texture*)Exact;
+        }
 
         /// <summary>The smallest copy at least <paramref name="pixels"/> wide, or the full size; null when the picture cannot be made.</summary>
         public SDL_Texture* For(float pixels)

@@ -132,7 +132,7 @@ internal sealed unsafe class DesktopHost
             // an event (a click, a restore) ends the wait early.
             double sinceMark = Stopwatch.GetElapsedTime(mark).TotalSeconds;
             double wait = Math.Max(stepper.UntilNextStep, pace.Interval - sinceMark);
-            if (wait > 0.0002) SDL_WaitEventTimeout(null, (int)Math.Ceiling(wait * 1000));
+            if (wait > 0.0002) Wait(wait);
         }
         cursor.Dispose();
         if (renderer.Kept is { CheckResult: var (checkedFrames, differed, worst) } && checkedFrames > 0)
@@ -157,6 +157,17 @@ internal sealed unsafe class DesktopHost
             log.Log($"drew {drawn} frames for {logicFrames} logic frames: CPU {cpu.TotalMilliseconds / (drawn - 1):F2} ms a frame after the first, "
                 + $"{glyphQuads / (drawn - 1)} glyph quads and {calls / (drawn - 1)} draw calls a frame");
         }
+    }
+
+    // Waits for an event or the seconds given: whole milliseconds for an event, the rest exactly,
+    // so that a frame due in 16.7 ms is not drawn after 17 (the timer's frames would fall short of 60 a second).
+    private static void Wait(double seconds)
+    {
+        long start = Stopwatch.GetTimestamp();
+        int ms = (int)(seconds * 1000);
+        if (ms > 0 && SDL_WaitEventTimeout(null, ms)) return;
+        double rest = seconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (rest > 0.0001) SDL_DelayPrecise((ulong)(rest * 1e9));
     }
 
     private void PumpEvents()

@@ -11,7 +11,7 @@ namespace Tapstrike.Desktop;
 /// The game's window and its renderer: portrait, sized to fit the screen it opens on (or as it
 /// was left), resizable, sharp on high-density displays, with our icon; fullscreen on request.
 /// </summary>
-internal sealed unsafe class DesktopWindow : IDisposable
+internal sealed unsafe partial class DesktopWindow : IDisposable
 {
     /// <summary>The share of the screen's usable height that a new window takes.</summary>
     public const float ScreenShare = 0.9f;
@@ -100,10 +100,19 @@ internal sealed unsafe class DesktopWindow : IDisposable
         SetIcon(window, iconPath, log);
         // SDL's software renderer draws into the window's own pixels, not through an OpenGL texture.
         if (Environment.GetEnvironmentVariable("SDL_FRAMEBUFFER_ACCELERATION") == null) SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
-        var renderer = SDL_CreateRenderer(window, (byte*)null);
         // Without a GPU, OpenGL is drawn by the processor too, at several times the cost of SDL's
         // own software renderer (which keeps the frame in the window and sends only what changed).
-        if (renderer != null && Environment.GetEnvironmentVariable("SDL_RENDER_DRIVER") == null && OpenGlInSoftware(renderer) is { } driver)
+        // An X server without direct rendering (Xvfb, a remote display) has none to offer, so no
+        // OpenGL context is made there just to find that out.
+        bool chosen = Environment.GetEnvironmentVariable("SDL_RENDER_DRIVER") != null;
+        SDL_Renderer* renderer = null;
+        if (!chosen && X11WithoutDirectRendering(window))
+        {
+            log.Log("the X server offers no direct rendering; drawing with SDL's software renderer");
+            renderer = SDL_CreateRenderer(window, "software");
+        }
+        if (renderer == null) renderer = SDL_CreateRenderer(window, (byte*)null);
+        if (renderer != null && !chosen && OpenGlInSoftware(renderer) is { } driver)
         {
             log.Log($"OpenGL is drawn in software ({driver}); drawing with SDL's software renderer instead");
             SDL_DestroyRenderer(renderer);
@@ -132,6 +141,17 @@ internal sealed unsafe class DesktopWindow : IDisposable
             + (vsync ? "paced by vsync" : "paced by a timer (no vsync)"));
         return new DesktopWindow(window, renderer, place, keep ? place : null, vsync, software);
     }
+
+    // True on an X display that has neither DRI3 nor DRI2: OpenGL there can only rasterise on the processor.
+    private static bool X11WithoutDirectRendering(SDL_Window* window)
+    {
+        if (!OperatingSystem.IsLinux() || SDL_GetCurrentVideoDriver() != "x11") return false;
+        nint display = SDL_GetPointerProperty(SDL_GetWindowProperties(window), SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0);
+        return display != 0 && XQueryExtension(display, "DRI3", out _, out _, out _) == 0 && XQueryExtension(display, "DRI2", out _, out _, out _) == 0;
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
 
     // The OpenGL renderer's name for its driver when that driver rasterises on the processor (Mesa's llvmpipe or softpipe, SwiftShader); else null.
     private static string? OpenGlInSoftware(SDL_Renderer* renderer)

@@ -111,7 +111,9 @@ internal sealed unsafe class DrawBatch
                 b = top.b + (bottom.b - top.b) * t,
                 a = top.a + (bottom.a - top.a) * t,
             };
-            for (int col = 0; col < 4; col++) vertices[vertexCount++] = Vertex(new Vector2(xs[col], ys[row]), us[col], vs[row], c);
+            // On whole pixels: the software renderer copies each cell as a rectangle whose edges it
+            // cuts to whole pixels on its own, which left a pixel's gap between cells.
+            for (int col = 0; col < 4; col++) vertices[vertexCount++] = Vertex(new Vector2(MathF.Round(xs[col]), MathF.Round(ys[row])), us[col], vs[row], c);
         }
         for (int row = 0; row < 3; row++)
         {

@@ -105,9 +105,9 @@ internal sealed class FrameDamage
     }
 
     // Makes the boxes into rectangles that do not overlap (a quad drawn twice in one place would
-    // blend twice): a box that costs no extra pixels joined with another is joined, the rest is
-    // cut into the parts that no earlier rectangle covers. Past MaxRects, the pairs that cost the
-    // fewest extra pixels are joined; past WholeShare, the whole window is drawn.
+    // blend twice): overlapping boxes are joined into the box around both (cutting them apart
+    // costs more: a scaled picture is scaled once for every rectangle it touches). Past MaxRects,
+    // the pairs that cost the fewest extra pixels are joined; past WholeShare, the whole window is drawn.
     private void Merge()
     {
         boxes.Clear();
@@ -119,13 +119,13 @@ internal sealed class FrameDamage
             bool joined = false;
             for (int k = 0; k < rects.Count && !joined; k++)
             {
-                var u = Union(rects[k], box);
-                if (Area(u) > Area(rects[k]) + Area(box) - Area(Intersect(rects[k], box))) continue;
+                if (!Overlap(rects[k], box)) continue;
+                // The joined box goes round again: it may reach over rectangles kept before.
+                boxes.Add(Union(rects[k], box));
                 rects.RemoveAt(k);
-                boxes.Add(u);
                 joined = true;
             }
-            if (!joined) AddUncovered(box, 0);
+            if (!joined) rects.Add(box);
         }
         while (rects.Count > MaxRects)
         {
@@ -159,25 +159,6 @@ internal sealed class FrameDamage
             rects.Clear();
             rects.Add(new SDL_Rect { w = width, h = height });
         }
-    }
-
-    // Adds the parts of a box that the rectangles from index `from` on do not cover.
-    private void AddUncovered(SDL_Rect box, int from)
-    {
-        for (int k = from; k < rects.Count; k++)
-        {
-            var r = rects[k];
-            if (!Overlap(r, box)) continue;
-            if (PixelRects.Same(Intersect(r, box), box)) return;
-            // Above, below, then left and right of r within r's rows.
-            int top = Math.Max(box.y, r.y), bottom = Math.Min(box.y + box.h, r.y + r.h);
-            if (box.y < r.y) AddUncovered(new SDL_Rect { x = box.x, y = box.y, w = box.w, h = r.y - box.y }, k + 1);
-            if (box.y + box.h > r.y + r.h) AddUncovered(new SDL_Rect { x = box.x, y = r.y + r.h, w = box.w, h = box.y + box.h - r.y - r.h }, k + 1);
-            if (box.x < r.x) AddUncovered(new SDL_Rect { x = box.x, y = top, w = r.x - box.x, h = bottom - top }, k + 1);
-            if (box.x + box.w > r.x + r.w) AddUncovered(new SDL_Rect { x = r.x + r.w, y = top, w = box.x + box.w - r.x - r.w, h = bottom - top }, k + 1);
-            return;
-        }
-        rects.Add(box);
     }
 
     private void Keep(ReadOnlySpan<DrawItem> items, ReadOnlySpan<SDL_Vertex> vertices)

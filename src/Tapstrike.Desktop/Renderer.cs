@@ -17,6 +17,8 @@ internal sealed unsafe class Renderer : IDisposable
 {
     private static readonly Color32 ShadowColor = new(10, 6, 24, 90);
     private static readonly Color32 Missing = new(255, 0, 255, 160);
+    // Pictures drawn at least this large in both directions, still and upright, get a copy of their shown size.
+    private const float ExactCopyFrom = 256;
 
     private readonly DrawBatch batch;
     private readonly AtlasPages atlas;
@@ -210,7 +212,7 @@ internal sealed unsafe class Renderer : IDisposable
     private void Circle(Vector2 center, float radius, SDL_FColor color) =>
         shapes.Box(batch, center.X - radius, center.Y - radius, 2 * radius, 2 * radius, radius, 0, color, color);
 
-    private void DrawImage(Image image, Node node, in Xf xf)
+    private void DrawImage(Image image, Node node, Xf xf)
     {
         if (image.Sprite == null) return;
         var size = BoxSize(node, xf);
@@ -226,7 +228,16 @@ internal sealed unsafe class Renderer : IDisposable
             float k = MathF.Min(size.X / picture.Width, size.Y / picture.Height);
             size = new Vector2(picture.Width * k, picture.Height * k);
         }
-        var tex = picture.For(size.X);
+        // A large still picture is drawn from a copy of its shown size, on whole pixels.
+        bool exact = !xf.Animated && xf.Rotation == 0 && size.X >= ExactCopyFrom && size.Y >= ExactCopyFrom && xf.Flash <= 0.01f;
+        if (exact)
+        {
+            var at = xf.Pos - size / 2f;
+            var corner = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            size = new Vector2(MathF.Round(size.X), MathF.Round(size.Y));
+            xf = xf with { Pos = corner + size / 2f };
+        }
+        var tex = exact ? picture.Exactly((int)size.X, (int)size.Y) : picture.For(size.X);
         if (tex == null) return;
         // A negative scale mirrors the picture.
         var uv = new Vector4(xf.Scale.X < 0 ? 1 : 0, xf.Scale.Y < 0 ? 1 : 0, xf.Scale.X < 0 ? 0 : 1, xf.Scale.Y < 0 ? 0 : 1);
@@ -235,12 +246,18 @@ internal sealed unsafe class Renderer : IDisposable
         var p1 = xf.Pos + Rotate(new Vector2(h.X, -h.Y), xf.Rotation);
         var p2 = xf.Pos + Rotate(new Vector2(h.X, h.Y), xf.Rotation);
         var p3 = xf.Pos + Rotate(new Vector2(-h.X, h.Y), xf.Rotation);
-        batch.Quad(tex, p0, p1, p2, p3, uv, Paint(image.Color, xf));
+        var paint = Paint(image.Color, xf);
+        // An opaque picture at full opacity hides what lies under it: drawn without blending.
+        bool cover = picture.Opaque && paint.a >= 1f;
+        batch.Quad(tex, p0, p1, p2, p3, uv, paint, cover ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         if (xf.Flash > 0.01f)
         {
-            // An added white copy brightens the picture, which a multiplied tint cannot do.
+            // An added white copy brightens the picture, which a multiplied tint cannot do; over an
+            // opaque one (the background on a critical tap) a plain white veil does it for the cost of a fill.
             float a = Math.Clamp(xf.Flash * xf.Alpha, 0f, 1f);
-            batch.Quad(tex, p0, p1, p2, p3, uv, new SDL_FColor { r = a, g = a, b = a, a = a }, SDL_BlendMode.SDL_BLENDMODE_ADD_PREMULTIPLIED);
+            var white = new SDL_FColor { r = a, g = a, b = a, a = a };
+            if (cover && xf.Rotation == 0) shapes.Box(batch, p0.X, p0.Y, p2.X - p0.X, p2.Y - p0.Y, 0, 0, white, white);
+            else batch.Quad(tex, p0, p1, p2, p3, uv, white, SDL_BlendMode.SDL_BLENDMODE_ADD_PREMULTIPLIED);
         }
     }
 

@@ -14,9 +14,13 @@ public sealed class AddMoneyController : Component
     public void addMoneyText(double amount)
     {
         var copy = Scene.Instantiate(pfAddMoney, Node.Position, Node);
-        copy.Get<Label>().Text = WordNotation(amount, "f2");
+        copy.Get<Label>().Show(this, amount, 0, GoldText);
         Scene.Destroy(copy, DestroyTime);
     }
+
+    // The gold's text, written into its label's own buffer.
+    private static readonly Label.SpanFormat<AddMoneyController> GoldText =
+        static (c, v, _, to, out written) => NumberNotation.TryWrite(to, v, "f2", c.Services.Culture, out written);
 
     public string WordNotation(double number, string digits) => NumberNotation.WordNotation(number, digits, Services.Culture);
 }

@@ -34,7 +34,7 @@ public sealed partial class GameController
             bossEffect.SetActive(false);
             isBoss = 1;
             killsMax = 10;
-            stageText.Text = stage.ToString(CultureInfo.InvariantCulture);
+            stageText.Show(this, stage, static (_, v, _) => ((int)v).ToString(CultureInfo.InvariantCulture));
             timerText.Text = "";
             stageText.Color = new Color32(255, 255, 255, 255);
             normalhealtBar.SetActive(true);
@@ -44,7 +44,7 @@ public sealed partial class GameController
         bossBG.SetActive(true);
         isBoss = 7;
         killsMax = 1;
-        stageText.Text = stage.ToString(CultureInfo.InvariantCulture);
+        stageText.Show(this, stage, static (_, v, _) => ((int)v).ToString(CultureInfo.InvariantCulture));
         stageText.Color = new Color32(255, 0, 0, 255);
         // The boss timer waits with the rest of the battle while no monster stands (the offline box
         // is open), and on its own while the battle cannot be seen: a fight is never lost unseen.

@@ -36,12 +36,12 @@ public sealed partial class GameController
     public void Save()
     {
         OfflinePogressCheck = 1;
-        SavedGame.Write();
+        Saved.Write();
     }
 
     private SavedGame? savedGame;
 
-    private SavedGame SavedGame => savedGame ??= new SavedGame(this);
+    private SavedGame Saved => savedGame ??= new SavedGame(this);
 
     /// <summary>The battle's and the shops' save periods, summed in one place; either one due saves the game.</summary>
     private void SaveWhenDue(float dt)
@@ -99,7 +99,7 @@ public sealed partial class GameController
             statistics.Reset();
             achievements.Erase();
         }
-        SavedGame.Write();
+        Saved.Write();
         if (currentMonster != null) Scene.Destroy(currentMonster);
         LoadOfflineProduction();
     }

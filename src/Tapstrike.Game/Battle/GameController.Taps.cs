@@ -56,7 +56,7 @@ public sealed partial class GameController
             p.X += Services.Random.Range(-0.84f, 1.1f);
             p.Y += Services.Random.Range(-0.84f, 1.1f);
             number.Position = p;
-            number.Child("Text").Get<Label>().Text = WordNotation(damage, "f2");
+            number.Child("Text").Get<Label>().Show(this, damage, 0, DamageText);
             Spread(number, 1.6f);
             health -= damage;
         }
@@ -65,7 +65,7 @@ public sealed partial class GameController
             // The multiplier has its own draw: seeded from the same millisecond as the roll it would always be 5.
             int m = Services.Random.Range(5, 14);
             var number = Scene.Instantiate(hitcritDamagePrefeb, Node.Position, Node);
-            number.Child("Text").Get<Label>().Text = WordNotation(damage * m, "f2");
+            number.Child("Text").Get<Label>().Show(this, damage * m, 0, DamageText);
             Spread(number, 1.0f);
             health -= damage * m;
             bg.Play("critBG", 0, 0f);
@@ -92,8 +92,14 @@ public sealed partial class GameController
     /// <paramref name="reach"/> of the battle's middle, and only the newest
     /// <see cref="MaxDamageNumbers"/> stay.
     /// </summary>
+    // A damage number's text, written into its label's own buffer.
+    private static readonly Label.SpanFormat<GameController> DamageText =
+        static (gc, v, _, to, out written) => NumberNotation.TryWrite(to, v, "f2", gc.Culture, out written);
+
     private void Spread(Node number, float reach)
     {
+        // A pooled number handed out again may still be listed from its last use.
+        damageNumbers.Remove(number);
         damageNumbers.RemoveAll(static n => n.IsDestroyed);
         var drawn = number.Position;
         foreach (var step in SpreadSteps)

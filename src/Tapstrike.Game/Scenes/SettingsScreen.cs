@@ -121,7 +121,7 @@ public static partial class SettingsScreen
     {
         panels.VibrationOff = Switch("Off", panels.openVibration, on: false);
         panels.VibrationOn = Switch("On", panels.closeVibration, on: true);
-        return UiKit.Empty("Vibration", 0, 65, 780, 140).With(
+        return UiKit.Empty("Vibration", 0, 65, 780, 130).With(
             UiKit.Picture("Icon", -315, 0, 104, 104, "icon_vibration"),
             UiKit.Text("Caption", -60, 0, 340, 60, "", 44, Palette.Soft, TextAlign.Left, 4),
             panels.VibrationOff,

@@ -6,10 +6,20 @@ using Tapstrike.Platform.Ui;
 
 namespace Tapstrike.Game.Scenes;
 
-/// <summary>The templates of the game scene: monsters and the short-lived effects.</summary>
+/// <summary>
+/// The templates of the game scene: monsters and the short-lived effects. The effects of every
+/// tap and every kill are pooled: a destroyed copy comes back with its animations at their start.
+/// </summary>
 public static class Templates
 {
     private static readonly Color32 CritColor = Color32.Hex("#FF7A2F");
+
+    // A pooled copy handed out again: every animation of its tree at its start.
+    private static void Restart(Node node)
+    {
+        node.GetComponent<Animator>()?.Restart();
+        for (int i = 0; i < node.ChildCount; i++) Restart(node.GetChild(i));
+    }
 
     /// <summary>Monster k: its picture, its animator ("State", "Attack") and the mover.</summary>
     public static Template Monster(int k) => new($"Monster{k}", () =>
@@ -19,7 +29,7 @@ public static class Templates
         node.AddComponent(new Animator(Motions.Monster));
         node.AddComponent(new monsterMoveScript());
         return node;
-    });
+    }, Restart);
 
     /// <summary>The damage number of a normal tap: its label on "Text"; rises, fades and removes itself.</summary>
     public static readonly Template HitDamage = new("HitDamage", () =>
@@ -29,7 +39,7 @@ public static class Templates
         node.AddComponent(new hitDamageController());
         node.AddChild(WorldText("Text", 0.44f, Color32.White, 2.2f));
         return node;
-    });
+    }, Restart);
 
     /// <summary>The damage number of a critical tap: larger, orange, over a burst.</summary>
     public static readonly Template CritDamage = new("CritDamage", () =>
@@ -40,7 +50,7 @@ public static class Templates
         node.AddComponent(new hitDamageController());
         node.AddChild(WorldText("Text", 0.78f, CritColor, 3.4f));
         return node;
-    });
+    }, Restart);
 
     /// <summary>The impact shown under the finger.</summary>
     public static readonly Template Particle = new("HitParticle", () =>
@@ -49,7 +59,7 @@ public static class Templates
         node.AddComponent(new Image { Sprite = new Sprite("hit_particle") });
         node.AddComponent(new Animator(Motions.Impact));
         return node;
-    });
+    }, Restart);
 
     /// <summary>A burst of eight coins flying out; removes itself after 1 s.</summary>
     public static readonly Template CoinBurst = new("CoinBurst", () =>
@@ -64,7 +74,7 @@ public static class Templates
             node.AddChild(coin);
         }
         return node;
-    });
+    }, Restart);
 
     /// <summary>The floating gold text: its label on the root; rises and fades.</summary>
     public static readonly Template GoldText = new("GoldText", () =>
@@ -75,7 +85,7 @@ public static class Templates
         coin.AddComponent(new Image { Sprite = new Sprite("coin_small") });
         node.AddChild(coin);
         return node;
-    });
+    }, Restart);
 
     /// <summary>
     /// The mark of one automatic tap: a sky-blue ring round a white spark. The auto click moves

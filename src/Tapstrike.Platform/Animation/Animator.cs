@@ -31,6 +31,16 @@ public sealed class Animator : Scenes.Component
     public bool IsTriggerSet(string name) => triggers.Contains(name);
 
     /// <summary>Plays a state from a normalized time (0 = its start).</summary>
+    /// <summary>Back to the graph's first state at its start, with no parameters or triggers set (a pooled copy handed out again).</summary>
+    public void Restart()
+    {
+        state = null;
+        StateTime = 0;
+        integers.Clear();
+        triggers.Clear();
+        ApplyPose();
+    }
+
     public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
     {
         state = Graph[stateName];

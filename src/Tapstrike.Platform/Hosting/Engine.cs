@@ -75,6 +75,7 @@ public sealed class Engine
     {
         var input = Services.Input;
         var events = input.Events;
+        hoverAt = null;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -83,13 +84,18 @@ public sealed class Engine
             {
                 case InputEventKind.KeyDown: KeyDown(scene, e); break;
                 case InputEventKind.PointerDown: PointerDown(scene, e); break;
-                case InputEventKind.PointerMove: PointerMove(scene, e); break;
+                case InputEventKind.PointerMove: PointerMove(e); break;
                 case InputEventKind.PointerUp: PointerUp(e); break;
                 case InputEventKind.Wheel: Wheel(scene, e); break;
             }
         }
         input.EndDispatch();
+        // The hover follows the pointer's last place in the frame: one look however many moves came.
+        if (hoverAt is { } point) Services.Focus.PointerMoved(scene, point);
     }
+
+    // Where the pointer last moved, free, in this frame's events.
+    private Vector2? hoverAt;
 
     // Tab, the arrows and Enter move or use the focus while a control holds it; otherwise a key
     // goes to the topmost button bound to it, as a press does, and a key no button takes to the focus.
@@ -137,12 +143,12 @@ public sealed class Engine
         else ((Button)target).Press();
     }
 
-    private void PointerMove(Scene scene, in InputEvent e)
+    private void PointerMove(in InputEvent e)
     {
         var point = Services.Camera.ScreenToCanvas(e.Position);
         if (!captures.TryGetValue(e.Pointer, out var c))
         {
-            Services.Focus.PointerMoved(scene, point);
+            hoverAt = point;
             return;
         }
         if (c.Slider != null)

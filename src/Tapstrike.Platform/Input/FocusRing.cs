@@ -175,7 +175,7 @@ public sealed class FocusRing
             var c = all[i];
             if (Focusable(c) && ReachableInCollected(c)) order.Add((c, hits.Box(c.Node).Center));
         }
-        order.Sort((a, b) => a.Center.Y != b.Center.Y ? a.Center.Y.CompareTo(b.Center.Y) : a.Center.X.CompareTo(b.Center.X));
+        order.Sort(ByY.Instance);
         // Rows: controls within the tolerance of a row's first control join it, left to right.
         for (int start = 0; start < order.Count;)
         {
@@ -203,6 +203,13 @@ public sealed class FocusRing
         for (var n = hits.TopmostAt(point)?.Node; n != null; n = n.Parent)
             if (n == list.Node) return true;
         return false;
+    }
+
+    private sealed class ByY : IComparer<(Component Control, Vector2 Center)>
+    {
+        public static readonly ByY Instance = new();
+        public int Compare((Component Control, Vector2 Center) a, (Component Control, Vector2 Center) b) =>
+            a.Center.Y != b.Center.Y ? a.Center.Y.CompareTo(b.Center.Y) : a.Center.X.CompareTo(b.Center.X);
     }
 
     private sealed class ByX : IComparer<(Component Control, Vector2 Center)>

@@ -57,7 +57,7 @@ public sealed class DebugLog : ILog, IDisposable
         try
         {
             file ??= Open(path);
-            var bytes = Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}\n");
+            var bytes = Stamped(line);
             if (file.Length + bytes.Length > MaxBytes)
             {
                 file.Dispose();
@@ -84,10 +84,20 @@ public sealed class DebugLog : ILog, IDisposable
         {
             var aside = PlainFile.SetAside(at, "damaged");
             var fresh = PlainFile.OpenAppend(at);
-            fresh.Write(Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} log: {at} was no plain file ({odd.Message}); moved it to {aside}\n"));
-            return fresh;
+            try
+            {
+                fresh.Write(Stamped($"log: {at} is no log file ({odd.Message}); moved it to {aside}"));
+                return fresh;
+            }
+            catch
+            {
+                fresh.Dispose();
+                throw;
+            }
         }
     }
+
+    private static byte[] Stamped(string line) => Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}\n");
 
     public void Dispose()
     {

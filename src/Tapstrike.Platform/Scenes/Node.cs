@@ -56,6 +56,22 @@ public sealed class Node
     /// <summary>True once the node has left the scene tree.</summary>
     internal bool IsRemoved { get; private set; }
 
+    /// <summary>The pooled template this node is a copy of, whose scene keeps it once it is destroyed; null otherwise.</summary>
+    internal Template? Origin { get; set; }
+
+    /// <summary>Counts the node's uses: a copy handed out again is a new life, which a delayed destroy of an earlier one leaves alone.</summary>
+    internal int Life { get; private set; }
+
+    /// <summary>Makes a destroyed copy new again, as it was when built: in no scene, its components to start afresh.</summary>
+    internal void Revive()
+    {
+        IsDestroyed = false;
+        IsRemoved = false;
+        Life++;
+        foreach (var c in components) c.Started = false;
+        foreach (var child in children) child.Revive();
+    }
+
     /// <summary>True when this node or an ancestor is destroyed or queued to be.</summary>
     internal bool IsLeaving
     {

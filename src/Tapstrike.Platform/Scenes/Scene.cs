@@ -23,6 +23,9 @@ public sealed class Scene
     private readonly List<Component> ticking = new();
     private readonly List<Component> pendingAdds = new();
     private readonly List<Node> pendingDestroys = new();
+    private readonly List<DelayedDestroy> delayedDestroys = new();
+    // The destroyed copies of pooled templates, to hand out again.
+    private readonly Dictionary<Template, Stack<Node>> pools = new();
     private int structureLock;
     // The pass over the ticking list: the index of the component it is at, and that component
     // (null outside a pass).
@@ -55,7 +58,18 @@ public sealed class Scene
     /// <summary>Copies a template under a parent at a position in the parent's space; the copy starts with the next start pass.</summary>
     public Node Instantiate(Template template, Vector3 position, Node parent)
     {
-        var node = template.Build();
+        Node node;
+        if (template.Reset != null && pools.TryGetValue(template, out var kept) && kept.TryPop(out var again))
+        {
+            node = again;
+            node.Revive();
+            template.Reset(node);
+        }
+        else
+        {
+            node = template.Build();
+            if (template.Reset != null) node.Origin = template;
+        }
         parent.AddChild(node);
         node.Position = position;
         return node;
@@ -69,7 +83,7 @@ public sealed class Scene
         pendingDestroys.Add(node);
     }
 
-    /// <summary>Removes the node after a delay in scaled seconds.</summary>
+    /// <summary>Removes the node after a delay in scaled seconds (not when it was destroyed and handed out again meanwhile).</summary>
     public void Destroy(Node node, float seconds)
     {
         if (seconds <= 0f)
@@ -77,7 +91,7 @@ public sealed class Scene
             Destroy(node);
             return;
         }
-        Scheduler.After(seconds, () => Destroy(node));
+        delayedDestroys.Add(new DelayedDestroy(node, node.Life, Services.Time.Time + seconds));
     }
 
     /// <summary>Asks the host to replace this scene at the end of the frame.</summary>
@@ -143,13 +157,32 @@ public sealed class Scene
     /// <summary>Removes the nodes queued for destruction.</summary>
     internal void ApplyDestroys()
     {
+        double now = Services.Time.Time;
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var d = delayedDestroys[i];
+            if (d.At > now + 1e-9) continue;
+            delayedDestroys.RemoveAt(i);
+            if (d.Node.Life == d.Life) Destroy(d.Node);
+        }
         for (int i = 0; i < pendingDestroys.Count; i++)
         {
             var node = pendingDestroys[i];
-            if (!node.IsRemoved) node.Detach();
+            if (node.IsRemoved) continue;
+            node.Detach();
+            if (node.Origin is { } origin) Kept(origin).Push(node);
         }
         pendingDestroys.Clear();
     }
+
+    private Stack<Node> Kept(Template template)
+    {
+        if (!pools.TryGetValue(template, out var kept)) pools[template] = kept = new Stack<Node>();
+        return kept;
+    }
+
+    // A destroy due at a time, for one life of its node.
+    private readonly record struct DelayedDestroy(Node Node, int Life, double At);
 
     internal void NotifyQuit()
     {

@@ -118,7 +118,7 @@ public static partial class PlainFile
             throw errno switch
             {
                 ELoop => new NotPlainFileException("it is a link"),
-                ENxio => new NotPlainFileException("it is not a plain file (a pipe or a device)"),
+                ENxio => new NotPlainFileException("it is a pipe or a device"),
                 EIsDir => new NotPlainFileException("it is a folder"),
                 ENoEnt => new FileNotFoundException("it is missing", path),
                 EAcces => new UnauthorizedAccessException(Marshal.GetPInvokeErrorMessage(errno)),
@@ -134,7 +134,7 @@ public static partial class PlainFile
                 throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
             int type = BitConverter.ToUInt16(stat[28..]) & SIfMt;
             if (type == SIfDir) throw new NotPlainFileException("it is a folder");
-            if (type != SIfReg) throw new NotPlainFileException("it is not a plain file (a pipe or a device)");
+            if (type != SIfReg) throw new NotPlainFileException("it is a pipe or a device");
             return new FileStream(handle, access, bufferSize: 0);
         }
         catch

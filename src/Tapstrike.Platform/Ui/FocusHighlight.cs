@@ -23,7 +23,10 @@ public sealed class FocusHighlight : Component
         if (target == null) return;
         var (center, half) = Services.Hits.Box(target.Node);
         var origin = Node.Position;
-        Ring.LocalPosition = new Vector3(center.X - origin.X, center.Y - origin.Y, 0f);
-        Ring.Size = half * 2f + new Vector2(2f * Margin);
+        // Set only when they move, so a still ring changes nothing that a kept frame must draw again.
+        var at = new Vector3(center.X - origin.X, center.Y - origin.Y, 0f);
+        var size = half * 2f + new Vector2(2f * Margin);
+        if (Ring.LocalPosition != at) Ring.LocalPosition = at;
+        if (Ring.Size != size) Ring.Size = size;
     }
 }

@@ -1,3 +1,4 @@
+using Tapstrike.Platform.Animation;
 using System.Globalization;
 using Tapstrike.Game.Battle;
 using Tapstrike.Platform.Scenes;
@@ -168,6 +169,38 @@ public class TapTests
         var (a, b) = (first[0].Position, first[1].Position);
         Assert.False(MathF.Abs(a.X - b.X) < 1.05f && MathF.Abs(a.Y - b.Y) < 0.5f);
         Assert.All(standing, n => Assert.InRange(n.Position.X - gc.Node.Position.X, -1.6f, 1.6f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_number_handed_out_again_after_its_time_is_as_a_new_one(bool critical)
+    {
+        var f = GameFixture.Started(GameFixture.Saved(1, dpc: "2"));
+        var gc = f.Gc;
+        f.SeedRoll(r => critical ? r <= 1 : r > 50);
+        gc.health = 1e9;
+        gc.Hit();
+        var first = gc.Node.Children.Last();
+        f.Step();
+        var pose = first.Pose;
+        f.Step(40);
+        Assert.True(first.IsDestroyed);
+
+        gc.dpc = 3;
+        gc.health = 1e9;
+        gc.Hit();
+        var again = gc.Node.Children.Last();
+        Assert.Same(first, again);
+        Assert.False(again.IsDestroyed);
+        Assert.Equal((1e9 - gc.health).ToString("F2", CultureInfo.InvariantCulture), again.Child("Text").Get<Label>().Text);
+        Assert.Equal("Rise", again.Get<Animator>().StateName[..4]);
+        // One frame on, it rises as the first did from its start.
+        f.Step();
+        Assert.Equal((pose.Offset.Y, pose.Alpha), (again.Pose.Offset.Y, again.Pose.Alpha));
+        // It goes after its own 0.4 s again.
+        f.Step(40);
+        Assert.True(again.IsDestroyed);
     }
 
     [Fact]

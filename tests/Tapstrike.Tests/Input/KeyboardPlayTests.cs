@@ -1,4 +1,5 @@
 using Tapstrike.Game;
+using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Ui;
 
@@ -195,6 +196,12 @@ public sealed class KeyboardPlayTests
         Assert.False(f.Services.QuitRequested);
         f.PressKey(Key.Enter);
         Assert.True(f.Services.QuitRequested);
+
+        // The host stops at the request and quits as on a closed window: the game is saved.
+        f.Gc.money = 1234.5;
+        HeadlessHost.Run(f.Engine, 100, () => f.Services.QuitRequested);
+        f.Engine.Quit();
+        Assert.Equal("1234.5", f.Store.GetString("money", ""));
     }
 
     [Fact]
@@ -219,5 +226,21 @@ public sealed class KeyboardPlayTests
         f.Step();
         Assert.True(ring.ActiveInHierarchy);
         Assert.Equal(f.Services.Focus.Focused!.Node.Position.X, ring.Position.X, 1);
+    }
+
+    [Fact]
+    public void The_offline_box_opens_on_Collect_and_keeps_the_keys_of_the_battle_under_it_from_acting()
+    {
+        var f = GameFixture.Started(GameFixture.SavedAgo(3600, GameFixture.Saved(stage: 3, stageMax: 4, dps: "5", money: "10")));
+        Assert.True(f.Gc.offlineBox.ActiveSelf);
+        Assert.Equal("Collect", FocusedName(f));
+        // Neither the stage arrows nor the menu answer under the box.
+        f.PressKey(Key.Left);
+        f.PressKey(Key.Escape);
+        Assert.Equal((3, false), (f.Gc.stage, f.Panels.menuPanel.ActiveSelf));
+        double offer = f.Gc.moneyToEarn;
+        f.PressKey(Key.Enter);
+        Assert.False(f.Gc.offlineBox.ActiveSelf);
+        Assert.True(f.Gc.money >= 10 + offer);
     }
 }

@@ -89,7 +89,7 @@ public class PlainFileTests
         await run;
         Assert.Null(new FileInfo(path).LinkTarget);
         var text = File.ReadAllText(path);
-        Assert.Contains("was no plain file", text);
+        Assert.Contains("is no log file", text);
         Assert.EndsWith(" a line\n", text);
         Assert.Single(Directory.GetFileSystemEntries(dir.Path, "tapstrike.log.damaged-*"));
         if (target != null) Assert.Equal("kept", File.ReadAllText(target));

@@ -85,6 +85,38 @@ public class RandomTests
         Assert.Equal(min + (int)Math.Floor((max - min) * u), new RandomGenerator(seed).Next(min, max));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-7)]
+    [InlineData(123_456_789)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void A_generator_draws_what_a_seeded_System_Random_draws_and_allocates_nothing(int seed)
+    {
+        var expected = new Random(seed);
+        var generator = new RandomGenerator(seed);
+        for (int i = 0; i < 200; i++)
+        {
+            Assert.Equal(expected.NextDouble(), generator.NextDouble());
+            Assert.Equal(expected.Next(5, 14), generator.Next(5, 14));
+            Assert.Equal(expected.Next(-100, 100), generator.Next(-100, 100));
+        }
+        var source = new RandomSource(0, new FixtureClock { TickCountMs = (uint)seed });
+        // A generator that allocated would do so in every round; a cold process's runtime can
+        // allocate once on this thread while it recompiles the loop, so the least round counts.
+        long least = long.MaxValue;
+        double sum = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) sum += source.NewGenerator().NextDouble();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.InRange(sum, 0, 300);
+    }
+
     [Fact]
     public void NewGeneratorsAreSeededFromTheMillisecondCounter()
     {
