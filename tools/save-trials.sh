@@ -306,9 +306,10 @@ def run_case(i, c):
     env = dict(os.environ, **r.get("env", {}))
     if r.get("window"): env["DISPLAY"] = DISPLAY
     def pre():
-        # A player's terminal delivers Ctrl+C and Ctrl+\; a script started in the background
-        # inherits them ignored, which the game rightly keeps, so the trial sets them back.
-        for s in (signal.SIGINT, signal.SIGQUIT): signal.signal(s, signal.SIG_DFL)
+        # A player's terminal delivers Ctrl+C, Ctrl+\ and its hang-up; a script started in the
+        # background (or under nohup) inherits them ignored, which the game rightly keeps, so the
+        # trial sets them back.
+        for s in (signal.SIGINT, signal.SIGQUIT, signal.SIGHUP): signal.signal(s, signal.SIG_DFL)
         if "ulimit" in r: __import__("resource").setrlimit(__import__("resource").RLIMIT_FSIZE, (r["ulimit"] * 1024,) * 2)
         for fd in r.get("close", []): os.close(fd)
     out = open(r["stdout"], "wb") if "stdout" in r else subprocess.DEVNULL

@@ -9,7 +9,7 @@ const string usage = """
       --ads on|off|both  whether rewarded breaks load (default on; both doubles the runs)
       --away LEN@AT      also run each rate with an offline break, e.g. 8h@1h (may repeat)
       --seed N           seed of each run's random source (default 1)
-      --fps N            frames a second of game time (default 30; the game's own is 60)
+      --fps N            frames a second of game time (default 60, the game's own; fewer are quicker)
       --out PREFIX       writes PREFIX.csv and PREFIX.png (default progression)
     Each run plays in a process of its own; the table of milestones is printed at the end.
     """;
@@ -21,7 +21,7 @@ var breaks = new List<Away>();
 int seed = 1;
 string output = "progression";
 int child = -1;
-int fps = 30;
+int fps = 60;
 try
 {
     for (int i = 0; i < args.Length; i++)

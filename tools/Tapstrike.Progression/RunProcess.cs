@@ -22,7 +22,8 @@ public static class RunProcess
         var children = new List<(Process Process, Task Reading)>();
         for (int i = 0; i < runs.Count; i++)
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+            // The child's standard input stays open while this process lives: its end tells the child to stop.
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
             // Under the dotnet host the program is the assembly it runs.
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
             foreach (var a in args) start.ArgumentList.Add(a);
@@ -39,9 +40,18 @@ public static class RunProcess
         }
     }
 
-    /// <summary>Plays <paramref name="run"/> here and writes its records to <paramref name="to"/>.</summary>
+    /// <summary>
+    /// Plays <paramref name="run"/> here and writes its records to <paramref name="to"/>; stops
+    /// when the standard input ends, as it does when the parent is gone (a write to its closed
+    /// pipe would not say so).
+    /// </summary>
     public static void PlayChild(ModelRun run, TextWriter to)
     {
+        new Thread(() =>
+        {
+            while (Console.In.ReadLine() != null) { }
+            Environment.Exit(1);
+        }) { IsBackground = true }.Start();
         var thread = new Thread(run.Execute) { IsBackground = true };
         thread.Start();
         while (!thread.Join(500)) to.WriteLine($"progress {run.FramesDone.ToString(C)} {run.StageNow.ToString(C)}");

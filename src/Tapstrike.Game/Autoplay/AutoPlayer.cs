@@ -51,7 +51,7 @@ public sealed class AutoPlayer : Component
     private bool startPressed;
     private string? adPressed;
     private float adWaited;
-    private int runBest;
+    private int runBest, runWalls;
     private float sinceNewBest, runTime;
 
     /// <param name="playing">False for a model that the player has already taken the game from (in an earlier scene).</param>
@@ -82,7 +82,7 @@ public sealed class AutoPlayer : Component
     public int AdsWatched { get; private set; }
     public int RebirthsTaken { get; private set; }
 
-    /// <summary>Every boss that failed twice, when its second failure came.</summary>
+    /// <summary>Every boss that failed twice, when its second failure came, over all runs.</summary>
     public IReadOnlyList<BossWall> Walls => walls;
 
     /// <summary>Failures of the boss of <paramref name="stage"/> so far.</summary>
@@ -124,11 +124,11 @@ public sealed class AutoPlayer : Component
         Decide();
     }
 
-    /// <summary>The damage a second the model can deal now: DPS and its taps at the present critical chance, skills left out.</summary>
+    /// <summary>The damage a second the model can deal now: DPS and its taps at the present critical chance with the relics' bonus, skills left out.</summary>
     private double DamageRate()
     {
         var g = gc!;
-        return g.dps + dpsShop.ExtraDps + TapsPerSecond * TapDamage(dpcShop.ExtraDpc);
+        return (g.dps + dpsShop.ExtraDps + TapsPerSecond * TapDamage(dpcShop.ExtraDpc)) * g.RelicBonus;
     }
 
     private bool RealInput()
@@ -252,19 +252,20 @@ public sealed class AutoPlayer : Component
 
     /// <summary>
     /// Takes a rebirth when a wall holds and the relics are worth it: a boss of this run has
-    /// failed twice, the furthest stage has not grown for a quarter of the run (two minutes at
-    /// least), and the bonus would grow by a quarter, which takes the next run about a stage
-    /// further; or, after two minutes, it would double.
+    /// failed twice, and the bonus would double after two minutes without a new furthest stage,
+    /// or grow by a fifth (which takes the next run about a stage further) after half an hour
+    /// and a third of the run without one.
     /// </summary>
     private bool Reborn()
     {
         var g = gc!;
-        if (walls.Count == 0 || !g.CanRebirth || sinceNewBest < 120) return false;
+        if (walls.Count == runWalls || !g.CanRebirth || sinceNewBest < 120) return false;
         double gain = Relics.Bonus(g.relics + g.RebirthPay) / g.RelicBonus;
-        if (gain < 2 && (gain < 1.25 || sinceNewBest < runTime / 4)) return false;
+        bool worth = gain >= 2 || (gain >= 1.2 && sinceNewBest >= Math.Max(1800, runTime / 3));
+        if (!worth) return false;
         g.Rebirth();
         RebirthsTaken++;
-        walls.Clear();
+        runWalls = walls.Count;
         failures.Clear();
         runBest = g.stageMax;
         runTime = sinceNewBest = 0;
@@ -404,7 +405,8 @@ public sealed class AutoPlayer : Component
         {
             double rate = DamageRate();
             double bossHealth = Math.Pow(1.4, next) * 6 * 7;
-            double boost = Holds(1) ? dpsShop.ExtraDps + 1 : 0;
+            // 2x DPS adds the whole DPS but the base, and 1.
+            double boost = Holds(1) ? (g.dps + dpsShop.ExtraDps) * g.RelicBonus - g.dps + 1 : 0;
             double time = g.timerCap + (Holds(3) ? 10 : 0);
             if (TimeToKill(bossHealth, rate, boost) > time || rate < rateAtLastAttempt * 1.1) return;
         }

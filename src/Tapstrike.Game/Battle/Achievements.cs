@@ -5,11 +5,11 @@ namespace Tapstrike.Game.Battle;
 
 /// <summary>
 /// The achievements: goals on the player's statistics, the rebirths and the relics held, each
-/// paying gems once when it is reached.
-/// Every frame the unclaimed ones are checked against the figures; those reached are claimed,
-/// their gems paid and both stored in the game's one write (<see cref="SavedGame"/>), and the banner says so.
-/// The claims follow the statistics: an old save pays at once what its figures already reach,
-/// and erasing the statistics erases the claims with them.
+/// paying gems once when it is reached. Every frame the nearest unclaimed goal of each kind is
+/// checked against its figure; those reached are claimed, their gems paid and both stored in the
+/// game's one write (<see cref="SavedGame"/>), and the banner says so. The claims follow the
+/// statistics: an old save pays at once what its figures already reach, and erasing the
+/// statistics erases the claims with them.
 /// </summary>
 public sealed class Achievements : Component
 {
@@ -18,7 +18,6 @@ public sealed class Achievements : Component
     {
         new("stage10", AchievementKind.Stage, 10, 5),
         new("stage50", AchievementKind.Stage, 50, 10),
-        new("stage75", AchievementKind.Stage, 75, 15),
         new("stage100", AchievementKind.Stage, 100, 20),
         new("stage150", AchievementKind.Stage, 150, 30),
         new("stage200", AchievementKind.Stage, 200, 50),
@@ -33,17 +32,19 @@ public sealed class Achievements : Component
         new("kills100k", AchievementKind.Kills, 1e5, 15),
         new("kills1m", AchievementKind.Kills, 1e6, 25),
         new("kills5m", AchievementKind.Kills, 5e6, 40),
+        new("kills10m", AchievementKind.Kills, 1e7, 60),
         new("kills20m", AchievementKind.Kills, 2e7, 80),
         new("taps10k", AchievementKind.Taps, 1e4, 10),
         new("taps100k", AchievementKind.Taps, 1e5, 25),
-        new("taps1m", AchievementKind.Taps, 1e6, 60),
+        new("taps1m", AchievementKind.Taps, 1e6, 50),
+        new("taps5m", AchievementKind.Taps, 5e6, 80),
         new("combo10", AchievementKind.Combo, 10, 5),
-        new("combo100", AchievementKind.Combo, 100, 15),
         new("combo1000", AchievementKind.Combo, 1000, 40),
         new("gold1m", AchievementKind.Gold, 1e6, 5),
         new("gold1b", AchievementKind.Gold, 1e9, 10),
         new("gold1qa", AchievementKind.Gold, 1e15, 20),
         new("gold1sep", AchievementKind.Gold, 1e24, 40),
+        new("gold1aa", AchievementKind.Gold, 1e27, 60),
         new("gold1ab", AchievementKind.Gold, 1e30, 80),
         new("rebirths1", AchievementKind.Rebirths, 1, 20),
         new("rebirths5", AchievementKind.Rebirths, 5, 30),
@@ -58,8 +59,8 @@ public sealed class Achievements : Component
     public GameController gameController = null!;
     public Statistics statistics = null!;
 
-    /// <summary>The banner over the battle that says what was reached; none in a scene without a battle screen.</summary>
-    public AchievementBanner? banner;
+    /// <summary>The banner over the battle that says what was reached.</summary>
+    public AchievementBanner banner = null!;
 
     /// <summary>Whether each achievement of <see cref="All"/> has paid, by index.</summary>
     public readonly bool[] claimed = new bool[All.Count];
@@ -127,7 +128,7 @@ public sealed class Achievements : Component
             int paid = (int)Math.Min(a.Gems, (long)int.MaxValue - gc.gem);
             if (paid < a.Gems) Services.Log.Log($"the {a.Gems} gems of \"{a.Id}\" on {gc.gem} held would pass the most that can be held; holding {int.MaxValue}");
             gc.gem += paid;
-            banner?.Report(i, a.Gems);
+            banner.Report(i, paid);
         }
         FindNearest();
         gc.Save();

@@ -14,7 +14,7 @@ public sealed partial class GameController
     public double RelicBonus => Relics.Bonus(relics);
 
     /// <summary>The relics a rebirth would pay now.</summary>
-    public double RebirthPay => Relics.Pay(stageMax, relics);
+    public double RebirthPay => Relics.Pay(stageMax, relics, bestStage);
 
     /// <summary>Whether a rebirth can be taken now: it pays, and the offline box is not waiting to be collected.</summary>
     public bool CanRebirth => RebirthPay >= 1 && !offlineBox.ActiveSelf;

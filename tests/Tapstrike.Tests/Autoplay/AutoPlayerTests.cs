@@ -100,6 +100,22 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void Counts_the_relics_bonus_when_it_weighs_a_boss_that_held_it()
+    {
+        var f = GameFixture.Started(NoGems(GameFixture.Saved(5)));
+        var model = Attach(f, 0);
+        var gc = f.Gc;
+        f.StepUntil(() => model.Walls.Count == 1, 70 * 60);
+        f.Step(60);
+        Assert.Equal(4, gc.stage);
+
+        // A hundred times the DPS of 1 clears the boss's 226 health in its 30 s: at its next look the model goes on.
+        gc.relics = 1000;
+        f.StepUntil(() => gc.stage == 5, 20);
+        f.StepUntil(() => gc.stageMax == 6, 40 * 60);
+    }
+
+    [Fact]
     public void Takes_a_rebirth_only_once_a_boss_of_its_run_has_held_it_and_the_relics_are_worth_it()
     {
         // Stage 65 pays 200 relics: a bonus 21 times the none held.
@@ -112,8 +128,9 @@ public class AutoPlayerTests
         Assert.Equal(0, gc.rebirths);
         f.StepUntil(() => gc.rebirths == 1, 130 * 60);
         Assert.Equal((1, 200.0, 1), (gc.stageMax, gc.relics, model.RebirthsTaken));
-        Assert.Empty(model.Walls);
+        // The new run meets its bosses afresh; the walls of the old one stay on record.
         Assert.Equal(0, model.Failures(65));
+        Assert.Single(model.Walls);
     }
 
     [Fact]

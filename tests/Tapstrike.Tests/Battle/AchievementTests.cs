@@ -43,7 +43,7 @@ public class AchievementTests
         Assert.Equal(gems + 5, next.Gc.gem);
         Assert.True(next.Gc.achievements.claimed[Index("stage10")]);
         Assert.Equal((1, 5), (next.Gc.achievements.Reached, next.Gc.achievements.GemsPaid));
-        Assert.Equal(0, next.Gc.achievements.banner!.count);
+        Assert.Equal(0, next.Gc.achievements.banner.count);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class AchievementTests
 
         // stage 10 (the stage saved counts as reached), 100 and 10,000 kills; 9,999 taps are not 10,000
         Assert.Equal(40 + 5 + 5 + 10, gc.gem);
-        var banner = gc.achievements.banner!;
+        var banner = gc.achievements.banner;
         f.Step();   // the loading node has gone
         Assert.True(banner.Showing);
         Assert.Equal(("3 achievements!", "+20 gems"), (banner.title.Text, banner.subtitle.Text));
@@ -86,7 +86,7 @@ public class AchievementTests
         gc.Kill();   // the first boss beaten: its banner replaces the boss's, and the achievement waits
         f.Step();
 
-        var banner = gc.achievements.banner!;
+        var banner = gc.achievements.banner;
         Assert.Equal((1, false), (banner.count, banner.Showing));
         Assert.True(gc.bossBanner.Showing);
         f.StepUntil(() => banner.Showing, ShowFrames + 5);
@@ -113,7 +113,7 @@ public class AchievementTests
         Assert.True(a.claimed[Index("rebirths1")] && a.claimed[Index("relics100")]);
         Assert.False(a.claimed[Index("relics10k")]);
         Assert.Equal(gems + 20 + 10, gc.gem);
-        Assert.Equal((2, 30), (a.banner!.count, a.banner.gems));
+        Assert.Equal((2, 30), (a.banner.count, a.banner.gems));
     }
 
     [Theory]

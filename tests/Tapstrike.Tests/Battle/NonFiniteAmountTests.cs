@@ -33,7 +33,7 @@ public class NonFiniteAmountTests
         Assert.True(double.IsFinite(gc.money) && gc.money > 0);
 
         // A rebirth from it pays a finite number of relics; relics at their cap pay no more, and the damage they give stays finite.
-        Assert.True(double.IsFinite(gc.RebirthPay) && gc.RebirthPay > 1e150);
+        Assert.True(double.IsFinite(gc.RebirthPay) && gc.RebirthPay >= 1);
         gc.relics = Relics.Cap;
         Assert.False(gc.CanRebirth);
         f.Step(2);

@@ -24,25 +24,29 @@ public class RebirthTests
         s.SetInt(StoredKeys.BestStage, 80);
     });
 
-    // The square pays the first rebirths; the power takes over near stage 70.
+    // The square pays the first rebirths; later a run to the best stage multiplies the factor of
+    // the relics, 1 + R / 10, by the compound, and one that falls short by less.
     [Theory]
-    [InlineData(1, 0, 0)]
-    [InlineData(45, 0, 0)]
-    [InlineData(46, 0, 1)]
-    [InlineData(55, 0, 50)]
-    [InlineData(60, 1000, 112)]
-    [InlineData(65, 0, 200)]
-    [InlineData(2000, Relics.Cap, 0)]                    // no more than the cap
-    public void A_run_pays_the_larger_of_the_square_and_the_power_of_its_stages_past_45(int stageMax, double held, double pay)
+    [InlineData(1, 0, 1, 0)]
+    [InlineData(45, 0, 80, 0)]
+    [InlineData(55, 0, 55, 50)]                          // the square: 10² / 2
+    [InlineData(60, 0, 60, 112)]
+    [InlineData(60, 1000, 105, 112)]                     // a quarter of the best's stages: the square pays more
+    [InlineData(2000, Relics.Cap, 2000, 0)]              // no more than the cap
+    public void A_run_pays_the_square_of_its_stages_past_45_at_least(int stageMax, double held, int best, double pay)
     {
-        Assert.Equal(pay, Relics.Pay(stageMax, held));
+        Assert.Equal(pay, Relics.Pay(stageMax, held, best));
     }
 
-    [Fact]
-    public void The_power_of_the_later_runs_and_the_bonus_of_each_relic()
+    [Theory]
+    [InlineData(150, 150, 1.0)]
+    [InlineData(120, 150, 75 / 105.0)]                   // 75 of the best's 105 stages past 45
+    [InlineData(60, 150, 1 / 7.0)]
+    public void A_later_run_multiplies_the_relics_factor_by_the_compound_to_the_share_of_the_best_it_reached(int stageMax, int best, double share)
     {
-        Assert.Equal(Math.Floor(Math.Pow(Relics.Growth, 55)), Relics.Pay(100, 0));
-        Assert.True(Relics.Pay(100, 0) > 55 * 55 / 2);
+        const double held = 1e9;
+        double factor = Relics.Bonus(held + Relics.Pay(stageMax, held, best)) / Relics.Bonus(held);
+        Assert.Equal(Math.Pow(Relics.Compound, share), factor, 6);
         Assert.Equal((1.0, 1.1, 101.0), (Relics.Bonus(0), Relics.Bonus(1), Relics.Bonus(1000)));
     }
 
@@ -54,7 +58,7 @@ public class RebirthTests
         gc.timerCap = 40;
         int tutorial = gc.tutorialLvl, gems = gc.gem;
         double pay = gc.RebirthPay;
-        Assert.Equal(Relics.Pay(60, 10), pay);
+        Assert.Equal(Relics.Pay(60, 10, 80), pay);
         Assert.True(gc.CanRebirth);
 
         gc.Rebirth();

@@ -1,4 +1,5 @@
 using Tapstrike.Game;
+using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Ui;
 
@@ -195,6 +196,12 @@ public sealed class KeyboardPlayTests
         Assert.False(f.Services.QuitRequested);
         f.PressKey(Key.Enter);
         Assert.True(f.Services.QuitRequested);
+
+        // The host stops at the request and quits as on a closed window: the game is saved.
+        f.Gc.money = 1234.5;
+        HeadlessHost.Run(f.Engine, 100, () => f.Services.QuitRequested);
+        f.Engine.Quit();
+        Assert.Equal("1234.5", f.Store.GetString("money", ""));
     }
 
     [Fact]
