@@ -28,6 +28,7 @@ public sealed class RebirthPanel : Component
     private Color32? readyBottom;
     private double shownPay = double.NaN, shownRelics = double.NaN;
     private int shownVersion = -1;
+    private long lastFrame = -1;
 
     private GameController Gc => gameController.Get<GameController>();
 
@@ -66,6 +67,10 @@ public sealed class RebirthPanel : Component
         var words = gc.Words;
         double pay = gc.RebirthPay, held = gc.relics;
         bool ready = gc.CanRebirth;
+        // A question left open when the page was hidden (another tab, the shop closed) is not asked again.
+        long frame = Services.Time.FrameCount;
+        if (lastFrame >= 0 && frame > lastFrame + 1) confirmBox.SetActive(false);
+        lastFrame = frame;
         var box = button.Get<RoundedBox>();
         (box.Fill, box.FillBottom) = ready ? (readyTop, readyBottom) : (IdleTop, (Color32?)IdleBottom);
         notYet.Node.SetActive(pay < 1);

@@ -115,6 +115,14 @@ public class RebirthTests
         Assert.Equal("A rebirth now pays " + gc.RebirthPay.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture) + " relics", page.Child("Pays").Get<Label>().Text);
         Assert.False(page.Child("NotYet").ActiveSelf);
 
+        // A question left open while the shop closes is not asked again when it opens.
+        f.Press(f.ButtonFor(panel.open));
+        f.Panels.closeMarket();
+        f.Step(2);
+        f.Panels.openMarket();
+        f.Step(2);
+        Assert.False(page.Child("Confirm").ActiveSelf);
+
         f.Press(f.ButtonFor(panel.open));
         f.Press(f.ButtonFor(panel.confirm));
         Assert.Equal((1, 3), (gc.stage, gc.rebirths));
