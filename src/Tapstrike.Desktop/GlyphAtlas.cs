@@ -26,6 +26,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly float ascent;
     private readonly Dictionary<int, (int Glyph, int Advance)> metrics = new();
     private readonly Dictionary<GlyphKey, Glyph> glyphs = new();
+    private readonly Dictionary<long, int> kerning = new();
     private byte[] coverage = Array.Empty<byte>();
     private byte[] rgba = Array.Empty<byte>();
     private float[] distance = Array.Empty<float>();
@@ -87,7 +88,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         foreach (var rune in line.EnumerateRunes())
         {
             var (glyph, advance) = Metrics(rune.Value);
-            if (previous >= 0) x += StbTrueType.stbtt_GetGlyphKernAdvance(font, previous, glyph) * scale + spacing;
+            if (previous >= 0) x += Kern(previous, glyph) * scale + spacing;
             x += advance * scale;
             previous = glyph;
             count++;
@@ -118,7 +119,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         foreach (var rune in line.EnumerateRunes())
         {
             var (glyphIndex, advance) = Metrics(rune.Value);
-            if (previous >= 0) x += StbTrueType.stbtt_GetGlyphKernAdvance(font, previous, glyphIndex) * scale + spacing;
+            if (previous >= 0) x += Kern(previous, glyphIndex) * scale + spacing;
             previous = glyphIndex;
             var g = Cached(new GlyphKey(glyphIndex, raster, outline2, rim));
             if (g.Width > 0)
@@ -163,6 +164,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         m = (glyph, advance);
         metrics[codepoint] = m;
         return m;
+    }
+
+    // The font's kerning of a pair of glyphs, looked up in its tables once per pair: every label is measured and drawn every frame.
+    private int Kern(int first, int second)
+    {
+        long pair = (long)first << 32 | (uint)second;
+        if (!kerning.TryGetValue(pair, out int kern)) kerning[pair] = kern = StbTrueType.stbtt_GetGlyphKernAdvance(font, first, second);
+        return kern;
     }
 
     private Glyph Cached(GlyphKey key)
