@@ -1,6 +1,7 @@
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
 using Tapstrike.Game.Shops;
+using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 
@@ -42,12 +43,14 @@ public static partial class ShopScreen
         message.Get<Label>().WrapToFit = true;
         var yes = UiKit.GameButton("Yes", -175, 190, 300, 124, "", panel.confirm, 52, Palette.Danger, Palette.DangerDeep);
         var no = UiKit.GameButton("No", 175, 190, 300, 124, "", panel.cancel, 52);
+        no.Get<Button>().Hotkey = Key.Escape;
         confirm.AddChild(UiKit.Panel("Box", 0, 0, 800, 600, 48).With(message, yes, no));
         page.AddChild(confirm);
         panel.confirmBox = confirm;
         panel.confirmText = message.Get<Label>();
         panel.yesText = yes.Child("Caption").Get<Label>();
         panel.noText = no.Child("Caption").Get<Label>();
+        panel.no = no.Get<Button>();
         page.AddComponent(panel);
         return page;
     }

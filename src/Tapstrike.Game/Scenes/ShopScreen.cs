@@ -63,8 +63,9 @@ public static partial class ShopScreen
             dpcList,
             dpsList,
             skillList,
-            rebirthPage,
-            UiKit.CloseButton(panels.closeMarket, 455, TabY));
+            UiKit.CloseButton(panels.closeMarket, 455, TabY),
+            // Last, so that its confirmation covers the whole shop, its close control too.
+            rebirthPage);
         panels.shopPanel = screen;
 
         var dpc = new dpcMarketController

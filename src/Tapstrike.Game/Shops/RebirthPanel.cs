@@ -24,6 +24,9 @@ public sealed class RebirthPanel : Component
     public Label buttonText = null!, confirmText = null!, yesText = null!, noText = null!;
     public Node button = null!, confirmBox = null!;
 
+    /// <summary>The confirmation's NO: the focus moves to it as the confirmation opens, so Enter on a fresh question takes no rebirth.</summary>
+    public Button no = null!;
+
     private Color32 readyTop;
     private Color32? readyBottom;
     private double shownPay = double.NaN, shownRelics = double.NaN;
@@ -46,7 +49,9 @@ public sealed class RebirthPanel : Component
     /// <summary>Click handler of the tab's rebirth control: the confirmation, when a rebirth can be taken.</summary>
     public void open()
     {
-        if (Ready) confirmBox.SetActive(true);
+        if (!Ready) return;
+        confirmBox.SetActive(true);
+        Services.Focus.Focus(no);
     }
 
     /// <summary>The confirmation's NO.</summary>

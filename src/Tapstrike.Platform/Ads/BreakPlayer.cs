@@ -8,7 +8,7 @@ namespace Tapstrike.Platform.Ads;
 
 /// <summary>
 /// One rewarded break on the canvas: a full-canvas blocker that takes every press and key, the
-/// art in motion, a countdown, a progress bar and a close control. It counts real frame time,
+/// art in motion, a countdown, a progress bar and a close control that Esc presses. It counts real frame time,
 /// so the battle under it runs on as before. At the end it removes itself and reports the break
 /// watched; closed before that it removes itself and reports nothing.
 /// </summary>
@@ -89,7 +89,8 @@ public sealed class BreakPlayer : Component
 
         var close = root.AddChild(Box("Close", 420, -830, 130, 130));
         close.AddComponent(new RoundedBox { Fill = new Color32(255, 255, 255, 40), Radius = 65, Border = 6, BorderColor = Color32.White });
-        close.AddComponent(new Button { OnClick = player.Close, Hotkey = Key.Escape });
+        // Esc presses it; it takes no focus, as the ring is drawn under the break.
+        close.AddComponent(new Button { OnClick = player.Close, Hotkey = Key.Escape, Focusable = false });
         close.AddChild(Text("Mark", 0, -4, 110, 110, "×", 96));
 
         player.Animate();

@@ -33,7 +33,7 @@ public sealed class FocusRing
     /// <summary>The control under the pointer that a click would press, if any.</summary>
     public Component? Hovered { get; private set; }
 
-    /// <summary>What the highlight and the tip show: the focused control after a key or button, the hovered one after the pointer moved; null when that one is out of sight.</summary>
+    /// <summary>What the highlight and the tip show: the focused control after a key or button, the hovered one after the pointer moved; null when that one is out of sight or something covers it (a box opened over it).</summary>
     public Component? Target => Shown(keyboardLast ? Focused : Hovered);
 
     /// <summary>True while the pointer stands over a control that a click would press.</summary>
@@ -94,7 +94,8 @@ public sealed class FocusRing
     /// <summary>A press of the pointer: the highlight follows the pointer again.</summary>
     internal void PointerPressed() => keyboardLast = false;
 
-    private static Component? Shown(Component? c) => c is { Node.ActiveInHierarchy: true } ? c : null;
+    // The ring shows only on a control that a click could reach now: never around one that a box covers.
+    private Component? Shown(Component? c) => c is { Node.Scene: { } scene } && Reachable(scene, c) ? c : null;
 
     private static bool Focusable(Component c) => c switch
     {

@@ -166,6 +166,36 @@ public class RewardedBreakTests
         Assert.False(gc.goldAds.Child("GoldReward").ActiveSelf);
     }
 
+    [Fact]
+    public void No_focus_ring_shows_under_the_break_whether_the_pointer_or_the_keys_led_there()
+    {
+        var f = GameFixture.Started(ads: new RewardedBreak(AdRewardBox.BreakArt));
+        f.StepUntil(() => f.Gc.goldAds.ActiveSelf, 10 * 60);
+        var gold = f.Gc.goldAds.Child("GoldReward");
+        var ring = f.FindUi("FocusRing").Child("Ring");
+
+        // The pointer stays over the control that opened the break: the ring goes with the break over it.
+        var at = new Vector2(gold.Position.X, gold.Position.Y);
+        f.Services.Input.PointerMove(0, at);
+        f.Step(2);
+        Assert.True(ring.ActiveInHierarchy);
+        f.Click(at);
+        f.Step();
+        Assert.NotNull(f.Scene.Ui.Find(BreakPlayer.NodeName));
+        Assert.False(ring.ActiveInHierarchy);
+
+        // Nothing of the break takes the focus either: Tab and the arrows bring no ring under it, Esc closes it.
+        foreach (var key in new[] { Key.Tab, Key.Down, Key.Enter })
+        {
+            f.PressKey(key);
+            f.Step();
+            Assert.False(ring.ActiveInHierarchy);
+        }
+        f.PressKey(Key.Escape);
+        f.Step();
+        Assert.Null(f.Scene.Ui.Find(BreakPlayer.NodeName));
+    }
+
     [Theory]
     [InlineData(0, "Watch to the end for your reward")]
     [InlineData(1, "Ödülün için sonuna kadar izle")]

@@ -1,6 +1,7 @@
 using System.Text;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shops;
+using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Ui;
 using Tapstrike.Platform.Storage;
 using Tapstrike.Tests.Platform;
@@ -135,6 +136,46 @@ public class RebirthTests
         Assert.Equal(RebirthPanel.IdleTop, page.Child("Rebirth").Get<RoundedBox>().Fill);
         f.Press(f.ButtonFor(panel.open));
         Assert.False(page.Child("Confirm").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_confirmation_holds_the_focus_ring_and_the_control_under_it_shows_none()
+    {
+        var f = RunAt60();
+        f.Panels.openMarket();
+        f.Step();
+        f.Press(f.ButtonFor(f.Tabs.showRebirthMenu));
+        var page = f.Panels.shopPanel.Child("RebirthPage");
+        var rebirth = page.Child("Rebirth");
+        var ring = f.FindUi("FocusRing").Child("Ring");
+
+        // The pointer opens it and stays over the control the box now covers: the ring leaves that control.
+        var at = new System.Numerics.Vector2(rebirth.Position.X, rebirth.Position.Y);
+        f.Services.Input.PointerMove(0, at);
+        f.Step(2);
+        Assert.Equal(rebirth.Position.X, ring.Position.X, 1);
+        f.Click(at);
+        f.Step();
+        Assert.True(page.Child("Confirm").ActiveSelf);
+        Assert.False(ring.ActiveInHierarchy);
+
+        // The keys find the focus on NO, and Tab keeps it and the ring on the box's own controls (the shop's close control is under it too).
+        Assert.Equal("No", f.Services.Focus.Focused?.Node.Name);
+        var seen = new HashSet<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            f.PressKey(Key.Tab);
+            f.Step();
+            var focused = f.Services.Focus.Focused!.Node;
+            seen.Add(focused.Name);
+            Assert.True(ring.ActiveInHierarchy);
+            Assert.Equal((focused.Position.X, focused.Position.Y), (ring.Position.X, ring.Position.Y));
+        }
+        Assert.Equal(new HashSet<string?> { "Yes", "No" }, seen);
+
+        // Esc answers no and leaves the shop open.
+        f.PressKey(Key.Escape);
+        Assert.Equal((false, true), (page.Child("Confirm").ActiveSelf, f.Panels.shopPanel.ActiveSelf));
     }
 
     [Fact]
