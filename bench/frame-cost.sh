@@ -7,7 +7,7 @@
 # same pace, with the renderer SDL picks. Two floors: the game's own frame, and the fixed
 # reference, the frame of the game as it was before the kept frame (commit c0cdb41, built in a
 # temporary git worktree outside the checkout and recorded once; cached in $TAPSTRIKE_REFERENCE,
-# /tmp/tapstrike-frame-reference unless set). Only frames after the first 10 s count. Each run
+# tapstrike/frame-reference in the user's cache folder unless set). Only frames after the first 10 s count. Each run
 # prints CPU a drawn frame of the game and both floors with the ratios, start to first frame, the
 # share of the window drawn again and the main thread's allocation a drawn frame; then the medians.
 # Then, side by side on displays of their own under openbox: the game visible, minimised, unfocused
@@ -24,7 +24,7 @@ at_exit "rm -rf $work"
 frames=$(( (10 + seconds) * 60 ))
 sizes=(540x960 1080x1920)
 reference_commit=c0cdb41
-reference=${TAPSTRIKE_REFERENCE:-/tmp/tapstrike-frame-reference}/$reference_commit
+reference=${TAPSTRIKE_REFERENCE:-${XDG_CACHE_HOME:-$HOME/.cache}/tapstrike/frame-reference}/$reference_commit
 
 dotnet build -c Release -v quiet -nologo src/Tapstrike.Desktop >/dev/null
 dotnet build -c Release -v quiet -nologo bench/Tapstrike.SdlFloor >/dev/null
