@@ -66,6 +66,24 @@ public sealed partial class GameController
     public bool CanResetPlayerData => !offlineBox.ActiveSelf;
 
     /// <summary>
+    /// Sets the run back to its first stage: both upgrade shops' levels, the gold and base damage
+    /// given (a new game and a rebirth start from different ones), the stage and the kills. Shared
+    /// by <see cref="resetPlayerData"/> and <see cref="Rebirth"/>, each of which adds what it resets besides.
+    /// </summary>
+    private void ResetRun(double gold, double baseDps)
+    {
+        DpcMarketController.Get<dpcMarketController>().reset();
+        DpsMarketController.Get<dpsMarketController>().reset();
+        money = gold;
+        dpc = 1;
+        dps = baseDps;
+        stage = 1;
+        stageMax = 1;
+        kills = 0;
+        killsMax = 10;
+    }
+
+    /// <summary>
     /// Puts the progress back to a fresh game, the statistics too when <paramref name="eraseStatistics"/>,
     /// and stores it at once, whole, in one write: no file pairs the new gold with the old levels or
     /// the new game with the old statistics. Like a first start it offers no offline earnings when the
@@ -79,17 +97,9 @@ public sealed partial class GameController
             return;
         }
         SkillMaretkController.Get<SkilMarketController>().reset();
-        DpcMarketController.Get<dpcMarketController>().reset();
-        DpsMarketController.Get<dpsMarketController>().reset();
-        money = 20;
-        dpc = 1;
-        dps = 0;
+        ResetRun(gold: 20, baseDps: 0);
         health = 7;
-        stage = 1;
-        stageMax = 1;
         critChance = 0;
-        kills = 0;
-        killsMax = 10;
         isBoss = 0;
         gem = 100;
         OfflinePogressCheck = 0;

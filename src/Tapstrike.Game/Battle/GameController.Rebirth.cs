@@ -56,15 +56,7 @@ public sealed partial class GameController
         rebirths = rebirths == int.MaxValue ? rebirths : rebirths + 1;
         bestStage = Math.Max(bestStage, stageMax);
         Services.Log.Log($"rebirth {rebirths} after stage {stageMax}: +{StoredNumber.Format(pay)} relics, {StoredNumber.Format(relics)} held");
-        DpcMarketController.Get<dpcMarketController>().reset();
-        DpsMarketController.Get<dpsMarketController>().reset();
-        money = 0;
-        dpc = 1;
-        dps = 1;
-        stage = 1;
-        stageMax = 1;
-        kills = 0;
-        killsMax = 10;
+        ResetRun(gold: 0, baseDps: 1);
         timerCap = 30;
         timer = timerCap;
         IsBossChecker();
