@@ -84,6 +84,7 @@ public static partial class SettingsScreen
             UiKit.Empty("Header", 0, -650).With(ribbon),
             UiKit.CloseButton(panels.closeSettings, 405, -620),
             UiKit.Empty("Pages", 0, 340).With(statsButton, achievementsButton)));
+        panels.settingsRows = box.AddComponent(new SettingsRows { Box = box, Inset = inset, Rows = rows });
         panel.Title = ribbon.Child("Title").Get<Label>();
         panel.SoundCaption = sound.Child("Caption").Get<Label>();
         panel.MusicCaption = tune.Child("Caption").Get<Label>();
@@ -135,7 +136,7 @@ public static partial class SettingsScreen
         button.AddComponent(new Button { OnClick = panel.NextFrameRate });
         var value = UiKit.Text("Value", 0, -2, 200, 60, "", 38, Color32.White, outline: 4);
         value.Get<Label>().WrapToFit = true;
-        var row = UiKit.Empty("FrameRate", 0, 200, 780, 130).With(
+        var row = UiKit.Empty("FrameRate", 0, 205, 780, 130).With(
             UiKit.Picture("Icon", -315, 0, 90, 90, "icon_next"),
             UiKit.Text("Caption", -60, 0, 340, 60, "", 44, Palette.Soft, TextAlign.Left, 4),
             button.With(value));
