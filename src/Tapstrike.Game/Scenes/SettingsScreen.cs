@@ -137,7 +137,7 @@ public static partial class SettingsScreen
         var value = UiKit.Text("Value", 0, -2, 200, 60, "", 38, Color32.White, outline: 4);
         value.Get<Label>().WrapToFit = true;
         var row = UiKit.Empty("FrameRate", 0, 205, 780, 130).With(
-            UiKit.Picture("Icon", -315, 0, 90, 90, "icon_next"),
+            UiKit.Picture("Icon", -315, 0, 104, 104, "icon_framerate"),
             UiKit.Text("Caption", -60, 0, 340, 60, "", 44, Palette.Soft, TextAlign.Left, 4),
             button.With(value));
         panel.FrameRateCaption = row.Child("Caption").Get<Label>();
