@@ -16,13 +16,16 @@ using Microsoft.Diagnostics.Tracing.Parsers.Clr;
 //
 // --skip S: seconds before the trace begins (default 10: the loading screen and the first copies);
 // --seconds S: how long it traces (default 20); --depth N: frames of each stack shown (default 8);
-// --top N: the stacks listed (default 25); --all-threads: every thread, not only the main one.
+// --top N: the stacks listed (default 25); --all-threads: every thread, not only the main one;
+// --within TEXT: only the stacks through a method whose name holds TEXT, on any thread (a test,
+// traced under dotnet test: "-- dotnet test --no-build --filter NAME" with "--within NAME").
 // A program it starts must outlive the trace (give the game --frames enough); it is waited for
 // afterwards.
 
 double skip = 10, seconds = 20;
 int depth = 8, top = 25, pid = 0;
 bool allThreads = false;
+string? within = null;
 string[] command = [];
 for (int i = 0; i < args.Length; i++)
 {
@@ -34,6 +37,7 @@ for (int i = 0; i < args.Length; i++)
         case "--depth": depth = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--top": top = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--all-threads": allThreads = true; break;
+        case "--within": within = Next(); allThreads = true; break;
         case "--": command = args[(i + 1)..]; i = args.Length; break;
         default: throw Usage($"unknown option {args[i]}");
     }
@@ -45,7 +49,8 @@ try
 {
     // The runtime routes allocations to the helpers that report them only when the session is
     // on from its start, so the session is the program's own, written out as it exits.
-    string trace = Path.Combine(folder, "alloc.nettrace");
+    // Each .NET process the program starts (a test host under dotnet test) writes a trace of its own.
+    string trace = Path.Combine(folder, "alloc-{pid}.nettrace");
     var keywords = ClrTraceEventParser.Keywords.GC | ClrTraceEventParser.Keywords.GCSampledObjectAllocationHigh
         | ClrTraceEventParser.Keywords.Type | ClrTraceEventParser.Keywords.GCHeapAndTypeNames | ClrTraceEventParser.Keywords.Loader | ClrTraceEventParser.Keywords.Jit;
     var info = new ProcessStartInfo(command[0]);
@@ -58,32 +63,42 @@ try
         pid = started.Id;
         started.WaitForExit();
     }
-    if (!File.Exists(trace)) throw new InvalidOperationException($"{command[0]} wrote no trace (is it a .NET program run by the runtime, not compiled ahead of time?)");
+    var traces = Directory.GetFiles(folder, "alloc-*.nettrace");
+    if (traces.Length == 0) throw new InvalidOperationException($"{command[0]} wrote no trace (is it a .NET program run by the runtime, not compiled ahead of time?)");
 
     var sites = new Dictionary<(string Type, string Stack), (long Bytes, long Objects)>();
     long bytes = 0, objects = 0;
-    // A type's name comes in a bulk type event before its first sampled object.
-    var typeNames = new Dictionary<ulong, string>();
-    using (var raw = new EventPipeEventSource(trace))
+    foreach (string file in traces)
     {
-        raw.Clr.TypeBulkType += e =>
+        int process = int.Parse(Path.GetFileNameWithoutExtension(file)["alloc-".Length..], CultureInfo.InvariantCulture);
+        if (!Readable(file))
         {
-            for (int i = 0; i < e.Count; i++)
+            Console.Error.WriteLine($"the trace of process {process} was cut short (the process was killed): left out");
+            continue;
+        }
+        // A type's name comes in a bulk type event before its first sampled object.
+        var typeNames = new Dictionary<ulong, string>();
+        using (var raw = new EventPipeEventSource(file))
+        {
+            raw.Clr.TypeBulkType += e =>
             {
-                var type = e.Values(i);
-                typeNames[type.TypeID] = type.TypeName;
-            }
-        };
-        raw.Process();
-    }
-    using (var log = new TraceLog(TraceLog.CreateFromEventPipeDataFile(trace, Path.Combine(folder, "alloc.etlx"))))
-    {
+                for (int i = 0; i < e.Count; i++)
+                {
+                    var type = e.Values(i);
+                    typeNames[type.TypeID] = type.TypeName;
+                }
+            };
+            raw.Process();
+        }
+        using var log = new TraceLog(TraceLog.CreateFromEventPipeDataFile(file, Path.ChangeExtension(file, ".etlx")));
         var source = log.Events.GetSource();
         source.Clr.GCSampledObjectAllocation += e =>
         {
-            if (!allThreads && e.ThreadID != pid) return;
+            if (!allThreads && e.ThreadID != process) return;
             if (e.TimeStampRelativeMSec < skip * 1000 || e.TimeStampRelativeMSec > (skip + seconds) * 1000) return;
-            var key = (typeNames.GetValueOrDefault(e.TypeID, $"type {e.TypeID:x}"), Stack(e.CallStack(), depth));
+            var stack = e.CallStack();
+            if (within != null && !Contains(stack, within)) return;
+            var key = (typeNames.GetValueOrDefault(e.TypeID, $"type {e.TypeID:x}"), Stack(stack, depth));
             var (b, o) = sites.GetValueOrDefault(key);
             sites[key] = (b + e.TotalSizeForTypeSample, o + e.ObjectCountForTypeSample);
             bytes += e.TotalSizeForTypeSample;
@@ -92,7 +107,7 @@ try
         source.Process();
     }
 
-    Console.WriteLine($"{(allThreads ? "every thread" : "the main thread")} of process {pid}, {seconds:0.#} s traced after {skip:0.#} s: "
+    Console.WriteLine($"{(within != null ? $"stacks through {within}" : allThreads ? "every thread" : "the main thread")} of process {pid}, {seconds:0.#} s traced after {skip:0.#} s: "
         + $"{bytes:N0} B in {objects:N0} objects ({bytes / seconds:N0} B a second)");
     foreach (var ((type, stack), (b, o)) in sites.OrderByDescending(s => s.Value.Bytes).Take(top))
         Console.WriteLine($"{b,10:N0} B {o,7:N0}x {type}\n{stack}");
@@ -101,6 +116,27 @@ try
 finally
 {
     Directory.Delete(folder, recursive: true);
+}
+
+static bool Readable(string file)
+{
+    try
+    {
+        using var check = new EventPipeEventSource(file);
+        check.Process();
+        return true;
+    }
+    catch (FormatException)
+    {
+        return false;
+    }
+}
+
+static bool Contains(TraceCallStack? stack, string text)
+{
+    for (; stack != null; stack = stack.Caller)
+        if (stack.CodeAddress.FullMethodName?.Contains(text, StringComparison.Ordinal) == true) return true;
+    return false;
 }
 
 // The innermost frames of managed code, innermost first, one a line.
