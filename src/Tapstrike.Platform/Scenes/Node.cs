@@ -107,6 +107,9 @@ public sealed class Node
     public Pose Pose { get; set; } = Pose.Identity;
 
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="more"/> children beyond those it has, so adding them allocates nothing.</summary>
+    internal void ReserveChildren(int more) => children.EnsureCapacity(children.Count + more);
     public IReadOnlyList<Node> Children => children;
     public IReadOnlyList<Component> Components => components;
 

@@ -75,6 +75,43 @@ public sealed class Scene
         return node;
     }
 
+    /// <summary>
+    /// Builds copies of a pooled template ahead of play (the loading screen does) until its pool
+    /// holds <paramref name="copies"/>, and makes room for that many standing at once under
+    /// <paramref name="parent"/> and in the scene's lists, so that play hands them out and takes
+    /// them back without allocating.
+    /// </summary>
+    public void Prewarm(Template template, Node parent, int copies)
+    {
+        if (template.Reset == null) throw new ArgumentException($"the template {template.Name} is not pooled", nameof(template));
+        var kept = Kept(template);
+        int built = copies - kept.Count;
+        if (built <= 0) return;
+        kept.EnsureCapacity(copies);
+        int parts = 0;
+        for (int i = 0; i < built; i++)
+        {
+            var node = template.Build();
+            node.Origin = template;
+            parts = ComponentsOf(node);
+            kept.Push(node);
+        }
+        int more = built * parts;
+        components.EnsureCapacity(components.Count + more);
+        ticking.EnsureCapacity(ticking.Count + more);
+        pendingAdds.EnsureCapacity(pendingAdds.Count + more);
+        pendingDestroys.EnsureCapacity(pendingDestroys.Count + built);
+        delayedDestroys.EnsureCapacity(delayedDestroys.Count + built);
+        parent.ReserveChildren(built);
+    }
+
+    private static int ComponentsOf(Node node)
+    {
+        int n = node.ComponentCount;
+        for (int i = 0; i < node.ChildCount; i++) n += ComponentsOf(node.GetChild(i));
+        return n;
+    }
+
     /// <summary>Removes the node and its subtree at the end of the current frame.</summary>
     public void Destroy(Node node)
     {
