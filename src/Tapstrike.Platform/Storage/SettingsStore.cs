@@ -26,8 +26,8 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     // The buffers of the keys written from spans, each reused by its key's next such write.
     private readonly Dictionary<string, TextBuffer> buffers = new(StringComparer.Ordinal);
-    private readonly Group group;
-    // Scopes of Together open on the thread that holds the gate.
+    // The scope objects of Together, one per depth of nesting, reused; only the thread holding the gate uses them.
+    private readonly List<Group> groups = new();
     private int groupDepth;
     private readonly ILog log;
     private readonly string? mainPath;
@@ -49,7 +49,6 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
     public SettingsStore(string? folder, ILog log, TimeSpan? writeInterval = null)
     {
         this.log = log;
-        group = new Group(this);
         WriteInterval = writeInterval ?? TimeSpan.FromSeconds(1);
         if (folder == null) return;
 
@@ -193,10 +192,11 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
     public IDisposable Together()
     {
         // The writer copies the values under the same lock, so it never sees half of a group.
-        // One scope object serves every group (a periodic save allocates nothing): it counts the
-        // scopes open, which only the thread holding the lock changes.
+        // The scope objects are reused (a periodic save allocates nothing).
         Monitor.Enter(gate);
-        groupDepth++;
+        if (groupDepth == groups.Count) groups.Add(new Group(this));
+        var group = groups[groupDepth++];
+        group.Open = true;
         return group;
     }
 
@@ -494,10 +494,13 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
 
     private sealed class Group(SettingsStore store) : IDisposable
     {
-        // A scope disposed again, or on a thread that holds no scope, releases nothing.
+        public bool Open;
+
+        // A scope disposed again releases nothing.
         public void Dispose()
         {
-            if (!Monitor.IsEntered(store.gate) || store.groupDepth == 0) return;
+            if (!Open) return;
+            Open = false;
             store.groupDepth--;
             Monitor.Exit(store.gate);
         }
