@@ -27,6 +27,8 @@ public sealed class Scene
     // The destroyed copies of pooled templates, to hand out again.
     private readonly Dictionary<Template, Stack<Node>> pools = new();
     private int structureLock;
+    // The room Prewarm has made, summed over its templates: components and copies standing at once.
+    private int reservedComponents, reservedCopies;
     // The pass over the ticking list: the index of the component it is at, and that component
     // (null outside a pass).
     private int cursor;
@@ -96,12 +98,13 @@ public sealed class Scene
             parts = ComponentsOf(node);
             kept.Push(node);
         }
-        int more = built * parts;
-        components.EnsureCapacity(components.Count + more);
-        ticking.EnsureCapacity(ticking.Count + more);
-        pendingAdds.EnsureCapacity(pendingAdds.Count + more);
-        pendingDestroys.EnsureCapacity(pendingDestroys.Count + built);
-        delayedDestroys.EnsureCapacity(delayedDestroys.Count + built);
+        reservedComponents += built * parts;
+        reservedCopies += built;
+        components.EnsureCapacity(components.Count + reservedComponents);
+        ticking.EnsureCapacity(ticking.Count + reservedComponents);
+        pendingAdds.EnsureCapacity(pendingAdds.Count + reservedComponents);
+        pendingDestroys.EnsureCapacity(pendingDestroys.Count + reservedCopies);
+        delayedDestroys.EnsureCapacity(delayedDestroys.Count + reservedCopies);
         parent.ReserveChildren(built);
     }
 

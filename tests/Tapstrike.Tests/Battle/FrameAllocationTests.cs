@@ -21,6 +21,8 @@ public class FrameAllocationTests
     {
         var input = f.Services.Input;
         var at = f.Services.Camera.CanvasToScreen(Battle);
+        // The ad box's poll, every 90 s, makes a new ad object (one an ad, as the service has them): not in this minute.
+        f.Gc.adsControlTime = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 3600; frame++)
         {
@@ -49,6 +51,8 @@ public class FrameAllocationTests
 
     [Theory]
     [InlineData(0, false)]   // left alone: DPS kills
+    [InlineData(1, false)]   // a click every frame, 60 a second
+    [InlineData(6, true)]    // 10 a second with the gold skill: coins and gold a tap
     public void A_minute_of_battle_allocates_nothing_a_step(int tapEvery, bool goldSkill)
     {
         var f = Started();
