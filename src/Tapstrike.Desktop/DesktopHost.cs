@@ -128,8 +128,9 @@ internal sealed unsafe class DesktopHost
                 if (settledAt == 0 && drawn > 1 && Stopwatch.GetElapsedTime(firstDrawnAt).TotalSeconds >= SettleSeconds)
                 {
                     settledAt = Stopwatch.GetTimestamp();
-                    settledBytes = GC.GetAllocatedBytesForCurrentThread();
+                    // The CPU time first: reading it allocates, and the count of bytes starts after it.
                     settledCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    settledBytes = GC.GetAllocatedBytesForCurrentThread();
                     (settledDrawn, settledLogic) = (drawn, logicFrames);
                 }
             }
