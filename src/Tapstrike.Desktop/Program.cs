@@ -86,13 +86,14 @@ log.Log($"Tapstrike {version}; data folder {dataDir}; audio {sound}");
 // The gamepads come with the window: plugged in at any time, they rumble for the game's vibrations.
 var pads = window != null ? new Gamepads(log) : null;
 var store = new SettingsStore(dataDir, log);
-// A seeded headless run draws the generator objects' seeds from its own frame time, so it repeats.
+// A seeded headless run draws the generator objects' seeds from its own frame time and is paid
+// its breaks' rewards at the frame after each break, so it repeats.
 var runClock = options.Headless && options.Seed != null ? new GameTimeClock() : null;
 var services = new Services(store, log, runClock, seed: options.Seed ?? Environment.TickCount)
 {
     Audio = audio is { IsAvailable: true } ? audio : new SilentAudio(),
     Rumble = pads ?? (IRumble)new NoRumble(),
-    Ads = options.NoAds ? new Tapstrike.Platform.Ads.NoAds() : new Tapstrike.Platform.Ads.RewardedBreak(Tapstrike.Game.Scenes.AdRewardBox.BreakArt),
+    Ads = options.NoAds ? new Tapstrike.Platform.Ads.NoAds() : new Tapstrike.Platform.Ads.RewardedBreak(Tapstrike.Game.Scenes.AdRewardBox.BreakArt, inStep: runClock != null),
 };
 if (runClock != null) runClock.Time = services.Time;
 var engine = new Engine(services, scenes);

@@ -81,6 +81,7 @@ static class Program
         yield return new Art("icon_sound.png", 128, 128, Shell.SoundIcon);
         yield return new Art("icon_music.png", 128, 128, Shell.MusicIcon);
         yield return new Art("icon_vibration.png", 128, 128, Shell.VibrationIcon);
+        yield return new Art("icon_framerate.png", 128, 128, Shell.FrameRateIcon);
         yield return new Art("icon_info.png", 128, 128, Shell.InfoIcon);
         yield return new Art("icon.png", 256, 256, Icons.Window);
     }

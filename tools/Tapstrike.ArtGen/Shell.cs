@@ -4,7 +4,7 @@ namespace Tapstrike.ArtGen;
 
 /// <summary>
 /// The shell's pictures: the two language flags, the twelve frames of the loading spinner, the
-/// tutorial's pointing hand, and the settings screen's icons (sound, music, vibration, about).
+/// tutorial's pointing hand, and the settings screen's icons (sound, music, vibration, frame rate, about).
 /// </summary>
 static class Shell
 {
@@ -159,6 +159,45 @@ static class Shell
                 c.Line(x0, y0, x1, y1, Pal.Ink, 11);
                 c.Line(x0, y0, x1, y1, SKColors.White, 5);
             }
+        });
+
+    /// <summary>A speed dial for the frame rate: a green-to-red scale, ticks and a needle leaning fast.</summary>
+    public static void FrameRateIcon(SKCanvas c) =>
+        c.WithDropShadow(0, 4, 3, ShadowCol, () =>
+        {
+            const float cx = 64, cy = 72, r = 54;
+            using var disc = P.Circle(cx, cy, r);
+            using var dial = P.Intersect(disc, P.RRect(0, 0, 128, cy + 34, 0));
+            c.Toon(dial, Pal.Hex(0x4FA8FF), Ow, shade: 0.35f, hi: 0.7f, shine: 0.4f);
+            using var face = P.Circle(cx, cy, r * 0.78f);
+            using var faceCut = P.Intersect(face, P.RRect(0, 0, 128, cy + 22, 0));
+            c.Stroke(faceCut, Pal.Ink, Ow * 1.2f);
+            using (var fs = Draw.Linear(0, cy - r, 0, cy + 22, [SKColors.White, Pal.Hex(0xDCE4F5)]))
+                c.Fill(faceCut, fs);
+            // The scale from slow (green, left) to fast (red, right), as thick arcs.
+            var colours = new[] { Pal.Hex(0x3FCB5A), Pal.Hex(0xFFD23F), Pal.Hex(0xFF4A4A) };
+            for (int k = 0; k < 3; k++)
+            {
+                using var b = new SKPathBuilder();
+                float rr = r * 0.6f;
+                b.ArcTo(new SKRect(cx - rr, cy - rr, cx + rr, cy + rr), 180 + k * 60, 60, true);
+                using var arc = b.Detach();
+                using var paint = Draw.StrokePaint(colours[k], 9);
+                c.DrawPath(arc, paint);
+            }
+            for (int k = 0; k <= 6; k++)
+            {
+                float a = MathF.PI + k * MathF.PI / 6;
+                float r0 = r * (k % 3 == 0 ? 0.4f : 0.46f), r1 = r * 0.52f;
+                c.Line(cx + MathF.Cos(a) * r0, cy + MathF.Sin(a) * r0, cx + MathF.Cos(a) * r1, cy + MathF.Sin(a) * r1, Pal.Ink, k % 3 == 0 ? 4 : 2.5f);
+            }
+            // The needle, pointing well into the fast end.
+            float na = MathF.PI * 1.78f;
+            float tx = cx + MathF.Cos(na) * r * 0.66f, ty = cy + MathF.Sin(na) * r * 0.66f;
+            c.Line(cx, cy, tx, ty, Pal.Ink, 11);
+            c.Line(cx, cy, tx, ty, Pal.Hex(0xFF4A4A), 5);
+            using var hub = P.Circle(cx, cy, 9);
+            c.Toon(hub, Pal.Hex(0x463F66), 3.5f, shade: 0.3f, hi: 0.6f);
         });
 
     /// <summary>A round "i" badge for the about panel.</summary>

@@ -109,7 +109,7 @@ public sealed class ModelRun
             double sessionStart = clock.Elapsed;
             var services = new Services(store, log, clock, seed)
             {
-                Ads = Scenario.Ads ? new RewardedBreak(Tapstrike.Game.Scenes.AdRewardBox.BreakArt) : new NoAds(),
+                Ads = Scenario.Ads ? new RewardedBreak(Tapstrike.Game.Scenes.AdRewardBox.BreakArt, inStep: true) : new NoAds(),
             };
             var engine = new Engine(services, scenes);
             engine.Load(GameScenes.Tutorial);

@@ -14,17 +14,17 @@ public static partial class SettingsScreen
         var version = typeof(SettingsScreen).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
         // The build may append "+commit"; the player needs the version only.
         version = version.Split('+')[0];
-        var versionText = WordLabel.Speak(UiKit.Text("Version", 0, -165, 700, 56, "", 40, Palette.Soft, outline: 3), words, Word.Version, version);
-        var heading = WordLabel.Speak(UiKit.Text("Heading", 0, -95, 700, 56, "", 42, Palette.Gold, outline: 4), words, Word.CreditsHeading);
+        var versionText = WordLabel.Speak(UiKit.Text("Version", 0, -215, 700, 56, "", 40, Palette.Soft, outline: 3), words, Word.Version, version);
+        var heading = WordLabel.Speak(UiKit.Text("Heading", 0, -148, 700, 56, "", 42, Palette.Gold, outline: 4), words, Word.CreditsHeading);
 
         var about = UiKit.Empty("About", 0, 0, 1080, 1920);
         DimInto(about);
-        about.AddChild(UiKit.Panel("Box", 0, 0, 860, 820, 48, Palette.BoxTop, Palette.BoxBottom).With(
-            UiKit.Picture("Logo", 0, -295, 520, 216, "title_logo"),
+        about.AddChild(UiKit.Panel("Box", 0, 0, 860, 900, 48, Palette.BoxTop, Palette.BoxBottom).With(
+            UiKit.Picture("Logo", 0, -340, 520, 216, "title_logo"),
             versionText,
             heading,
-            WordLabel.Speak(UiKit.Text("Credits", 0, 130, 780, 400, "", 36, Color32.White, outline: 3), words, Word.Credits),
-            UiKit.CloseButton(() => about.SetActive(false), 385, -365)));
+            WordLabel.Speak(UiKit.Text("Credits", 0, 110, 780, 460, "", 36, Color32.White, outline: 3), words, Word.Credits),
+            UiKit.CloseButton(() => about.SetActive(false), 385, -405)));
         about.SetActive(false);
         return about;
     }

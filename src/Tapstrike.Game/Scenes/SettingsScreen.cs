@@ -52,14 +52,14 @@ public static partial class SettingsScreen
         panel.LanguageText = language.Child("Name/Text").Get<Label>();
 
         var about = About(panel.words);
-        var aboutButton = Control("OtherGames", 215, () => about.SetActive(true), Palette.PanelTop, Palette.PanelBottom);
+        var aboutButton = Control("OtherGames", 215, OpenPage(about), Palette.PanelTop, Palette.PanelBottom);
         aboutButton.AddChild(UiKit.Picture("Icon", -148, 0, 70, 70, "icon_info"));
 
         var confirm = Confirm(screen, gc, panels);
         // NEW GAME and CONTROLS share the last row.
         var newGame = UiKit.GameButton("NewGame", -212, 505, 396, 124, "", confirm.open, 46, Palette.Danger, Palette.DangerDeep);
         var controls = ControlsPage(panel.words);
-        var controlsButton = PageButton("Controls", 212, () => controls.SetActive(true), "hand_point", panel.words, Word.Controls).At(212, 505, 396, 124);
+        var controlsButton = PageButton("Controls", 212, OpenPage(controls), "hand_point", panel.words, Word.Controls).At(212, 505, 396, 124);
         WordLabel.Speak(newGame.Child("Caption"), panel.words, Word.NewGame);
 
         var ribbon = UiKit.Panel("Ribbon", 0, 0, 600, 132, 44, Palette.ButtonTop, Palette.ButtonBottom).With(
@@ -84,6 +84,7 @@ public static partial class SettingsScreen
             UiKit.Empty("Header", 0, -650).With(ribbon),
             UiKit.CloseButton(panels.closeSettings, 405, -620),
             UiKit.Empty("Pages", 0, 340).With(statsButton, achievementsButton)));
+        panels.settingsRows = box.AddComponent(new SettingsRows { Box = box, Inset = inset, Rows = rows });
         panel.Title = ribbon.Child("Title").Get<Label>();
         panel.SoundCaption = sound.Child("Caption").Get<Label>();
         panel.MusicCaption = tune.Child("Caption").Get<Label>();
@@ -135,8 +136,8 @@ public static partial class SettingsScreen
         button.AddComponent(new Button { OnClick = panel.NextFrameRate });
         var value = UiKit.Text("Value", 0, -2, 200, 60, "", 38, Color32.White, outline: 4);
         value.Get<Label>().WrapToFit = true;
-        var row = UiKit.Empty("FrameRate", 0, 200, 780, 130).With(
-            UiKit.Picture("Icon", -315, 0, 90, 90, "icon_next"),
+        var row = UiKit.Empty("FrameRate", 0, 205, 780, 130).With(
+            UiKit.Picture("Icon", -315, 0, 104, 104, "icon_framerate"),
             UiKit.Text("Caption", -60, 0, 340, 60, "", 44, Palette.Soft, TextAlign.Left, 4),
             button.With(value));
         panel.FrameRateCaption = row.Child("Caption").Get<Label>();
@@ -180,6 +181,13 @@ public static partial class SettingsScreen
         var text = WordLabel.Speak(UiKit.Text("Text", 46, -2, 268, 90, "", 40, Color32.White, outline: 4), words, caption);
         return node.With(text, UiKit.Picture("Icon", -138, 0, 84, 84, icon));
     }
+
+    /// <summary>Opens a page of the screen, which hands the focus back to its control as it closes.</summary>
+    private static Action OpenPage(Node page) => () =>
+    {
+        page.SetActive(true);
+        page.Scene!.Services.Focus.Opened(page);
+    };
 
     /// <summary>Darkens the canvas under a node's children and swallows the presses there.</summary>
     private static void DimInto(Node node)

@@ -40,7 +40,11 @@ public sealed class AchievementsPanel : Component
     }
 
     /// <summary>Click handler of the settings screen's Achievements control.</summary>
-    public void open() => Node.SetActive(true);
+    public void open()
+    {
+        Node.SetActive(true);
+        Services.Focus.Opened(Node);
+    }
 
     public void close() => Node.SetActive(false);
 

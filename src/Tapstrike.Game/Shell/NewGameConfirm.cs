@@ -38,6 +38,7 @@ public sealed class NewGameConfirm : Component
     {
         eraseStatistics = false;
         Node.SetActive(true);
+        Services.Focus.Opened(Node);
         Services.Focus.Focus(no);
     }
 

@@ -77,28 +77,17 @@ public sealed class PanelCotroller : Component
         }
     }
 
-    // The vibration row, and the rows under it, which close up while it is hidden.
+    // The vibration row; the settings' rows close up while it is hidden.
     private void ShowVibration(bool shown)
     {
-        if (shown == vibrationShown) return;
-        vibrationShown = shown;
         var row = VibrationOn.Parent!;
+        if (shown == row.ActiveSelf) return;
         row.SetActive(shown);
-        var rows = row.Parent!;
-        for (int i = 0; i < rows.ChildCount; i++)
-        {
-            var under = rows.GetChild(i);
-            // Those below it; hidden, it shares its place with the first of them.
-            if (under != row && under.LocalPosition.Y >= row.LocalPosition.Y)
-                under.LocalPosition += new System.Numerics.Vector3(0, shown ? VibrationRowStep : -VibrationRowStep, 0);
-        }
+        settingsRows.LayOut();
     }
 
-    // As the settings screen is built: shown.
-    private bool vibrationShown = true;
-
-    /// <summary>How far the rows under the vibration row stand below it.</summary>
-    public const float VibrationRowStep = 135f;
+    /// <summary>The layout of the settings' rows, laid out again as the vibration row shows or hides.</summary>
+    public SettingsRows settingsRows = null!;
 
     public void openVibration()
     {

@@ -28,7 +28,11 @@ public sealed class StatsPanel : Component
         { Word.Taps, Word.MonstersDefeated, Word.BossesBeaten, Word.BossesLostToTime, Word.GoldEarnedInAll, Word.HighestStage, Word.TimePlayed, Word.FirstPlayed, Word.LongestCombo };
 
     /// <summary>Click handler of the settings screen's Statistics control.</summary>
-    public void open() => Node.SetActive(true);
+    public void open()
+    {
+        Node.SetActive(true);
+        Services.Focus.Opened(Node);
+    }
 
     public void close() => Node.SetActive(false);
 

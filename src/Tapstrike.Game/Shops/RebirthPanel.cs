@@ -51,6 +51,7 @@ public sealed class RebirthPanel : Component
     {
         if (!Ready) return;
         confirmBox.SetActive(true);
+        Services.Focus.Opened(confirmBox);
         Services.Focus.Focus(no);
     }
 

@@ -106,7 +106,8 @@ public sealed class English : Language
 
         Word.Version => "Version {0}",
         Word.CreditsHeading => "Credits and licences",
-        Word.Credits => "Font: Lato Black by Łukasz Dziedzic,\nSIL Open Font License 1.1\n\n"
+        Word.Credits => "Tapstrike is MIT-licensed (the LICENSE file),\nits pictures, sounds and music too\n\n"
+            + "Font: Lato Black by Łukasz Dziedzic,\nunder the SIL Open Font License 1.1 (OFL)\n\n"
             + "Pictures: our own, drawn by Tapstrike.ArtGen\n\n"
             + "Sounds and music: our own,\nsynthesised by Tapstrike.SoundGen",
 

@@ -106,7 +106,8 @@ public sealed class Turkish : Language
 
         Word.Version => "Sürüm {0}",
         Word.CreditsHeading => "Emeği geçenler ve lisanslar",
-        Word.Credits => "Yazı tipi: Łukasz Dziedzic'in Lato Black'i,\nSIL Open Font License 1.1\n\n"
+        Word.Credits => "Tapstrike MIT lisanslıdır (LICENSE dosyası);\nresimleri, sesleri ve müziği de öyle\n\n"
+            + "Yazı tipi: Łukasz Dziedzic'in Lato Black'i,\nSIL Open Font License 1.1 (OFL) lisanslı\n\n"
             + "Resimler: kendimizin, Tapstrike.ArtGen ile çizildi\n\n"
             + "Sesler ve müzik: kendimizin,\nTapstrike.SoundGen ile üretildi",
 

@@ -13,6 +13,9 @@ public sealed record BreakArt(string Title, IReadOnlyList<string> Figures, strin
 /// and showing one covers the canvas with a short break drawn with the platform's widgets
 /// (<see cref="BreakPlayer"/>). Watched to its end it raises the reward from a worker thread,
 /// as a network's service would; closed early it raises nothing. One break shows at a time.
+/// In step (a seeded run on game time) the main thread waits while the worker raises the
+/// reward, so it always reaches the game at the next frame, however the threads are scheduled,
+/// and the same run pays it at the same frame every time.
 /// </summary>
 public sealed class RewardedBreak : IAdProvider
 {
@@ -20,12 +23,14 @@ public sealed class RewardedBreak : IAdProvider
 
     private readonly BreakArt art;
     private readonly float length;
+    private readonly bool inStep;
 
-    public RewardedBreak(BreakArt art, float length = DefaultLength)
+    public RewardedBreak(BreakArt art, float length = DefaultLength, bool inStep = false)
     {
         if (!(length > 0)) throw new ArgumentOutOfRangeException(nameof(length), "A break needs a positive length.");
         this.art = art;
         this.length = length;
+        this.inStep = inStep;
     }
 
     /// <summary>The most recent reward being raised on a worker thread.</summary>
@@ -47,6 +52,10 @@ public sealed class RewardedBreak : IAdProvider
             scene.Ui.AddChild(BreakPlayer.Build(service.art, service.art.Caption?.Invoke(scene) ?? "", service.length, Watched));
         }
 
-        private void Watched() => service.LastReward = Task.Run(() => Earned?.Invoke(new Reward("break", 1)));
+        private void Watched()
+        {
+            var raised = service.LastReward = Task.Run(() => Earned?.Invoke(new Reward("break", 1)));
+            if (service.inStep) raised.Wait();
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace Tapstrike.Platform.Hosting;
 
 /// <summary>
 /// Runs scenes frame by frame for a host. One frame: start the time step, hand over queued
-/// main-thread callbacks, dispatch input, run the component ticks, run due timers, apply the
+/// main-thread callbacks, dispatch input (closed pages then hand the focus back), run the component ticks, run due timers, apply the
 /// destroys, and swap the scene when one was requested.
 /// </summary>
 public sealed class Engine
@@ -53,6 +53,7 @@ public sealed class Engine
         Services.MainThread.Drain();
         Services.Input.BeginFrame();
         DispatchInput(scene);
+        Services.Focus.Settle(scene);
         scene.TickComponents();
         scene.Scheduler.RunDue();
         scene.ApplyDestroys();

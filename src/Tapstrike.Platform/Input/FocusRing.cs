@@ -11,7 +11,8 @@ namespace Tapstrike.Platform.Input;
 /// Shift+Tab go through the controls in reading order, rows top to bottom and each row left to
 /// right; an arrow goes to the nearest control that way; Left and Right step a focused slider;
 /// Enter presses the focused button. The highlight and the tip follow <see cref="Target"/>:
-/// the focus after a key, the hovered control after the pointer moved.
+/// the focus after a key, the hovered control after the pointer moved. A page or box that a
+/// control opens (<see cref="Opened"/>) hands the focus back to that control as it closes.
 /// </summary>
 public sealed class FocusRing
 {
@@ -23,6 +24,8 @@ public sealed class FocusRing
 
     private readonly HitTest hits;
     private readonly List<(Component Control, Vector2 Center)> order = new();
+    // The pages and boxes open over the controls that opened them, the latest last.
+    private readonly List<(Node Page, Component Opener)> opened = new();
     private bool keyboardLast;
 
     internal FocusRing(HitTest hits) => this.hits = hits;
@@ -42,8 +45,51 @@ public sealed class FocusRing
     /// <summary>Gives the focus to a control (a screen's first choice as it opens); the highlight shows it once a key is used.</summary>
     public void Focus(Component? control) => Focused = control;
 
-    /// <summary>Forgets the focus and the hover, for a new scene (before its builder may give the focus).</summary>
-    internal void Reset() => Focused = Hovered = null;
+    /// <summary>Forgets the focus, the hover and the open pages, for a new scene (before its builder may give the focus).</summary>
+    internal void Reset()
+    {
+        Focused = Hovered = null;
+        Pressing = null;
+        opened.Clear();
+    }
+
+    /// <summary>The button whose click handler runs now, if any.</summary>
+    internal Button? Pressing { get; set; }
+
+    /// <summary>
+    /// A page or box opens over the control being pressed (or, with none, the focused one): once
+    /// the page closes, the focus goes back to that control, unless it has moved on to another
+    /// that is still there. Call it as the page opens, before focusing a control of its own.
+    /// </summary>
+    public void Opened(Node page)
+    {
+        Component? opener = Pressing ?? Focused;
+        if (opener == null) return;
+        for (int i = 0; i < opened.Count; i++)
+            if (opened[i].Page == page) { opened[i] = (page, opener); return; }
+        opened.Add((page, opener));
+    }
+
+    /// <summary>After the input of a frame: the closed pages hand the focus back to their openers.</summary>
+    internal void Settle(Scene scene)
+    {
+        for (int i = opened.Count - 1; i >= 0; i--)
+        {
+            var (page, opener) = opened[i];
+            if (page.ActiveInHierarchy && opener.Node.ActiveInHierarchy) continue;
+            opened.RemoveAt(i);
+            // A page that went with its opener's screen (the settings closed) hands back nothing.
+            if (page.ActiveInHierarchy || !opener.Node.ActiveInHierarchy) continue;
+            if (Focused is not { } focused || IsIn(focused.Node, page) || !Reachable(scene, focused)) Focused = opener;
+        }
+    }
+
+    private static bool IsIn(Node node, Node page)
+    {
+        for (Node? n = node; n != null; n = n.Parent)
+            if (n == page) return true;
+        return false;
+    }
 
     /// <summary>True when the key moves or uses the focus rather than a key binding: Tab, an arrow or Enter while a control holds the focus.</summary>
     internal bool Steers(Scene scene, Key key) =>

@@ -27,6 +27,17 @@ public sealed class Button : Scenes.Component
     internal void Press()
     {
         LastPressed = Services.Time.Time;
-        OnClick?.Invoke();
+        // A page the click opens knows the control that opened it.
+        var focus = Services.Focus;
+        var outer = focus.Pressing;
+        focus.Pressing = this;
+        try
+        {
+            OnClick?.Invoke();
+        }
+        finally
+        {
+            focus.Pressing = outer;
+        }
     }
 }

@@ -145,10 +145,12 @@ public class RewardedBreakTests
         Assert.Single(s.Rig.Scene.Ui.Children, n => n.Name == BreakPlayer.NodeName);
     }
 
-    [Fact]
-    public void A_gold_break_in_the_game_pays_at_the_frame_after_its_reward_is_raised()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gold_break_in_the_game_pays_at_the_frame_after_its_reward_is_raised(bool inStep)
     {
-        var service = new RewardedBreak(AdRewardBox.BreakArt);
+        var service = new RewardedBreak(AdRewardBox.BreakArt, inStep: inStep);
         var f = GameFixture.Started(GameFixture.Saved(9, 10, dps: "1"), ads: service);   // a monster of 124 health: no kill pays meanwhile
         var gc = f.Gc;
         f.StepUntil(() => gc.goldAds.ActiveSelf, 10 * 60);
@@ -159,7 +161,9 @@ public class RewardedBreakTests
         f.StepUntil(() => shown.Scene == null, 10 * 60);
         Assert.True(gc.health < health, "the battle ran on under the break");
         double money = gc.money;
-        Assert.True(SpinWait.SpinUntil(() => service.LastReward!.IsCompleted, TimeSpan.FromSeconds(30)));
+        // In step the break's last frame waited for the reward; else it is raised when the pool's thread runs.
+        if (inStep) Assert.True(service.LastReward!.IsCompleted);
+        else Assert.True(SpinWait.SpinUntil(() => service.LastReward!.IsCompleted, TimeSpan.FromSeconds(30)));
         f.Step();
 
         Assert.Equal(money + 209, gc.money);

@@ -124,6 +124,13 @@ public class RebirthTests
         f.Step(2);
         Assert.False(page.Child("Confirm").ActiveSelf);
 
+        // Its NO (Esc) hands the focus back to the control that asked.
+        f.Press(f.ButtonFor(panel.open));
+        f.Services.Input.PressKey(Tapstrike.Platform.Input.Key.Escape);
+        f.Step();
+        Assert.False(page.Child("Confirm").ActiveSelf);
+        Assert.Same(page.Child("Rebirth").Get<Button>(), f.Services.Focus.Focused);
+
         f.Press(f.ButtonFor(panel.open));
         f.Press(f.ButtonFor(panel.confirm));
         Assert.Equal((1, 3), (gc.stage, gc.rebirths));

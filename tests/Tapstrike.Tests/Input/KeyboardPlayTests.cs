@@ -204,6 +204,59 @@ public sealed class KeyboardPlayTests
         Assert.Equal("1234.5", f.Store.GetString("money", ""));
     }
 
+    [Theory]
+    [InlineData("Panel/Buttons/OtherGames", "About", false)]
+    [InlineData("Panel/Controls", "ControlsPage", false)]
+    [InlineData("Panel/Pages/Statistics", "StatsPage", true)]
+    [InlineData("Panel/Pages/Achievements", "AchievementsPage", false)]
+    [InlineData("Panel/NewGame", "Confirm", true)]
+    public void A_page_of_the_settings_hands_the_focus_back_to_its_control_as_it_closes_and_shows_no_hover_through_it(
+        string control, string page, bool byPointer)
+    {
+        var f = GameFixture.Started();
+        f.PressKey(Key.F1);
+        var settings = f.Panels.settingsPanel;
+        var opener = settings.Child(control).Get<Button>();
+        var pageNode = settings.Child(page);
+        if (byPointer) f.Press(opener.Node);
+        else
+        {
+            for (int i = 0; i < 20 && f.Services.Focus.Focused != opener; i++) f.PressKey(Key.Tab);
+            Assert.Same(opener, f.Services.Focus.Focused);
+            f.PressKey(Key.Enter);
+        }
+        Assert.True(pageNode.ActiveSelf);
+
+        // Under the page neither its opener nor a control beside it shows the ring or the hand.
+        foreach (var under in new[] { opener.Node, settings.Child("Panel/Buttons/LanguageButton"), settings.Child("Panel/NewGame") })
+        {
+            if (under == opener.Node && byPointer) { } // the pointer already stands on it
+            else f.Services.Input.PointerMove(0, new System.Numerics.Vector2(under.Position.X, under.Position.Y - under.Size.Y / 2 + 4));
+            f.Step();
+            Assert.NotSame(under.Get<Button>(), f.Services.Focus.Target);
+            Assert.False(f.Services.Focus.PointerOnControl && f.Services.Focus.Hovered?.Node == under);
+        }
+
+        f.PressKey(Key.Escape);
+        Assert.False(pageNode.ActiveSelf);
+        Assert.True(settings.ActiveSelf);
+        Assert.Same(opener, f.Services.Focus.Focused);
+        Assert.Same(opener, f.Services.Focus.Target);
+        f.Step();
+        Assert.Equal(opener.Node.Position.X, f.FindUi("FocusRing").Child("Ring").Position.X, 1);
+    }
+
+    [Fact]
+    public void A_page_closed_with_its_screen_hands_back_nothing()
+    {
+        var f = GameFixture.Started();
+        f.PressKey(Key.F1);
+        f.Press(f.Panels.settingsPanel.Child("Panel/Pages/Statistics"));
+        f.PressKey(Key.F1);
+        Assert.False(f.Panels.settingsPanel.ActiveSelf);
+        Assert.Null(f.Services.Focus.Focused);
+    }
+
     [Fact]
     public void The_pointer_hover_moves_the_ring_and_a_key_brings_it_back_to_the_focus()
     {

@@ -152,7 +152,7 @@ public class SettingsPanelTests
             if (n.ActiveInHierarchy && n.GetComponent<Label>() is { } l && IsUnder(n, about)) texts.Add(l.Text);
         });
         Assert.Contains("Version 0.2.0", texts);
-        Assert.Contains(texts, t => t.Contains("Lato Black") && t.Contains("SIL Open Font License 1.1"));
+        Assert.Contains(texts, t => t.Contains("MIT-licensed (the LICENSE file)") && t.Contains("Lato Black") && t.Contains("SIL Open Font License 1.1 (OFL)"));
 
         f.Press(about.Child("Box/Close"));
         Assert.False(about.ActiveSelf);

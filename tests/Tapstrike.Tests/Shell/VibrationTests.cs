@@ -120,14 +120,28 @@ public class VibrationTests
         f.Step();
         var row = f.Panels.VibrationOn.Parent!;
         var under = row.Parent!.Child("FrameRate");
+        var box = f.Panels.settingsPanel.Child("Panel");
+        // The gaps from the last row to the inset's bottom, from there to the buttons, and the
+        // panel's top and bottom edges, on the canvas.
+        (float, float, float, float) Gaps()
+        {
+            var inset = box.Child("Inset");
+            float bottom = inset.Position.Y + inset.Size.Y / 2;
+            return (bottom - under.Position.Y, box.Child("Buttons").Position.Y - bottom,
+                box.Position.Y - box.Size.Y / 2, box.Position.Y + box.Size.Y / 2);
+        }
         Assert.False(row.ActiveSelf);
-        // The row under it closes the gap.
+        var (rowGap, buttonGap, top, bottom) = Gaps();
+        // The row under it closes the gap, and the inset and the panel close up round the rows shown.
         Assert.Equal(row.LocalPosition.Y, under.LocalPosition.Y);
 
         pad.CanRumble = true;
         f.Step();
         Assert.True(row.ActiveSelf);
-        Assert.Equal(row.LocalPosition.Y + PanelCotroller.VibrationRowStep, under.LocalPosition.Y);
+        Assert.Equal(row.LocalPosition.Y + SettingsRows.Pitch, under.LocalPosition.Y);
+        var shown = Gaps();
+        Assert.Equal((rowGap, buttonGap), (shown.Item1, shown.Item2));
+        Assert.Equal((top - SettingsRows.Pitch / 2, bottom + SettingsRows.Pitch / 2), (shown.Item3, shown.Item4));
         f.Gc.Hit();
         Assert.NotEmpty(pad.Rumbles);
 
