@@ -32,9 +32,9 @@ for driver in picked opengl; do
     canvas_click "$window" "${dps_tab[@]}"; sleep 0.5
     canvas_click "$window" "${shop_close[@]}"; sleep 0.5
     canvas_click "$window" 920 1810; sleep 0.5   # the gear: the settings
-    canvas_click "$window" 324 1228; sleep 0.5   # the language: Turkish
-    canvas_click "$window" 324 1228; sleep 0.5   # and English again
-    canvas_click "$window" 944 440; sleep 0.5    # closed
+    canvas_click "$window" 324 1160; sleep 0.5   # the language: Turkish
+    canvas_click "$window" 324 1160; sleep 0.5   # and English again
+    canvas_click "$window" 944 510; sleep 0.5    # closed
     xdotool windowsize "$window" 1200 700; sleep 1
     # shellcheck disable=SC2086
     xdotool $(for _ in $(seq 20); do echo "$(canvas_clicks "$window" 530 845) sleep 0.05"; done)

@@ -180,7 +180,7 @@ newgame_clicks() {
     touch "$mark"
     canvas_click "$window" "${yes[@]}"
 }
-new_game=(c:328 1565) erase_statistics=(c:540 1010) yes=(c:365 1150)
+new_game=(c:328 1495) erase_statistics=(c:540 1010) yes=(c:365 1150)
 
 # Starts the game in its own session (so the kill reaches it and not only a launcher) with its log
 # lines stamped with their arrival; sets $pid. A window opens at the size the clicks assume.

@@ -111,7 +111,7 @@ folder shell-hint-dpc "$(returning "${stage1/GOLD/10}")" && shot shell-hint-dpc 
 folder shell-hint-dps "$(returning "${stage1/GOLD/21}")" && shot shell-hint-dps 360 $bag $first
 folder shell-settings-en && shot shell-settings-en 300 $gear
 folder shell-settings-tr '{ "format": 1, "ints": { "Language": 1, "langSelected": 1 } }' && shot shell-settings-tr 300 $gear
-folder shell-about && shot shell-about 330 $gear 755,1230
+folder shell-about && shot shell-about 330 $gear 755,1160
 
 # Each of the rest in English and in Turkish.
 both() {
@@ -120,7 +120,7 @@ both() {
     folder "$name" "$(returning "$save")" && shot "$name" "$@"
     folder "$name-tr" "$(turkish "$save")" && shot "$name-tr" "$@"
 }
-monster=540,880 stats_button=c:328,1400 achievements_button=c:752,1400
+monster=540,880 stats_button=c:328,1330 achievements_button=c:752,1330
 
 # The boss banners: a boss stage resumed (its banner shows once the loading screen has gone);
 # the boss killed by one tap; the boss timer run out (30 s and the loading screen's time).

@@ -11,12 +11,17 @@ namespace Tapstrike.Desktop;
 /// copy of the size it is drawn at made, shrunk by halves, when that size is first drawn, and
 /// only that copy becomes a texture. Screens never shown cost no texture memory.
 /// Drawing picks the smallest copy at least as large as the picture appears, so art drawn far
-/// below its size does not alias.
+/// below its size does not alias. A picture in a repeating motion (the monster's breathing) can
+/// keep copies of exactly the sizes the motion draws it at, shared by all pictures within a
+/// bound, the least recently drawn going first.
 /// </summary>
 internal sealed unsafe class ArtLibrary : IDisposable
 {
     private const int SmallestCopy = 24;
     private const int Readers = 2;
+    // The sized copies of all pictures together: at most this many, of at most this many bytes.
+    internal const int SizedCopyLimit = 64;
+    internal const long SizedByteLimit = 48L << 20;
 
     private SDL_Renderer* renderer;
     private readonly ILog log;
@@ -26,6 +31,9 @@ internal sealed unsafe class ArtLibrary : IDisposable
     private readonly Task[] reading;
     private int next = -1;
     private readonly CancellationTokenSource stop = new();
+    private readonly SizedCopy[] sized = new SizedCopy[SizedCopyLimit];
+    private int sizedCount;
+    private long sizedBytes, sizedClock, sizedMade;
 
     /// <summary>Starts reading the files; pictures become textures once <see cref="Attach"/> gave the renderer.</summary>
     public ArtLibrary(string folder, ILog log)
@@ -52,7 +60,12 @@ internal sealed unsafe class ArtLibrary : IDisposable
     }
 
     /// <summary>The window's renderer, which makes the textures.</summary>
-    public void Attach(DesktopWindow window) => renderer = window.Renderer;
+    public void Attach(DesktopWindow window) => Attach(window.Renderer);
+
+    internal void Attach(SDL_Renderer* to) => renderer = to;
+
+    /// <summary>How many sized copies are kept now, their bytes, and how many were made in all.</summary>
+    internal (int Count, long Bytes, long Made) SizedCopies => (sizedCount, sizedBytes, sizedMade);
 
     /// <summary>The picture of an asset name (its sizes known, its textures made as they are drawn); null when there is none or it cannot be read.</summary>
     public Art? Get(string name)
@@ -109,14 +122,105 @@ internal sealed unsafe class ArtLibrary : IDisposable
             if (scaled == null) return Fail(e, "could not be scaled");
             surface = scaled;
         }
-        var tex = SDL_CreateTextureFromSurface(renderer, surface);
+        var tex = Texture(e, surface);
         SDL_DestroySurface(surface);
+        return tex;
+    }
+
+    // The texture of a surface (which stays the caller's); zero when it cannot be made (logged once).
+    private nint Texture(Entry e, SDL_Surface* surface)
+    {
+        var tex = SDL_CreateTextureFromSurface(renderer, surface);
         if (tex == null) return Fail(e, "could not be made a texture");
         SDL_SetTextureScaleMode(tex, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         return (nint)tex;
     }
 
-    /// <summary>Saves the copy of a picture whose texture this is as a PNG (premultiplied colour); false when it is no picture's.</summary>
+    // A kept copy of the picture at exactly width x height, made from its decoded pixels (kept
+    // while it has sized copies) when first asked for; the least recently drawn copies make room.
+    private nint Sized(Art art, int width, int height)
+    {
+        long now = ++sizedClock;
+        for (int i = 0; i < sizedCount; i++)
+        {
+            ref var c = ref sized[i];
+            if (c.Art != art || c.Width != width || c.Height != height) continue;
+            c.Used = now;
+            return c.Texture;
+        }
+        if (renderer == null || art.Entry.Failed || width <= 0 || height <= 0) return 0;
+        if (art.Source == null)
+        {
+            art.Source = MakeSurface(art.Entry, 0);
+            if (art.Source == null) return 0;
+            art.Opaque = Opaque(art.Source);
+        }
+        var surface = SizedSurface(art, width, height);
+        if (surface == null) return 0;
+        var tex = Texture(art.Entry, surface);
+        SDL_DestroySurface(surface);
+        if (tex == 0) return 0;
+        // Drawn at its own size: with linear filtering set, SDL's software renderer would still
+        // copy it through a scratch surface every time; nearest blits it straight.
+        SDL_SetTextureScaleMode((SDL_Texture*)tex, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        long bytes = 4L * width * height;
+        while (sizedCount > 0 && (sizedCount == SizedCopyLimit || sizedBytes + bytes > SizedByteLimit)) DropSized(LeastRecentSized());
+        sized[sizedCount++] = new SizedCopy(art, width, height, tex, now);
+        sizedBytes += bytes;
+        sizedMade++;
+        return tex;
+    }
+
+    // The picture at width x height in straight colour: drawn at its size with straight blending,
+    // which SDL's software blitter does with vector instructions (it has none for premultiplied colour).
+    private SDL_Surface* SizedSurface(Art art, int width, int height)
+    {
+        var scaled = SDL_ScaleSurface(art.Source, width, height, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        if (scaled == null)
+        {
+            Fail(art.Entry, "could not be scaled");
+            return null;
+        }
+        for (int y = 0; y < scaled->h; y++)
+        {
+            var row = new Span<byte>((byte*)scaled->pixels + y * scaled->pitch, scaled->w * 4);
+            for (int x = 0; x < row.Length; x += 4)
+            {
+                int a = row[x + 3];
+                if (a is 0 or 255) continue;
+                for (int c = x; c < x + 3; c++) row[c] = (byte)Math.Min(255, (row[c] * 255 + a / 2) / a);
+            }
+        }
+        return scaled;
+    }
+
+    private int LeastRecentSized()
+    {
+        int oldest = 0;
+        for (int i = 1; i < sizedCount; i++)
+        {
+            if (sized[i].Used < sized[oldest].Used) oldest = i;
+        }
+        return oldest;
+    }
+
+    // Destroys a sized copy, and the decoded pixels of its picture once no copy needs them.
+    private void DropSized(int index)
+    {
+        var c = sized[index];
+        SDL_DestroyTexture((SDL_Texture*)c.Texture);
+        sizedBytes -= 4L * c.Width * c.Height;
+        sized[index] = sized[--sizedCount];
+        sized[sizedCount] = default;
+        for (int i = 0; i < sizedCount; i++)
+        {
+            if (sized[i].Art == c.Art) return;
+        }
+        SDL_DestroySurface(c.Art.Source);
+        c.Art.Source = null;
+    }
+
+    /// <summary>Saves the copy of a picture whose texture this is as a PNG (premultiplied colour, a sized copy straight); false when it is no picture's.</summary>
     public bool TrySave(nint texture, string path)
     {
         foreach (var e in order)
@@ -124,12 +228,14 @@ internal sealed unsafe class ArtLibrary : IDisposable
             if (e.Art == null) continue;
             int level = Array.IndexOf(e.Art.Textures, texture);
             bool exact = level < 0 && e.Art.Exact == texture;
-            if (level < 0 && !exact) continue;
-            var surface = MakeSurface(e, Math.Max(level, 0));
+            var (w, h) = SizeOfSized(e.Art, texture);
+            if (level < 0 && !exact && w == 0) continue;
+            SDL_Surface* surface;
+            if (w > 0) surface = SizedSurface(e.Art, w, h);
+            else surface = MakeSurface(e, Math.Max(level, 0));
             if (exact && surface != null)
             {
-                var (w, h) = e.Art.ExactSize;
-                var scaled = SDL_ScaleSurface(surface, w, h, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+                var scaled = SDL_ScaleSurface(surface, e.Art.ExactSize.Width, e.Art.ExactSize.Height, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
                 SDL_DestroySurface(surface);
                 surface = scaled;
             }
@@ -138,6 +244,15 @@ internal sealed unsafe class ArtLibrary : IDisposable
             return ok;
         }
         return false;
+    }
+
+    private (int Width, int Height) SizeOfSized(Art art, nint texture)
+    {
+        for (int i = 0; i < sizedCount; i++)
+        {
+            if (sized[i].Art == art && sized[i].Texture == texture) return (sized[i].Width, sized[i].Height);
+        }
+        return (0, 0);
     }
 
     // The pixels of one copy of the picture: decoded, premultiplied and halved down to its size; null when that fails (logged once).
@@ -198,7 +313,10 @@ internal sealed unsafe class ArtLibrary : IDisposable
             }
             if (e.Art.Exact != 0) SDL_DestroyTexture((SDL_Texture*)e.Art.Exact);
         }
+        while (sizedCount > 0) DropSized(sizedCount - 1);
     }
+
+    private record struct SizedCopy(Art Art, int Width, int Height, nint Texture, long Used);
 
     internal sealed class Entry(string path)
     {
@@ -227,7 +345,10 @@ internal sealed unsafe class ArtLibrary : IDisposable
             Textures = new nint[sizes.Length];
         }
 
+        internal Entry Entry => entry;
         internal nint[] Textures { get; }
+        // The decoded pixels the sized copies are made from, while there are any.
+        internal SDL_Surface* Source { get; set; }
         internal nint Exact { get; private set; }
         internal (int Width, int Height) ExactSize { get; private set; }
         public int Width => sizes[0].Width;
@@ -245,6 +366,12 @@ internal sealed unsafe class ArtLibrary : IDisposable
             ExactSize = (width, height);
             return (SDL_Texture*)Exact;
         }
+
+        /// <summary>
+        /// A kept copy of exactly <paramref name="width"/> x <paramref name="height"/> pixels, for a
+        /// repeating motion that comes back to its sizes; null when it cannot be made.
+        /// </summary>
+        public SDL_Texture* Sized(int width, int height) => (SDL_Texture*)library.Sized(this, width, height);
 
         /// <summary>The smallest copy at least <paramref name="pixels"/> wide, or the full size; null when the picture cannot be made.</summary>
         public SDL_Texture* For(float pixels)

@@ -25,6 +25,7 @@ internal sealed unsafe class Renderer : IDisposable
     private readonly ShapeMasks shapes;
     private readonly ArtLibrary art;
     private readonly SDL_Renderer* sdl;
+    private readonly bool software;
     private float[] lineWidths = new float[4];
     // The lines of the label being drawn: where each starts in its text, and its length.
     private (int Start, int Length)[] lines = new (int, int)[4];
@@ -33,6 +34,7 @@ internal sealed unsafe class Renderer : IDisposable
     {
         batch = new DrawBatch(window.Renderer);
         sdl = window.Renderer;
+        software = window.Software;
         if (keep) Kept = new KeptFrame(window, batch);
         // Pictures placed on the pages before were gone with them.
         atlas.Cleared += Invalidate;
@@ -58,8 +60,8 @@ internal sealed unsafe class Renderer : IDisposable
         var view = camera.ViewportOffset;
         var canvas = camera.CanvasSize * vs;
         batch.PushClip(view.X, view.Y, canvas.X, canvas.Y);
-        var world = new Xf(view + camera.WorldToCanvas(Vector2.Zero) * vs, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, camera.PixelsPerUnit * vs, -1f, false);
-        var ui = new Xf(view, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, vs, 1f, false);
+        var world = new Xf(view + camera.WorldToCanvas(Vector2.Zero) * vs, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, camera.PixelsPerUnit * vs, -1f, false, false);
+        var ui = new Xf(view, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, vs, 1f, false, false);
         DrawTree(scene.World, world, now);
         DrawTree(scene.Ui, ui, now);
         batch.PopClip();
@@ -103,7 +105,7 @@ internal sealed unsafe class Renderer : IDisposable
         float vs = camera.ViewportScale;
         var view = camera.ViewportOffset;
         var canvas = camera.CanvasSize;
-        var ui = new Xf(view, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, vs, 1f, false);
+        var ui = new Xf(view, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, vs, 1f, false, false);
         var box = new Vector2(30, canvas.Y - 170) * vs + view;
         shapes.Box(batch, box.X, box.Y, (canvas.X - 60) * vs, 140 * vs, 36 * vs, 0, DrawBatch.Premultiplied(fill), DrawBatch.Premultiplied(fill));
         float size = 40 * vs;
@@ -123,11 +125,14 @@ internal sealed unsafe class Renderer : IDisposable
         var offset = new Vector2(local.X * parent.Unit, local.Y * parent.Unit * parent.YSign) * parent.Scale;
         var scale = parent.Scale * node.Scale * pose.Scale;
         bool animated = parent.Animated || pose.Scale != Vector2.One;
+        // Scaled by a looping motion alone, as the breathing monster is: its sizes come back.
+        bool repeating = pose.Repeating && !parent.Animated;
         var button = node.GetComponent<Button>();
         if (button is { PressFeedback: true } && now - button.LastPressed < 0.1)
         {
             scale *= 0.93f;
             animated = true;
+            repeating = false;
         }
         var xf = new Xf(
             parent.Pos + Rotate(offset, parent.Rotation),
@@ -139,7 +144,8 @@ internal sealed unsafe class Renderer : IDisposable
             MathF.Max(parent.Flash, pose.Flash),
             parent.Unit,
             parent.YSign,
-            animated);
+            animated,
+            repeating);
 
         ScrollView? list = null;
         if (xf.Alpha > 0.003f)
@@ -228,16 +234,22 @@ internal sealed unsafe class Renderer : IDisposable
             float k = MathF.Min(size.X / picture.Width, size.Y / picture.Height);
             size = new Vector2(picture.Width * k, picture.Height * k);
         }
-        // A large still picture is drawn from a copy of its shown size, on whole pixels.
-        bool exact = !xf.Animated && xf.Rotation == 0 && size.X >= ExactCopyFrom && size.Y >= ExactCopyFrom && xf.Flash <= 0.01f;
-        if (exact)
+        // A large still picture is drawn from a copy of its shown size, on whole pixels; on the
+        // software renderer, so is one in a looping motion, from kept copies of the sizes it comes
+        // back to: a plain blend instead of a scaled one every frame.
+        var paint = Paint(image.Color, xf);
+        bool large = xf.Rotation == 0 && size.X >= ExactCopyFrom && size.Y >= ExactCopyFrom && xf.Flash <= 0.01f;
+        bool exact = large && !xf.Animated;
+        // Sized copies are in straight colour, so only at full opacity do they take the same paint.
+        bool sized = large && software && xf.Repeating && paint.a >= 1f;
+        if (exact || sized)
         {
             var at = xf.Pos - size / 2f;
             var corner = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             size = new Vector2(MathF.Round(size.X), MathF.Round(size.Y));
             xf = xf with { Pos = corner + size / 2f };
         }
-        var tex = exact ? picture.Exactly((int)size.X, (int)size.Y) : picture.For(size.X);
+        var tex = exact ? picture.Exactly((int)size.X, (int)size.Y) : sized ? picture.Sized((int)size.X, (int)size.Y) : picture.For(size.X);
         if (tex == null) return;
         // A negative scale mirrors the picture.
         var uv = new Vector4(xf.Scale.X < 0 ? 1 : 0, xf.Scale.Y < 0 ? 1 : 0, xf.Scale.X < 0 ? 0 : 1, xf.Scale.Y < 0 ? 0 : 1);
@@ -246,10 +258,10 @@ internal sealed unsafe class Renderer : IDisposable
         var p1 = xf.Pos + Rotate(new Vector2(h.X, -h.Y), xf.Rotation);
         var p2 = xf.Pos + Rotate(new Vector2(h.X, h.Y), xf.Rotation);
         var p3 = xf.Pos + Rotate(new Vector2(-h.X, h.Y), xf.Rotation);
-        var paint = Paint(image.Color, xf);
         // An opaque picture at full opacity hides what lies under it: drawn without blending.
         bool cover = picture.Opaque && paint.a >= 1f;
-        batch.Quad(tex, p0, p1, p2, p3, uv, paint, cover ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
+        var blend = cover ? SDL_BlendMode.SDL_BLENDMODE_NONE : sized ? SDL_BlendMode.SDL_BLENDMODE_BLEND : SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED;
+        batch.Quad(tex, p0, p1, p2, p3, uv, paint, blend);
         if (xf.Flash > 0.01f)
         {
             // An added white copy brightens the picture, which a multiplied tint cannot do; over an
@@ -352,6 +364,6 @@ internal sealed unsafe class Renderer : IDisposable
         return DrawBatch.Premultiplied(c with { A = (byte)Math.Clamp(c.A * xf.Alpha, 0f, 255f) });
     }
 
-    /// <summary>A node's composed drawing transform in window pixels; Animated when a pose or a press scales it.</summary>
-    private readonly record struct Xf(Vector2 Pos, Vector2 Scale, float Rotation, float Alpha, Color32 Tint, float TintAmount, float Flash, float Unit, float YSign, bool Animated);
+    /// <summary>A node's composed drawing transform in window pixels; Animated when a pose or a press scales it, Repeating when only its own looping pose does.</summary>
+    private readonly record struct Xf(Vector2 Pos, Vector2 Scale, float Rotation, float Alpha, Color32 Tint, float TintAmount, float Flash, float Unit, float YSign, bool Animated, bool Repeating);
 }

@@ -13,6 +13,14 @@ public static class Motions
     private static float Wave(float t) => MathF.Sin(t * MathF.PI * 2f);
     private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
 
+    /// <summary>The poses of the monster's breathing: its wave in eighths of its swing.</summary>
+    public const int BreathSteps = 8;
+
+    // The breathing passes through 2 x 8 + 1 poses, a step of about a pixel of the monster in a
+    // 540 x 960 window: the host draws each from a copy of its size kept once made, and a frame
+    // whose pose did not move draws nothing of the monster again.
+    private static float Breath(float t) => MathF.Round(Wave(t) * BreathSteps) / BreathSteps;
+
     /// <summary>A slow breathing pulse for a call-to-action button.</summary>
     public static readonly AnimatorGraph Pulse = new AnimatorGraph("Pulse")
         .State(new AnimatorState("Pulse", 1.4f, true, t => Pose.Identity with { Scale = new Vector2(1f + 0.04f * Wave(t)) }));
@@ -29,8 +37,8 @@ public static class Motions
         }, "Idle"))
         .State(new AnimatorState("Idle", 1.8f, true, t => Pose.Identity with
         {
-            Scale = new Vector2(1f + 0.025f * Wave(t), 1f - 0.025f * Wave(t)),
-            Offset = new Vector2(0f, 0.03f * Wave(t)),
+            Scale = new Vector2(1f + 0.025f * Breath(t), 1f - 0.025f * Breath(t)),
+            Offset = new Vector2(0f, 0.03f * Breath(t)),
         }))
         .State(new AnimatorState("Hit", 0.24f, false, t =>
         {

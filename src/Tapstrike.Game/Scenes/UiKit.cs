@@ -107,13 +107,15 @@ public static class UiKit
         return node;
     }
 
-    /// <summary>The line that says what a click did, over the screens and the tip.</summary>
+    /// <summary>The line that says what a click did on its plate, over the screens and the tip.</summary>
     public static Node ClickFeedback()
     {
-        var line = Text("Line", 0, 0, 700, 70, "", 46, Palette.Health, outline: 5);
-        line.SetActive(false);
-        var node = Empty("Feedback").With(line);
-        node.AddComponent(new Shell.ClickFeedback { line = line.Get<Label>(), confirmed = Palette.Health, refused = Palette.Danger });
+        var text = Text("Text", 0, 0, 420, 60, "", 46, Palette.Health, outline: 5);
+        var plate = Empty("Line").With(text);
+        plate.AddComponent(new RoundedBox { Fill = Palette.Ink, Radius = 30, Border = 4, BorderColor = Palette.PanelBorder });
+        plate.SetActive(false);
+        var node = Empty("Feedback").With(plate);
+        node.AddComponent(new Shell.ClickFeedback { line = text.Get<Label>(), confirmed = Palette.Health, refused = Palette.Danger });
         return node;
     }
 

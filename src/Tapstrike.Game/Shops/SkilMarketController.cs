@@ -149,7 +149,7 @@ public sealed class SkilMarketController : Component
         }
         skillCount[itemID] += 1;
         soundManager.PlaySound("tic");
-        gc.feedback.Confirm(views[itemID].ButtonImage.Node, gc.Words[Word.ChargeBought]);
+        gc.feedback.Confirm(views[itemID].ButtonImage.Node, views[itemID].Title.Node, gc.Words[Word.ChargeBought]);
         gc.gem = gems - ItemPrices[itemID];
         // Stored whole: the charge bought and the gems left reach the disk in one write.
         gc.Save();

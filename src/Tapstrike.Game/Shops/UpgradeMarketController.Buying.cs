@@ -24,7 +24,10 @@ public abstract partial class UpgradeMarketController
         }
         double money = gc.money;
         var quote = QuoteFor(i, level, money, bulk.AmountFor(Services.Input.Modifiers));
-        var button = views[itemID].ButtonImage.Node;
+        var view = views[itemID];
+        var button = view.ButtonImage.Node;
+        // The line stands over the item's title line.
+        var band = view.Name.Node;
         if (quote.Count >= 1 && money >= quote.Cost)
         {
             soundManager.PlaySound("tic");
@@ -33,12 +36,12 @@ public abstract partial class UpgradeMarketController
             // Stored whole: the levels bought and the gold left reach the disk in one write.
             gc.Save();
             var words = gc.Words;
-            gc.feedback.Confirm(button, quote.Count == 1 ? words[Word.LevelBought] : words.Format(Word.LevelsBought, CountText(quote.Count)));
+            gc.feedback.Confirm(button, band, quote.Count == 1 ? words[Word.LevelBought] : words.Format(Word.LevelsBought, CountText(quote.Count)));
         }
         else
         {
             Services.Log.Log(quote.Cost.ToString(Services.Culture));
-            gc.feedback.Refuse(button, gc.Words.Format(Word.MoreGoldNeeded, WordNotation(quote.Cost - money, "F2")));
+            gc.feedback.Refuse(button, gc.Words.Format(Word.MoreGoldNeeded, WordNotation(quote.Cost - money, "F2")), band);
         }
     }
 

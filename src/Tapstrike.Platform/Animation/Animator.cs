@@ -85,10 +85,19 @@ public sealed class Animator : Scenes.Component
         ApplyPose();
     }
 
+    // A looping state marks its poses as repeating. Where the player asked to draw only on
+    // change, a loop (an idle motion, a pulse: decoration that tells nothing) holds its first pose,
+    // so a scene left alone stands still instead of changing every frame.
     private void ApplyPose()
     {
         var s = Current;
         float n = s.Length <= 0 ? 1f : Math.Clamp(StateTime / s.Length, 0f, 1f);
-        Node.Pose = s.Pose(n);
+        if (!s.Loop)
+        {
+            Node.Pose = s.Pose(n);
+            return;
+        }
+        if (Node.Scene?.Services.FrameRate == Hosting.FrameRate.OnChange) n = 0f;
+        Node.Pose = s.Pose(n) with { Repeating = true };
     }
 }

@@ -103,4 +103,42 @@ public sealed class TipAndFeedbackTests
         Assert.Equal(11, f.DpcShop.ItemLevels[0]);
         Assert.Equal(("+10 levels", true), (line.Text, line.Node.ActiveInHierarchy));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    public void The_line_of_a_purchase_stands_inside_its_item_and_clear_of_the_bulk_choice_and_another_item(int width, int height)
+    {
+        var f = WithFirstItem("4");
+        f.Services.Camera.FitTo(new Vector2(width, height));
+        f.Step(2);
+        f.Gc.money = 1e6;
+        f.Gc.gem = 10;
+        var feedback = f.FindUi("Feedback").Get<ClickFeedback>();
+        var plate = feedback.line.Node.Parent!;
+        (Vector2 Min, Vector2 Max) Box(Node n) => (new Vector2(n.Position.X, n.Position.Y) - n.Size / 2, new Vector2(n.Position.X, n.Position.Y) + n.Size / 2);
+        bool Inside(Node inner, Node outer) => Box(inner).Min.X >= Box(outer).Min.X && Box(inner).Min.Y >= Box(outer).Min.Y
+            && Box(inner).Max.X <= Box(outer).Max.X && Box(inner).Max.Y <= Box(outer).Max.Y;
+        bool Apart(Node a, Node b) => Box(a).Max.Y <= Box(b).Min.Y || Box(b).Max.Y <= Box(a).Min.Y || Box(a).Max.X <= Box(b).Min.X || Box(b).Max.X <= Box(a).Min.X;
+
+        var buy = FirstDpcBuy(f);
+        f.Press(buy);
+        Assert.True(plate.ActiveInHierarchy);
+        Assert.True(Inside(plate, buy.Parent!), "the line leaves its item");
+        Assert.True(Apart(plate, buy), "the line covers the button");
+        Assert.True(Apart(plate, f.Tabs.BulkChoice), "the line covers the bulk choice");
+        // Halfway through it has not moved; at its end it has gone.
+        f.Step((int)(ClickFeedback.LineSeconds * 30));
+        Assert.True(Inside(plate, buy.Parent!));
+        f.Step((int)(ClickFeedback.LineSeconds * 30) + 1);
+        Assert.False(plate.ActiveInHierarchy);
+
+        // A skill's charge: inside its item too.
+        f.Tabs.showSkillMenu();
+        f.Step();
+        var skillBuy = f.Tabs.FirstItem()!.Node;
+        f.Press(skillBuy);
+        Assert.True(plate.ActiveInHierarchy);
+        Assert.True(Inside(plate, skillBuy.Parent!) && Apart(plate, skillBuy));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapstrike.Platform.Animation;
+using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Scenes;
 
 namespace Tapstrike.Tests.Platform;
@@ -112,5 +113,28 @@ public class AnimatorTests
 
         Assert.Equal("Idle", animator.StateName);
         Assert.Equal(0.25f, animator.StateTime, 4);
+    }
+
+    [Theory]
+    [InlineData(FrameRate.Sixty, 0.25f)]
+    [InlineData(FrameRate.Thirty, 0.25f)]
+    [InlineData(FrameRate.OnChange, 0f)]   // decoration holds still where only changes are drawn
+    public void ALoopsPosesRepeatAndHoldTheirFirstWhereOnlyChangesAreDrawn(FrameRate rate, float shown)
+    {
+        Animator animator = null!;
+        var rig = Rig.Create(s => animator = Make(s.World.AddChild(new Node("m"))));
+        rig.Services.FrameRate = rate;
+        rig.Frames(15);
+        Assert.Equal("Idle", animator.StateName);
+        Assert.Equal(0.25f, animator.StateTime, 4);
+        Assert.Equal(shown, animator.Node.Pose.Offset.X, 4);
+        Assert.True(animator.Node.Pose.Repeating);
+
+        // A one-off state is played out in full at every rate, and its poses are its own.
+        animator.SetTrigger("attack");
+        rig.Frames(15);
+        Assert.Equal("Attack", animator.StateName);
+        Assert.Equal(0.5f, animator.Node.Pose.Offset.X, 4);
+        Assert.False(animator.Node.Pose.Repeating);
     }
 }

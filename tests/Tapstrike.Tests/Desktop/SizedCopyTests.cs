@@ -1,0 +1,100 @@
+using SDL;
+using Tapstrike.Desktop;
+using Tapstrike.Game.Scenes;
+using static SDL.SDL3;
+
+namespace Tapstrike.Tests.Desktop;
+
+/// <summary>The kept copies of a picture in a repeating motion, on SDL's software renderer over a plain surface.</summary>
+[Collection(nameof(DrawBatchTests))]
+public sealed unsafe class SizedCopyTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tapstrike-art-").FullName;
+    private readonly SDL_Surface* surface;
+    private readonly SDL_Renderer* renderer;
+    private readonly ArtLibrary art;
+
+    public SizedCopyTests()
+    {
+        // A picture with a clear edge and a half-clear middle, so that straight colour shows.
+        var picture = SDL_CreateSurface(64, 64, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
+        for (int y = 0; y < 64; y++)
+        {
+            var row = new Span<uint>((byte*)picture->pixels + y * picture->pitch, 64);
+            for (int x = 0; x < 64; x++) row[x] = x < 8 ? 0 : x < 32 ? 0x80_20_40_C0u : 0xFF_20_40_C0u;
+        }
+        Assert.True(SDL_SavePNG(picture, Path.Combine(folder, "monster.png")), SDL_GetError());
+        SDL_DestroySurface(picture);
+        surface = SDL_CreateSurface(128, 128, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888);
+        renderer = SDL_CreateSoftwareRenderer(surface);
+        art = new ArtLibrary(folder, new FixtureLog());
+        art.Attach(renderer);
+    }
+
+    public void Dispose()
+    {
+        art.Dispose();
+        SDL_DestroyRenderer(renderer);
+        SDL_DestroySurface(surface);
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void The_monsters_breathing_comes_back_to_a_few_sizes()
+    {
+        var idle = Motions.Monster["Idle"];
+        Assert.True(idle.Loop);
+        var scales = Enumerable.Range(0, 1000).Select(i => idle.Pose(i / 1000f).Scale).Distinct().ToList();
+        Assert.Equal(2 * Motions.BreathSteps + 1, scales.Count);
+        Assert.All(scales, s => Assert.InRange(s.X, 0.975f, 1.025f));
+    }
+
+    [Fact]
+    public void A_size_is_made_once_and_kept_and_another_size_is_a_copy_of_its_own()
+    {
+        var picture = art.Get("monster")!;
+        var first = picture.Sized(40, 41);
+        Assert.True(first != null);
+        Assert.True(picture.Sized(40, 41) == first);
+        var other = picture.Sized(41, 40);
+        Assert.True(other != null && other != first);
+        float w, h;
+        SDL_GetTextureSize(other, &w, &h);
+        Assert.Equal((41f, 40f), (w, h));
+        Assert.Equal((2, 2L * 4 * 40 * 41, 2L), art.SizedCopies);
+        Assert.True(picture.Sized(40, 41) == first);
+        Assert.Equal(2, art.SizedCopies.Made);
+    }
+
+    [Fact]
+    public void The_least_recently_drawn_copy_makes_room_past_the_bound()
+    {
+        var picture = art.Get("monster")!;
+        var first = picture.Sized(10, 10);
+        for (int i = 1; i < ArtLibrary.SizedCopyLimit; i++) picture.Sized(10 + i, 10);
+        picture.Sized(10, 10);   // drawn again: now the second one made is the oldest
+        picture.Sized(200, 10);
+        Assert.Equal((ArtLibrary.SizedCopyLimit, ArtLibrary.SizedCopyLimit + 1L), (art.SizedCopies.Count, art.SizedCopies.Made));
+        Assert.True(picture.Sized(10, 10) == first);
+        Assert.Equal(ArtLibrary.SizedCopyLimit + 1L, art.SizedCopies.Made);
+        picture.Sized(11, 10);   // gone: made again
+        Assert.Equal((ArtLibrary.SizedCopyLimit, ArtLibrary.SizedCopyLimit + 2L), (art.SizedCopies.Count, art.SizedCopies.Made));
+    }
+
+    [Fact]
+    public void A_copy_is_in_straight_colour_for_straight_blending()
+    {
+        var picture = art.Get("monster")!;
+        var tex = picture.Sized(64, 64);
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+        SDL_RenderClear(renderer);
+        SDL_SetTextureBlendMode(tex, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        var to = new SDL_FRect { x = 0, y = 0, w = 64, h = 64 };
+        SDL_RenderTexture(renderer, tex, null, &to);
+        SDL_FlushRenderer(renderer);
+        var row = new Span<uint>((void*)surface->pixels, 64);
+        Assert.Equal(0xFF000000u, row[2] | 0xFF000000u);                 // clear: the black below
+        Assert.InRange((int)(row[20] >> 16 & 0xFF), 0x5E, 0x62);         // half: half of the red 0xC0 over black
+        Assert.Equal(0xC0, (int)(row[50] >> 16 & 0xFF));                 // opaque: the red itself
+    }
+}
