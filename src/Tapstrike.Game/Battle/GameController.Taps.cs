@@ -69,6 +69,7 @@ public sealed partial class GameController
             Spread(number, 1.0f);
             health -= damage * m;
             bg.Play("critBG", 0, 0f);
+            Services.Counters.Add("critical hits");
             vibrationController.Get<VibrationExample>().VibrateHitCritic();
         }
 
