@@ -162,6 +162,7 @@ public sealed partial class GameController : Component
     public override void Update()
     {
         float dt = Services.Time.DeltaTime;
+        PrewarmEffects();
 
         // Clocks.
         rewardGoldNext -= dt;

@@ -62,15 +62,18 @@ public sealed class Label : Scenes.Component
     public void Show<TState>(TState state, double a, double b, object? context, SpanFormat<TState> format)
     {
         if (!Changed(a, b, context)) return;
-        chars ??= new char[64];
+        var buffer = ReserveBuffer();
         int written;
-        while (!format(state, a, b, chars, out written))
+        while (!format(state, a, b, buffer, out written))
         {
-            if (chars.Length >= 4096) throw new InvalidOperationException("a label's text does not fit 4096 characters");
-            chars = new char[chars.Length * 2];
+            if (buffer.Length >= 4096) throw new InvalidOperationException("a label's text does not fit 4096 characters");
+            chars = buffer = new char[buffer.Length * 2];
         }
         (text, charCount, shown) = (null, written, true);
     }
+
+    /// <summary>Makes the buffer the span Show writes into now, so a copy built ahead (a pooled effect) shows its first value without allocating.</summary>
+    public char[] ReserveBuffer() => chars ??= new char[64];
 
     private bool Changed(double a, double b, object? context)
     {
