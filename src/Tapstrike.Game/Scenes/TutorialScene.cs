@@ -111,6 +111,7 @@ public static class TutorialScene
         var background = new Node("Background") { Size = new Vector2(1080f / 192f, 10f) };
         background.AddComponent(new Image { Sprite = new Sprite("bg_0"), PreserveAspect = false });
         gc.bg = background.AddComponent(new Animator(Motions.Background));
+        background.AddComponent(new ComposedPose { FlashColor = Motions.CriticalFlash });
         gc.BGgO = world.AddChild(background);
 
         var bossOverlay = new Node("BossBG") { Size = background.Size };

@@ -40,9 +40,8 @@ public sealed class Label : Scenes.Component
     /// Shows the text that <paramref name="format"/> makes of up to two values, formatting again
     /// only when a value or <paramref name="context"/> (compared by reference: the words of the
     /// language, say) or the scene's culture of number text differs from the last call, or the
-    /// text was set another way since. A
-    /// static lambda over <paramref name="state"/> keeps a frame that shows an unchanged value free
-    /// of allocations.
+    /// text was set another way since. A static lambda over <paramref name="state"/> keeps a frame
+    /// that shows an unchanged value free of allocations.
     /// </summary>
     public void Show<TState>(TState state, double a, double b, object? context, Func<TState, double, double, string> format)
     {
@@ -64,15 +63,18 @@ public sealed class Label : Scenes.Component
     public void Show<TState>(TState state, double a, double b, object? context, SpanFormat<TState> format)
     {
         if (!Changed(a, b, context)) return;
-        chars ??= new char[64];
+        var buffer = ReserveBuffer();
         int written;
-        while (!format(state, a, b, chars, out written))
+        while (!format(state, a, b, buffer, out written))
         {
-            if (chars.Length >= 4096) throw new InvalidOperationException("a label's text does not fit 4096 characters");
-            chars = new char[chars.Length * 2];
+            if (buffer.Length >= 4096) throw new InvalidOperationException("a label's text does not fit 4096 characters");
+            chars = buffer = new char[buffer.Length * 2];
         }
         (text, charCount, shown) = (null, written, true);
     }
+
+    /// <summary>Makes the buffer the span Show writes into now, so a copy built ahead (a pooled effect) shows its first value without allocating.</summary>
+    public char[] ReserveBuffer() => chars ??= new char[64];
 
     // A figure is written again too when the culture of number text has changed since (another language).
     private bool Changed(double a, double b, object? context)
