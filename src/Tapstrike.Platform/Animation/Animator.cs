@@ -71,8 +71,10 @@ public sealed class Animator : Scenes.Component
             break;
         }
 
-        StateTime += dt;
         var s = Current;
+        // A one-off state moves until its end (then it moves on or holds its last pose).
+        if (!s.Loop && StateTime < s.Length) Node.Scene?.Services.Moving();
+        StateTime += dt;
         if (StateTime >= s.Length)
         {
             if (s.Loop && s.Length > 0) StateTime %= s.Length;

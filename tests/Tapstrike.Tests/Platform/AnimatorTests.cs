@@ -129,12 +129,17 @@ public class AnimatorTests
         Assert.Equal(0.25f, animator.StateTime, 4);
         Assert.Equal(shown, animator.Node.Pose.Offset.X, 4);
         Assert.True(animator.Node.Pose.Repeating);
+        Assert.Equal(-1, rig.Services.MotionFrame);   // a loop is no motion to watch
 
-        // A one-off state is played out in full at every rate, and its poses are its own.
+        // A one-off state is played out in full at every rate, its poses are its own, and it tells the host it moves.
         animator.SetTrigger("attack");
         rig.Frames(15);
         Assert.Equal("Attack", animator.StateName);
         Assert.Equal(0.5f, animator.Node.Pose.Offset.X, 4);
         Assert.False(animator.Node.Pose.Repeating);
+        Assert.Equal(rig.Services.Time.FrameCount, rig.Services.MotionFrame);
+        rig.Frames(30);
+        Assert.Equal("Idle", animator.StateName);
+        Assert.Equal(15, rig.Services.Time.FrameCount - rig.Services.MotionFrame);   // it moved until its end, a quarter second ago
     }
 }
