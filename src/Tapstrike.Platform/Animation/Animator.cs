@@ -89,7 +89,8 @@ public sealed class Animator : Scenes.Component
 
     // A looping state marks its poses as repeating. Where the player asked to draw only on
     // change, a loop (an idle motion, a pulse: decoration that tells nothing) holds its first pose,
-    // so a scene left alone stands still instead of changing every frame.
+    // so a scene left alone stands still instead of changing every frame; at half the frame rate
+    // it takes its half-rate poses where it has them.
     private void ApplyPose()
     {
         var s = Current;
@@ -99,7 +100,10 @@ public sealed class Animator : Scenes.Component
             Node.Pose = s.Pose(n);
             return;
         }
-        if (Node.Scene?.Services.FrameRate == Hosting.FrameRate.OnChange) n = 0f;
-        Node.Pose = s.Pose(n) with { Repeating = true };
+        var rate = Node.Scene?.Services.FrameRate ?? Hosting.FrameRate.Sixty;
+        var pose = rate == Hosting.FrameRate.OnChange ? s.Pose(0f)
+            : rate == Hosting.FrameRate.Thirty && s.HalfRatePose != null ? s.HalfRatePose(n)
+            : s.Pose(n);
+        Node.Pose = pose with { Repeating = true };
     }
 }

@@ -117,12 +117,15 @@ public class AnimatorTests
 
     [Theory]
     [InlineData(FrameRate.Sixty, 0.25f)]
-    [InlineData(FrameRate.Thirty, 0.25f)]
+    [InlineData(FrameRate.Thirty, 0.5f)]    // its half-rate poses (here: twice as far)
     [InlineData(FrameRate.OnChange, 0f)]   // decoration holds still where only changes are drawn
     public void ALoopsPosesRepeatAndHoldTheirFirstWhereOnlyChangesAreDrawn(FrameRate rate, float shown)
     {
         Animator animator = null!;
-        var rig = Rig.Create(s => animator = Make(s.World.AddChild(new Node("m"))));
+        var rig = Rig.Create(s => animator = s.World.AddChild(new Node("m")).AddComponent(new Animator(new AnimatorGraph("Idle")
+            .State(new AnimatorState("Idle", 1f, Loop: true, Track(0), HalfRatePose: n => Pose.Identity with { Offset = new Vector2(2 * n, 0) }))
+            .State(new AnimatorState("Attack", 0.5f, Loop: false, Track(1), Then: "Idle"))
+            .Transition(new AnimatorTransition(null, "Attack", Trigger: "attack")))));
         rig.Services.FrameRate = rate;
         rig.Frames(15);
         Assert.Equal("Idle", animator.StateName);
