@@ -12,24 +12,18 @@
 # share of the window drawn again and the main thread's allocation a drawn frame; then the medians.
 # Then, side by side on displays of their own under openbox: the game visible, minimised, unfocused
 # and visible at 30 frames a second (CPU, gold earned); then a burst of 1000 clicks at 50 a second
-# (frames a second, the longest frame, frames over 25 ms, allocation).
+# on the monster, once with the renderer the game picks (SDL's software renderer under Xvfb) and
+# once with OpenGL (llvmpipe, the frame in a render target as on a GPU): frames a second, the
+# longest frame, frames over 25 ms, the critical hits, the share drawn again, allocation.
 # Usage: bench/frame-cost.sh [SECONDS] [RUNS]   (SECONDS measured after the 10 s; needs Xvfb,
 #        xdotool, x11-utils and openbox; Mesa draws in software there). It leaves nothing running.
+#        bench/frame-cost.sh burst              the burst alone.
 set -euo pipefail
-seconds=${1:-20} runs=${2:-3}
 cd "$(dirname "$0")/.."
 . tools/xvfb-lib.sh
 work=$(mktemp -d)
 at_exit "rm -rf $work"
-frames=$(( (10 + seconds) * 60 ))
-sizes=(540x960 1080x1920)
-reference_commit=c0cdb41
-reference=${TAPSTRIKE_REFERENCE:-${XDG_CACHE_HOME:-$HOME/.cache}/tapstrike/frame-reference}/$reference_commit
-
-dotnet build -c Release -v quiet -nologo src/Tapstrike.Desktop >/dev/null
-dotnet build -c Release -v quiet -nologo bench/Tapstrike.SdlFloor >/dev/null
 game=$PWD/src/Tapstrike.Desktop/bin/Release/net10.0/Tapstrike.dll
-floor=$PWD/bench/Tapstrike.SdlFloor/bin/Release/net10.0/Tapstrike.SdlFloor.dll
 
 # returning DIR [WxH] [SAVE]: a returning English player's saved game in a fresh data folder, its window of that size.
 returning() {
@@ -38,6 +32,46 @@ returning() {
     local size=${2:-540x960}
     echo "{ \"x\": 0, \"y\": 0, \"width\": ${size%x*}, \"height\": ${size#*x}, \"fullscreen\": false }" >"$1/window.json"
 }
+
+# burst DRIVER: 1000 clicks at 50 a second on the monster, with the renderer the game picks or OpenGL, on a display of its own.
+burst() (
+    _exit_commands=()
+    trap _run_exit_commands EXIT
+    xvfb_start 1280x1024
+    local data=$work/burst-$1
+    returning "$data" 540x960
+    if [ "$1" = opengl ]; then export SDL_RENDER_DRIVER=opengl; fi
+    dotnet "$game" --scene Tutorial --frames $(( 45 * 60 )) --seed 4 --data-dir "$data" 2>/dev/null &
+    local pid=$! window
+    at_exit "kill $pid"
+    window=$(find_window "$data/tapstrike.log")
+    wait_log "$data/tapstrike.log" "loading done"
+    sleep 7   # past the 10 s after the first frame, from which the game counts
+    # shellcheck disable=SC2046
+    xdotool $(for _ in $(seq 1000); do echo "$(canvas_clicks "$window" 530 845) sleep 0.02"; done)
+    wait $pid
+    local log=$data/tapstrike.log
+    echo "burst, $1: $(grep -oE 'taps [0-9]+' "$log" | tail -1) of 1000 sent, $(grep -oE 'critical hits [0-9]+' "$log" | tail -1 || echo 'no critical hits'), drawn by $(grep -oE 'drawn by [a-z0-9]+' "$log" | head -1 | cut -d' ' -f3); $(grep -oE 'after the first 10 s: .*' "$log" | tail -1)"
+)
+
+if [ "${1:-}" = burst ]; then
+    echo "load before: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"
+    dotnet build -c Release -v quiet -nologo src/Tapstrike.Desktop >/dev/null
+    burst picked
+    burst opengl
+    echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"
+    exit 0
+fi
+seconds=${1:-20} runs=${2:-3}
+frames=$(( (10 + seconds) * 60 ))
+sizes=(540x960 1080x1920)
+reference_commit=c0cdb41
+reference=${TAPSTRIKE_REFERENCE:-${XDG_CACHE_HOME:-$HOME/.cache}/tapstrike/frame-reference}/$reference_commit
+
+dotnet build -c Release -v quiet -nologo src/Tapstrike.Desktop >/dev/null
+dotnet build -c Release -v quiet -nologo bench/Tapstrike.SdlFloor >/dev/null
+floor=$PWD/bench/Tapstrike.SdlFloor/bin/Release/net10.0/Tapstrike.SdlFloor.dll
+
 field() { grep -oE "$2" "$1" | tail -1 | grep -oE '[0-9.]+' | head -1; }
 cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
 median() { tr ' ' '\n' | grep . | sort -g | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
@@ -129,17 +163,7 @@ done
 # Only these: a plain wait would wait for this shell's Xvfb too.
 wait "${runs_pids[@]}"
 
-# A burst of 1000 clicks at 50 a second on the monster.
-returning "$work/burst" 540x960
-dotnet "$game" --scene Tutorial --frames $(( 45 * 60 )) --seed 4 --data-dir "$work/burst" 2>/dev/null &
-burst=$!
-at_exit "kill $burst"
-window=$(find_window "$work/burst/tapstrike.log")
-wait_log "$work/burst/tapstrike.log" "loading done"
-sleep 7   # past the 10 s after the first frame, from which the game counts
-# shellcheck disable=SC2046
-xdotool $(for _ in $(seq 1000); do echo "$(canvas_clicks "$window" 530 845) sleep 0.02"; done)
-wait $burst
-log=$work/burst/tapstrike.log
-echo "burst: $(grep -oE 'taps [0-9]+' "$log" | tail -1) of 1000 sent; $(grep -oE 'after the first 10 s: .*' "$log" | tail -1)"
+# A burst of 1000 clicks at 50 a second on the monster, with each renderer in turn.
+burst picked
+burst opengl
 echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -207,12 +207,18 @@ internal sealed unsafe class DrawBatch
     /// <summary>Clips what follows to a pixel rectangle, within the current clip.</summary>
     public void PushClip(float x, float y, float w, float h)
     {
+        var r = ClipCut(x, y, w, h);
+        clips.Push(r);
+        SetClip(r);
+    }
+
+    /// <summary>The whole pixels a rectangle touches, within the current clip.</summary>
+    public SDL_Rect ClipCut(float x, float y, float w, float h)
+    {
         var r = new SDL_Rect { x = (int)MathF.Floor(x), y = (int)MathF.Floor(y) };
         r.w = Math.Max(0, (int)MathF.Ceiling(x + w) - r.x);
         r.h = Math.Max(0, (int)MathF.Ceiling(y + h) - r.y);
-        if (clips.TryPeek(out var outer)) r = Intersect(r, outer);
-        clips.Push(r);
-        SetClip(r);
+        return clips.TryPeek(out var outer) ? Intersect(r, outer) : r;
     }
 
     public void PopClip()

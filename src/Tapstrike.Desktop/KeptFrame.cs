@@ -1,3 +1,4 @@
+using System.Numerics;
 using SDL;
 using Tapstrike.Platform.Ui;
 using static SDL.SDL3;
@@ -6,24 +7,33 @@ using static Tapstrike.Desktop.PixelRects;
 namespace Tapstrike.Desktop;
 
 /// <summary>
-/// The frame is kept from one drawing to the next, and only the rectangles that changed
-/// (<see cref="FrameDamage"/>) are drawn again: each is cleared to the letterbox colour and the
-/// quads that touch it are drawn clipped to it. On a GPU the frame lives in a window-sized
-/// render target that is copied to the window, and a frame that changed nothing is not
-/// presented. SDL's software renderer draws straight into the window's own pixels, which stay
-/// between frames, and only the changed rectangles are sent to the display.
+/// The frame is kept from one drawing to the next in a window-sized render target, and only the
+/// rectangles that changed (<see cref="FrameDamage"/>) are drawn again: each is cleared to the
+/// letterbox colour and the quads that touch it are drawn clipped to it. The target goes on
+/// screen as it is, or with a <see cref="Motion"/> that shifts, enlarges and veils a part of it
+/// (a shake of the battle) and so draws nothing again. On a GPU the whole target is copied to the
+/// window and a frame that changed nothing is not presented. With SDL's software renderer only
+/// the changed rectangles (and a moved part) are copied into the window's own pixels, which stay
+/// between frames, and only those are sent to the display.
 /// </summary>
 internal sealed unsafe class KeptFrame : IDisposable
 {
+    /// <summary>
+    /// A part of the frame shown moved: its box shifted by <paramref name="Offset"/> pixels and
+    /// scaled by <paramref name="Scale"/> about the box's middle, cut to the box, under a veil of
+    /// a straight colour whose alpha is its opacity.
+    /// </summary>
+    public readonly record struct Motion(SDL_Rect Box, Vector2 Offset, Vector2 Scale, SDL_FColor Veil);
+
     private readonly SDL_Renderer* renderer;
     private readonly SDL_Window* window;
     private readonly DrawBatch batch;
     private readonly FrameDamage damage = new();
     private readonly SDL_Texture* white;
-    private readonly SDL_Rect[] sent = new SDL_Rect[FrameDamage.MaxRects];
+    private readonly SDL_Rect[] sent = new SDL_Rect[FrameDamage.MaxRects + 2];
     private readonly SDL_Rect[] whole = new SDL_Rect[1];
     private SDL_Texture* target, scratch, check;
-    // Where the drawing goes now: the kept target, or null for the window (the software renderer's own pixels).
+    // Where the drawing goes now: the kept target, or the check's.
     private SDL_Texture* destination;
     private int width, height;
     private int[] runIndices = new int[6144];
@@ -31,25 +41,31 @@ internal sealed unsafe class KeptFrame : IDisposable
     private nint runTexture;
     private SDL_BlendMode runBlend;
     private SDL_Rect runClip;
-    private bool exposed = true;
+    private bool exposed = true, changed = true;
+    // This frame's motion, and the one on screen now.
+    private Motion? motion, shown;
 
-    public KeptFrame(DesktopWindow window, DrawBatch batch)
+    public KeptFrame(DesktopWindow window, DrawBatch batch) : this(window.Window, window.Renderer, window.Software, batch)
     {
-        renderer = window.Renderer;
-        this.window = window.Window;
+    }
+
+    public KeptFrame(SDL_Window* window, SDL_Renderer* renderer, bool software, DrawBatch batch)
+    {
+        this.renderer = renderer;
+        this.window = window;
         this.batch = batch;
-        Software = window.Software;
+        Software = software;
         // A white pixel to clear with: some drivers fail on plain filled rectangles in a render target.
         white = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, 1, 1);
         uint pixel = uint.MaxValue;
         SDL_UpdateTexture(white, null, (nint)(&pixel), 4);
     }
 
-    /// <summary>Drawn by SDL's software renderer into the window's pixels.</summary>
+    /// <summary>Drawn by SDL's software renderer, which puts the frame into the window's own pixels.</summary>
     public bool Software { get; }
 
     /// <summary>The last frame changed nothing on screen.</summary>
-    public bool Unchanged => damage.Rects.Count == 0;
+    public bool Unchanged => !changed;
 
     /// <summary>Pixels drawn again in the last frame.</summary>
     public long PixelsDrawn => damage.Pixels;
@@ -61,32 +77,39 @@ internal sealed unsafe class KeptFrame : IDisposable
         exposed = true;
     }
 
-    /// <summary>Draws what changed of the batch's frame into the kept frame, and forgets the batch's frame.</summary>
-    public void Draw(Color32 clear)
+    /// <summary>Draws what changed of the batch's frame into the kept frame and forgets the batch's frame; <paramref name="moved"/> is how the frame goes on screen.</summary>
+    public void Draw(Color32 clear, Motion? moved = null)
     {
         batch.TakeCapture();
         int w, h;
         SDL_GetRenderOutputSize(renderer, &w, &h);
-        if (!Software && (target == null || w != width || h != height))
+        if (target == null || w != width || h != height)
         {
             if (target != null) SDL_DestroyTexture(target);
-            target = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+            target = SDL_CreateTexture(renderer, Format(), SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
             SDL_SetTextureBlendMode(target, SDL_BlendMode.SDL_BLENDMODE_NONE);
-            SDL_SetTextureScaleMode(target, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
             damage.Invalidate();
-        }
-        if (Software && (scratch == null || w != width || h != height))
-        {
-            if (scratch != null) SDL_DestroyTexture(scratch);
-            scratch = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+            if (Software)
+            {
+                if (scratch != null) SDL_DestroyTexture(scratch);
+                scratch = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+            }
         }
         (width, height) = (w, h);
+        motion = moved;
         damage.Compare(batch.Items, batch.Vertices, w, h);
         calls = 0;
         DrawInto(target, damage.Rects, clear);
         batch.CountCalls(calls);
         if (Checking) Check(clear);
         batch.Clear();
+    }
+
+    // The software renderer's target is in the window's format, so that showing it is a plain copy.
+    private SDL_PixelFormat Format()
+    {
+        var surface = Software && window != null ? SDL_GetWindowSurface(window) : null;
+        return surface == null ? SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888 : surface->format;
     }
 
     private void DrawInto(SDL_Texture* into, IReadOnlyList<SDL_Rect> rects, Color32 clear)
@@ -110,14 +133,12 @@ internal sealed unsafe class KeptFrame : IDisposable
         if (check == null || check->w != width || check->h != height)
         {
             if (check != null) SDL_DestroyTexture(check);
-            check = SDL_CreateTexture(renderer, Software ? WindowFormat() : SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
+            check = SDL_CreateTexture(renderer, Format(), SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
         }
         whole[0] = new SDL_Rect { w = width, h = height };
         DrawInto(check, whole, clear);
-        var kept = ReadPixels();
-        SDL_SetRenderTarget(renderer, check);
-        var direct = SDL_RenderReadPixels(renderer, null);
-        SDL_SetRenderTarget(renderer, null);
+        var kept = Read(target);
+        var direct = Read(check);
         int differ = 0;
         if (kept != null && direct != null && kept->format == direct->format)
         {
@@ -138,40 +159,109 @@ internal sealed unsafe class KeptFrame : IDisposable
         CheckResult = (frames + 1, differed + (differ > 0 ? 1 : 0), Math.Max(worst, differ));
     }
 
-    private SDL_PixelFormat WindowFormat()
+    private SDL_Surface* Read(SDL_Texture* texture)
     {
-        var surface = SDL_GetWindowSurface(window);
-        return surface == null ? SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 : surface->format;
+        SDL_SetRenderTarget(renderer, texture);
+        var surface = SDL_RenderReadPixels(renderer, null);
+        SDL_SetRenderTarget(renderer, null);
+        return surface;
     }
 
-    /// <summary>The kept frame's pixels (for a screenshot); the caller destroys the surface.</summary>
+    /// <summary>The frame's pixels as they go on screen (for a screenshot); the caller destroys the surface.</summary>
     public SDL_Surface* ReadPixels()
     {
-        if (!Software) SDL_SetRenderTarget(renderer, target);
+        if (motion is not { } m) return Read(target);
+        var picture = SDL_CreateTexture(renderer, Format(), SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
+        SDL_SetRenderTarget(renderer, picture);
+        Copy(new SDL_Rect { w = width, h = height });
+        Move(m);
         var surface = SDL_RenderReadPixels(renderer, null);
-        if (!Software) SDL_SetRenderTarget(renderer, null);
+        SDL_SetRenderTarget(renderer, null);
+        SDL_DestroyTexture(picture);
         return surface;
     }
 
     /// <summary>Shows the frame: only what changed, or nothing when nothing did.</summary>
     public void Present()
     {
-        if (Software)
+        changed = exposed || damage.Rects.Count > 0 || motion != null || shown != null;
+        if (Software) PresentRects();
+        else if (changed)
         {
-            SDL_FlushRenderer(renderer);
-            if (exposed) SDL_UpdateWindowSurface(window);
-            else if (damage.Rects.Count > 0)
-            {
-                for (int i = 0; i < damage.Rects.Count; i++) sent[i] = damage.Rects[i];
-                fixed (SDL_Rect* r = sent) SDL_UpdateWindowSurfaceRects(window, r, damage.Rects.Count);
-            }
-        }
-        else if (exposed || damage.Rects.Count > 0)
-        {
-            SDL_RenderTexture(renderer, target, null, null);
+            Copy(new SDL_Rect { w = width, h = height });
+            if (motion is { } m) Move(m);
             SDL_RenderPresent(renderer);
         }
+        shown = motion;
         exposed = false;
+    }
+
+    // Copies into the window's pixels what changed and the moved part, and sends those rectangles.
+    private void PresentRects()
+    {
+        int n = 0;
+        if (exposed) Copy(new SDL_Rect { w = width, h = height });
+        else
+        {
+            for (int i = 0; i < damage.Rects.Count; i++)
+            {
+                var r = damage.Rects[i];
+                // What the moved part covers, the move puts there.
+                if (motion is not { } m || !Within(r, m.Box)) Copy(r);
+                sent[n++] = r;
+            }
+            // A part shown moved and now still, or moved elsewhere, goes back as it is.
+            if (shown is { } was && (motion is not { } now || !Same(now.Box, was.Box)))
+            {
+                Copy(was.Box);
+                sent[n++] = was.Box;
+            }
+        }
+        if (motion is { } moved)
+        {
+            Move(moved);
+            sent[n++] = moved.Box;
+        }
+        SDL_FlushRenderer(renderer);
+        // Without a window the renderer's own surface is the screen.
+        if (window == null) return;
+        if (exposed) SDL_UpdateWindowSurface(window);
+        else if (n > 0)
+        {
+            fixed (SDL_Rect* r = sent) SDL_UpdateWindowSurfaceRects(window, r, n);
+        }
+    }
+
+    // A rectangle of the kept frame as it is, into the current target (the window unless one is set).
+    private void Copy(SDL_Rect r)
+    {
+        SDL_SetRenderClipRect(renderer, null);
+        SDL_SetTextureScaleMode(target, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        var f = new SDL_FRect { x = r.x, y = r.y, w = r.w, h = r.h };
+        SDL_RenderTexture(renderer, target, &f, &f);
+    }
+
+    // The moved part of the kept frame, cut to its box, under its veil. The software renderer
+    // scales it by the nearest pixel, for the cost of a copy: in a shake the eye sees no steps.
+    private void Move(in Motion m)
+    {
+        var box = m.Box;
+        var from = new SDL_FRect { x = box.x, y = box.y, w = box.w, h = box.h };
+        var to = new SDL_FRect { w = box.w * m.Scale.X, h = box.h * m.Scale.Y };
+        to.x = box.x + (box.w - to.w) / 2f + m.Offset.X;
+        to.y = box.y + (box.h - to.h) / 2f + m.Offset.Y;
+        // Shifted further than it is enlarged, it leaves an edge of the box where it stands still.
+        if (to.x > box.x || to.y > box.y || to.x + to.w < box.x + box.w || to.y + to.h < box.y + box.h) Copy(box);
+        SDL_SetRenderClipRect(renderer, &box);
+        SDL_SetTextureScaleMode(target, Software ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        SDL_RenderTexture(renderer, target, &from, &to);
+        if (m.Veil.a > 0)
+        {
+            SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+            SDL_SetRenderDrawColorFloat(renderer, m.Veil.r, m.Veil.g, m.Veil.b, m.Veil.a);
+            SDL_RenderFillRect(renderer, &from);
+        }
+        SDL_SetRenderClipRect(renderer, null);
     }
 
     // Clears one rectangle and draws every quad that touches it, clipped to it, in order.

@@ -2,10 +2,14 @@ using SDL;
 
 namespace Tapstrike.Desktop;
 
-/// <summary>Pixel rectangles: overlap, intersection, union, equality and area.</summary>
+/// <summary>Pixel rectangles: overlap, containment, intersection, union, equality and area.</summary>
 internal static class PixelRects
 {
     public static bool Overlap(SDL_Rect a, SDL_Rect b) => a.x < b.x + b.w && b.x < a.x + a.w && a.y < b.y + b.h && b.y < a.y + a.h;
+
+    /// <summary>True when <paramref name="inner"/> lies wholly inside <paramref name="outer"/>.</summary>
+    public static bool Within(SDL_Rect inner, SDL_Rect outer) =>
+        inner.x >= outer.x && inner.y >= outer.y && inner.x + inner.w <= outer.x + outer.w && inner.y + inner.h <= outer.y + outer.h;
 
     public static bool Same(SDL_Rect a, SDL_Rect b) => a.x == b.x && a.y == b.y && a.w == b.w && a.h == b.h;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SDL;
+using Tapstrike.Platform.Animation;
 using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
@@ -29,6 +30,8 @@ internal sealed unsafe class Renderer : IDisposable
     private float[] lineWidths = new float[4];
     // The lines of the label being drawn: where each starts in its text, and its length.
     private (int Start, int Length)[] lines = new (int, int)[4];
+    // How this frame goes on screen: moved by a node's composed pose, or as it is.
+    private KeptFrame.Motion? motion;
 
     public Renderer(DesktopWindow window, AtlasPages atlas, GlyphAtlas text, ArtLibrary art, bool keep = true)
     {
@@ -59,6 +62,7 @@ internal sealed unsafe class Renderer : IDisposable
         float vs = camera.ViewportScale;
         var view = camera.ViewportOffset;
         var canvas = camera.CanvasSize * vs;
+        motion = null;
         batch.PushClip(view.X, view.Y, canvas.X, canvas.Y);
         var world = new Xf(view + camera.WorldToCanvas(Vector2.Zero) * vs, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, camera.PixelsPerUnit * vs, -1f, false, false);
         var ui = new Xf(view, Vector2.One, 0f, 1f, Color32.White, 0f, 0f, vs, 1f, false, false);
@@ -73,7 +77,7 @@ internal sealed unsafe class Renderer : IDisposable
         atlas.Commit();
         if (Kept != null)
         {
-            Kept.Draw(clear);
+            Kept.Draw(clear, motion);
             return;
         }
         SDL_SetRenderDrawColor(sdl, clear.R, clear.G, clear.B, 255);
@@ -121,6 +125,9 @@ internal sealed unsafe class Renderer : IDisposable
     {
         if (!node.ActiveSelf) return;
         var pose = node.Pose;
+        // A shift, scale or flash that moves the composed picture leaves the node's own drawing still.
+        var composed = Kept != null && (pose.Offset != Vector2.Zero || pose.Scale != Vector2.One || pose.Flash > 0) ? node.GetComponent<ComposedPose>() : null;
+        if (composed != null) pose = pose with { Offset = Vector2.Zero, Scale = Vector2.One, Flash = 0f };
         var local = new Vector2(node.LocalPosition.X + pose.Offset.X, node.LocalPosition.Y + pose.Offset.Y);
         var offset = new Vector2(local.X * parent.Unit, local.Y * parent.Unit * parent.YSign) * parent.Scale;
         var scale = parent.Scale * node.Scale * pose.Scale;
@@ -146,6 +153,7 @@ internal sealed unsafe class Renderer : IDisposable
             parent.YSign,
             animated,
             repeating);
+        if (composed != null) motion = Moved(node, composed, node.Pose, parent, xf);
 
         ScrollView? list = null;
         if (xf.Alpha > 0.003f)
@@ -171,6 +179,18 @@ internal sealed unsafe class Renderer : IDisposable
         }
         for (int i = 0; i < node.ChildCount; i++) DrawTree(node.GetChild(i), xf, now);
         if (list != null) batch.PopClip();
+    }
+
+    // The node's box in window pixels, cut to the clip, shifted and scaled as its pose says, under the pose's flash.
+    private KeptFrame.Motion? Moved(Node node, ComposedPose composed, in Pose pose, in Xf parent, in Xf xf)
+    {
+        var size = BoxSize(node, xf);
+        var box = batch.ClipCut(xf.Pos.X - size.X / 2f, xf.Pos.Y - size.Y / 2f, size.X, size.Y);
+        if (box.w <= 0 || box.h <= 0) return null;
+        var offset = new Vector2(pose.Offset.X * parent.Unit, pose.Offset.Y * parent.Unit * parent.YSign) * parent.Scale;
+        var c = composed.FlashColor;
+        float veil = Math.Clamp(pose.Flash * xf.Alpha, 0f, 1f) * c.A / 255f;
+        return new KeptFrame.Motion(box, offset, pose.Scale, new SDL_FColor { r = c.R / 255f, g = c.G / 255f, b = c.B / 255f, a = veil });
     }
 
     private void DrawBox(RoundedBox box, Node node, in Xf xf)

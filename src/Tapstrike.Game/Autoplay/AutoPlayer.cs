@@ -404,7 +404,7 @@ public sealed class AutoPlayer : Component
         if (next % 5 == 0 && Failures(next) >= 2)
         {
             double rate = DamageRate();
-            double bossHealth = Math.Pow(1.4, next) * 6 * 7;
+            double bossHealth = Powers.Stage(next) * 6 * 7;
             // 2x DPS adds the whole DPS but the base, and 1.
             double boost = Holds(1) ? (g.dps + dpsShop.ExtraDps) * g.RelicBonus - g.dps + 1 : 0;
             double time = g.timerCap + (Holds(3) ? 10 : 0);

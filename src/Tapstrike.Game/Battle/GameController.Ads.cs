@@ -9,7 +9,7 @@ public sealed partial class GameController
     public string adUnitId = "";
 
     /// <summary>The gold of an ad reward: 1.2 times the health of a normal monster on the furthest stage, rounded up.</summary>
-    public double AdGoldReward => Math.Ceiling(Math.Pow(1.4, stageMax) * 6 * 1.2);
+    public double AdGoldReward => Math.Ceiling(Powers.Stage(stageMax) * 6 * 1.2);
 
     /// <summary>Click handler of the box's gold button.</summary>
     public void showCoinReward() => ShowAd(1);

@@ -69,6 +69,7 @@ public sealed partial class GameController
             Spread(number, 1.0f);
             health -= damage * m;
             bg.Play("critBG", 0, 0f);
+            Services.Counters.Add("critical hits");
             vibrationController.Get<VibrationExample>().VibrateHitCritic();
         }
 
@@ -100,7 +101,8 @@ public sealed partial class GameController
     {
         // A pooled number handed out again may still be listed from its last use.
         damageNumbers.Remove(number);
-        damageNumbers.RemoveAll(static n => n.IsDestroyed);
+        for (int i = damageNumbers.Count - 1; i >= 0; i--)
+            if (damageNumbers[i].IsDestroyed) damageNumbers.RemoveAt(i);
         var drawn = number.Position;
         foreach (var step in SpreadSteps)
         {

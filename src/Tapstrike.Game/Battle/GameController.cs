@@ -120,7 +120,7 @@ public sealed partial class GameController : Component
     private readonly HashSet<string> unpayableLogged = new();
 
     /// <summary>The full health of the current monster: 1.4^stage × 6 × isBoss.</summary>
-    public double healthCap => Math.Pow(1.4, stage) * 6 * isBoss;
+    public double healthCap => Powers.Stage(stage) * 6 * isBoss;
 
     public override int ExecutionOrder => -100;
 
@@ -162,6 +162,7 @@ public sealed partial class GameController : Component
     public override void Update()
     {
         float dt = Services.Time.DeltaTime;
+        PrewarmEffects();
 
         // Clocks.
         rewardGoldNext -= dt;

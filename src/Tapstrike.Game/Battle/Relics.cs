@@ -36,7 +36,7 @@ public static class Relics
         if (stageMax <= FirstStage) return 0;
         double over = stageMax - FirstStage;
         double reached = over / Math.Max(over, best - FirstStage);
-        double pay = Math.Floor(Math.Max(over * over / 2, (held + 1 / Share) * (Math.Pow(Compound, reached) - 1)));
+        double pay = Math.Floor(Math.Max(over * over / 2, (held + 1 / Share) * (Powers.Of(Compound, reached) - 1)));
         return Math.Min(pay, Math.Max(0, Cap - held));
     }
 }

@@ -69,7 +69,14 @@ public static class Motions
         .Transition(new AnimatorTransition(null, "Dying", Condition: a => a.GetInteger("State") == 9))
         .Transition(new AnimatorTransition(null, "Hit", Trigger: "Attack", Condition: a => a.GetInteger("State") != 9));
 
-    /// <summary>The background: still, with a short warm flash and shake on a critical tap ("critBG").</summary>
+    /// <summary>The warm light of a critical tap's flash.</summary>
+    public static readonly Color32 CriticalFlash = new(255, 224, 160);
+
+    /// <summary>
+    /// The background: still, with a short warm flash and shake on a critical tap ("critBG"). Its
+    /// node composes the pose (<see cref="ComposedPose"/>), so the whole battle shakes and flashes
+    /// as it goes on screen, and nothing is drawn again for it.
+    /// </summary>
     public static readonly AnimatorGraph Background = new AnimatorGraph("Still")
         .State(new AnimatorState("Still", 1f, true, _ => Pose.Identity))
         .State(new AnimatorState("critBG", 0.3f, false, t =>
@@ -79,7 +86,7 @@ public static class Motions
             {
                 Scale = new Vector2(1f + 0.035f * k),
                 Offset = new Vector2(0.06f * MathF.Sin(t * MathF.PI * 7f) * k, 0f),
-                Flash = 0.35f * k,
+                Flash = 0.25f * k,
             };
         }, "Still"));
 

@@ -91,7 +91,7 @@ public static partial class SettingsScreen
         var slider = bar.AddComponent(new Slider { Track = Palette.Track, Fill = Palette.Health, FillBottom = Palette.HealthDeep });
         var progress = UiKit.Text("Progress", 0, 1, 470, 42, "", 35, Color32.White, outline: 4);
         bar.AddChild(progress);
-        var gems = UiKit.Text("Gems", 330, 30, 130, 50, "", 38, Palette.Gem, outline: 4);
+        var gems = UiKit.Text("Gems", 330, 32, 130, 56, "", 46, Palette.Gem, outline: 4);
         row.With(
             UiKit.Picture("Icon", -335, 0, 100, 100, AchievementIcon(a.Kind)),
             name,

@@ -23,24 +23,35 @@ public static partial class SettingsScreen
         (Word.KeysFullscreen, "", Word.DoesFullscreen),
     };
 
-    /// <summary>The controls page: a row for each control, three columns (keys, pad, what they do), and its close control.</summary>
+    private const float ControlRowStep = 112, ControlRowHeight = 104;
+
+    /// <summary>
+    /// The controls page: a row for each control, three columns (keys, pad, what they do), and
+    /// its close control. The rows are tall enough for a column's text on two lines, so it keeps
+    /// a readable size in the smallest window, in either language.
+    /// </summary>
     private static Node ControlsPage(Speech words)
     {
         var node = UiKit.Empty("ControlsPage", 0, 0, 1080, 1920);
         DimInto(node);
+        float height = ControlRows.Length * ControlRowStep + 200;
         var title = WordLabel.Speak(UiKit.Text("Title", 0, -2, 480, 100, "", 62, Color32.White, outline: 6), words, Word.Controls);
-        var ribbon = UiKit.Panel("Ribbon", 0, -520, 620, 124, 44, Palette.ButtonTop, Palette.ButtonBottom).With(title);
-        var box = UiKit.Panel("Box", 0, 0, 980, 1130, 48, Palette.BoxTop, Palette.BoxBottom)
-            .With(ribbon, UiKit.CloseButton(() => node.SetActive(false), 445, -495));
+        var ribbon = UiKit.Panel("Ribbon", 0, -height / 2 + 10, 620, 124, 44, Palette.ButtonTop, Palette.ButtonBottom).With(title);
+        var box = UiKit.Panel("Box", 0, 0, 1000, height, 48, Palette.BoxTop, Palette.BoxBottom)
+            .With(ribbon, UiKit.CloseButton(() => node.SetActive(false), 455, -height / 2 + 35));
+        float first = -height / 2 + 130 + ControlRowHeight / 2;
         for (int i = 0; i < ControlRows.Length; i++)
         {
             var (keys, pad, does) = ControlRows[i];
-            var row = UiKit.Empty($"Row{i}", 0, -400 + i * 84, 920, 76);
+            var row = UiKit.Empty($"Row{i}", 0, first + i * ControlRowStep, 940, ControlRowHeight);
             row.AddComponent(new RoundedBox { Fill = Palette.Ink.WithAlpha((byte)(i % 2 == 0 ? 150 : 90)), Radius = 24 });
-            row.With(
-                WordLabel.Speak(UiKit.Text("Keys", -320, 0, 260, 60, "", 32, Palette.Gold, TextAlign.Left, 3), words, keys),
-                UiKit.Text("Pad", -105, 0, 150, 60, pad, 30, Palette.Sky, TextAlign.Left, 3),
-                WordLabel.Speak(UiKit.Text("Does", 210, 0, 460, 60, "", 32, Color32.White, TextAlign.Left, 3), words, does));
+            var keysText = WordLabel.Speak(UiKit.Text("Keys", -315, 0, 280, 96, "", 40, Palette.Gold, TextAlign.Left, 3), words, keys);
+            var doesText = WordLabel.Speak(UiKit.Text("Does", 220, 0, 460, 96, "", 40, Color32.White, TextAlign.Left, 3), words, does);
+            keysText.Get<Label>().WrapToFit = true;
+            doesText.Get<Label>().WrapToFit = true;
+            var padText = UiKit.Text("Pad", -85, 0, 150, 96, pad, 36, Palette.Sky, TextAlign.Left, 3);
+            padText.Get<Label>().WrapToFit = true;
+            row.With(keysText, padText, doesText);
             box.AddChild(row);
         }
         node.AddChild(box);

@@ -52,6 +52,7 @@ public static class TutorialScene
         var shop = ShopScreen.Build(gc, panels, badges, controllers);
         gc.SkillPanel.Get<skillController>().SkillMaretkController = gc.SkillMaretkController;
         controllers.AddComponent(panels);
+        controllers.AddComponent(new NumberCulture { words = settings.Get<Panel>().words });
         // The keys of the shop, the settings and the mute: buttons without a place, pressed by their key only.
         var sound = scene.World.Child("Sound").Get<soundManager>();
         sound.mutedMark = game.Child("MenuBar/SettingsButton/Muted");
@@ -110,6 +111,7 @@ public static class TutorialScene
         var background = new Node("Background") { Size = new Vector2(1080f / 192f, 10f) };
         background.AddComponent(new Image { Sprite = new Sprite("bg_0"), PreserveAspect = false });
         gc.bg = background.AddComponent(new Animator(Motions.Background));
+        background.AddComponent(new ComposedPose { FlashColor = Motions.CriticalFlash });
         gc.BGgO = world.AddChild(background);
 
         var bossOverlay = new Node("BossBG") { Size = background.Size };

@@ -81,7 +81,8 @@ public sealed class AchievementsPanel : Component
             if (row.Written == now) continue;
             row.Written = now;
             row.Name.Text = AchievementTexts.Name(goal, words);
-            row.Gems.Text = AchievementTexts.Gems(goal.Gems, words);
+            // Under the gem's picture the amount alone, large enough to read in the smallest window.
+            row.Gems.Text = "+" + goal.Gems.ToString(CultureInfo.InvariantCulture);
             row.Bar.Value = claimed ? 1f : (float)(figure / goal.Goal);
             row.Progress.Text = claimed ? words[Word.AchievementDone] : AchievementTexts.Figure(figure) + " / " + AchievementTexts.Figure(goal.Goal);
             row.Plate.Fill = claimed ? reachedFill : openFill;

@@ -6,13 +6,18 @@ namespace Tapstrike.Platform.Animation;
 /// </summary>
 public sealed class Animator : Scenes.Component
 {
-    private readonly Dictionary<string, int> integers = new();
-    private readonly HashSet<string> triggers = new();
+    private readonly Dictionary<string, int> integers;
+    private readonly HashSet<string> triggers;
     private AnimatorState? state;
 
     public Animator(AnimatorGraph graph)
     {
         Graph = graph;
+        // A graph with transitions is steered by parameters: their room is made with the animator
+        // (a pooled copy built ahead sets its first ones in play without allocating).
+        int room = graph.Transitions.Count > 0 ? 4 : 0;
+        integers = new Dictionary<string, int>(room);
+        triggers = new HashSet<string>(room);
     }
 
     public AnimatorGraph Graph { get; }

@@ -71,8 +71,11 @@ public sealed class Services
     /// <summary>The run's named totals, summed up in the log's last line when the program ends.</summary>
     public RunCounters Counters { get; } = new();
 
-    /// <summary>The culture of number text (the system's by default).</summary>
-    public CultureInfo Culture { get; init; } = CultureInfo.CurrentCulture;
+    /// <summary>The culture of number text on screen: the system's until the game sets its own (the one of its language).</summary>
+    public CultureInfo Culture { get; set; } = CultureInfo.CurrentCulture;
+
+    /// <summary>The machine's culture, whatever the screen shows: older saves wrote their numbers in it.</summary>
+    public CultureInfo SystemCulture { get; init; } = CultureInfo.CurrentCulture;
 
     /// <summary>A rewarded ad object for a unit identifier in the current scene, its reward delivered on the main thread while that scene runs.</summary>
     public RewardedAd CreateRewardedAd(string unitId) => new(unitId, this);

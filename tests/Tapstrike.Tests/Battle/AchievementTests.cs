@@ -191,7 +191,7 @@ public class AchievementTests
         var (stage10, kills100k, combo) = (page.rows[Index("stage10")], page.rows[Index("kills100k")], page.rows[Index("combo1000")]);
         Assert.Equal(Achievements.All.Count, page.rows.Length);
         Assert.Equal($"3 / {Achievements.All.Count} reached, +20 gems", page.summary.Text);   // stage 10, 100 and 10K kills
-        Assert.Equal(("Reach stage 10", "DONE", "+5 gems", 1f), (stage10.Name.Text, stage10.Progress.Text, stage10.Gems.Text, stage10.Bar.Value));
+        Assert.Equal(("Reach stage 10", "DONE", "+5", 1f), (stage10.Name.Text, stage10.Progress.Text, stage10.Gems.Text, stage10.Bar.Value));
         Assert.Equal(("Defeat 100K monsters", "12.34K / 100K"), (kills100k.Name.Text, kills100k.Progress.Text));
         Assert.Equal(0.12345f, kills100k.Bar.Value, 5);
         Assert.Equal("Reach a x1000 combo", combo.Name.Text);

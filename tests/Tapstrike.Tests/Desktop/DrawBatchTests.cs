@@ -14,6 +14,7 @@ public sealed unsafe class DrawBatchTests : IDisposable
     private static readonly SDL_FColor Red = DrawBatch.Premultiplied(new Color32(255, 0, 0, 255));
     private static readonly SDL_FColor Blue = DrawBatch.Premultiplied(new Color32(0, 0, 255, 255));
     private static readonly System.Numerics.Vector4 WholeTexture = new(0, 0, 1, 1);
+    private readonly SoftwareCanvas canvas = new(Size, Size, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
     private readonly SDL_Surface* surface;
     private readonly SDL_Renderer* renderer;
     private readonly SDL_Texture* white;
@@ -21,21 +22,13 @@ public sealed unsafe class DrawBatchTests : IDisposable
 
     public DrawBatchTests()
     {
-        surface = SDL_CreateSurface(Size, Size, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
-        renderer = SDL_CreateSoftwareRenderer(surface);
-        Assert.True(renderer != null, SDL_GetError());
-        white = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, 1, 1);
-        uint pixel = 0xFFFFFFFF;
-        SDL_UpdateTexture(white, null, (nint)(&pixel), 4);
+        surface = canvas.Surface;
+        renderer = canvas.Renderer;
+        white = canvas.White;
         batch = new DrawBatch(renderer);
     }
 
-    public void Dispose()
-    {
-        SDL_DestroyTexture(white);
-        SDL_DestroyRenderer(renderer);
-        SDL_DestroySurface(surface);
-    }
+    public void Dispose() => canvas.Dispose();
 
     [Fact]
     public void Quads_that_share_texture_blend_and_clip_go_in_one_call_and_each_change_starts_another()

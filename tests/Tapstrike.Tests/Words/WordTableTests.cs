@@ -93,7 +93,7 @@ public class WordTableTests
         Assert.Equal(expected, fits ? to[..n].ToString() : null);
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Tapstrike.slnx"))) dir = dir.Parent;
