@@ -32,7 +32,10 @@ internal sealed unsafe class DesktopHost
     private readonly Dictionary<SDL_FingerID, int> fingers = new();
     private readonly FrameStepper stepper = new();
     private const int SettleSeconds = 10;
+    // Seconds after an input event during which a frame rate of ON CHANGE draws at the display's rate.
+    private const long LivelyAfterInput = 1;
     private bool quit;
+    private long inputAt;
 
     public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, SdlAudio? audio, Gamepads? pads, ILog log)
     {
@@ -66,7 +69,6 @@ internal sealed unsafe class DesktopHost
             PumpEvents();
             if (quit || stop()) break;
             var state = window.State;
-            var pace = FramePacing.For(state, window.RefreshRate, services.FrameRate, renderer.Kept is { Unchanged: true });
             long now = Stopwatch.GetTimestamp();
             double elapsed = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             if (state.Minimized) minimizedTime += elapsed;
@@ -83,6 +85,9 @@ internal sealed unsafe class DesktopHost
             audio?.Update();
             PrewarmGlyphs(drawn);
             cursor.Show(services.Focus.PointerOnControl);
+            // Quiet: none of the steps just run moved anything the player watches, and no input came within the last second.
+            bool quiet = services.MotionFrame <= services.Time.FrameCount - steps && now - inputAt > Stopwatch.Frequency * LivelyAfterInput;
+            var pace = FramePacing.For(state, window.RefreshRate, services.FrameRate, quiet);
             bool end = frames is { } n && logicFrames >= n;
             if (steps > 0)
             {
@@ -187,7 +192,12 @@ internal sealed unsafe class DesktopHost
         SDL_Event e;
         while (SDL_PollEvent(&e))
         {
-            if (pads != null && pads.Handle(e, input)) continue;
+            if (IsInput(e.Type)) inputAt = Stopwatch.GetTimestamp();
+            if (pads != null && pads.Handle(e, input))
+            {
+                inputAt = Stopwatch.GetTimestamp();
+                continue;
+            }
             switch (e.Type)
             {
                 case SDL_EventType.SDL_EVENT_QUIT:
@@ -236,6 +246,10 @@ internal sealed unsafe class DesktopHost
             }
         }
     }
+
+    private static bool IsInput(SDL_EventType type) => type is SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP
+        or >= SDL_EventType.SDL_EVENT_MOUSE_MOTION and <= SDL_EventType.SDL_EVENT_MOUSE_WHEEL
+        or >= SDL_EventType.SDL_EVENT_FINGER_DOWN and <= SDL_EventType.SDL_EVENT_FINGER_CANCELED;
 
     // A click carries the modifiers of the last key event before it, so Shift-click works however quickly it comes.
     private static KeyModifiers Modifiers(SDL_Keymod mod) =>
