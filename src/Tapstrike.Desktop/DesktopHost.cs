@@ -313,22 +313,28 @@ internal sealed unsafe class DesktopHost
     private int glyphsMade;
 
     /// <summary>
-    /// After the first frame is shown, a share of the battle's glyphs each frame until all are
-    /// made (while the loading screen shows), so that play rasterises none and the first frame
-    /// comes no later.
+    /// After the first frame is shown, the battle's glyphs for a few milliseconds each frame
+    /// until all are made (while the loading screen shows), so that play rasterises none and the
+    /// first frame comes no later.
     /// </summary>
     private void PrewarmGlyphs(long drawn)
     {
         if (drawn == 0 || engine.Current is not { } scene || scene == glyphsMadeFor) return;
-        int made = GlyphPrewarm.Run(scene, engine.Services.Camera, renderer.Text, GlyphsAFrame);
-        glyphsMade += made;
-        if (made > 0) return;
-        glyphsMadeFor = scene;
-        log.Log($"battle glyphs made ahead: {glyphsMade}");
-        glyphsMade = 0;
+        long start = Stopwatch.GetTimestamp();
+        do
+        {
+            int made = GlyphPrewarm.Run(scene, engine.Services.Camera, renderer.Text, 8);
+            glyphsMade += made;
+            if (made > 0) continue;
+            glyphsMadeFor = scene;
+            log.Log($"battle glyphs made ahead: {glyphsMade}");
+            glyphsMade = 0;
+            return;
+        }
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < GlyphMillisecondsAFrame);
     }
 
-    private const int GlyphsAFrame = 24;
+    private const double GlyphMillisecondsAFrame = 6;
 
     private void Draw(string? screenshot)
     {
