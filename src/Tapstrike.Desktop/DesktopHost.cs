@@ -61,6 +61,7 @@ internal sealed unsafe class DesktopHost
         // The main thread's allocations once the game has settled (10 s after the first frame).
         TimeSpan settledCpu = TimeSpan.Zero;
         long firstDrawnAt = 0, settledAt = 0, settledBytes = 0, settledDrawn = 0, settledLogic = 0;
+        long? capturedFromBytes = null;
         // Once settled: the longest time from one drawn frame to the next, and how many took over 25 ms.
         long lastDrawnAt = 0, longest = 0, slow = 0, pixelsDrawn = 0;
         long slowTicks = Stopwatch.Frequency / 40;
@@ -100,7 +101,12 @@ internal sealed unsafe class DesktopHost
             }
             if (steps > 0 && (end || pace.Draw))
             {
-                if (end && drawList != null) renderer.Batch.Capture = capture = new DrawBatch.Captured();
+                if (end && drawList != null)
+                {
+                    // The recording of the last frame and its saving are the bench's, not the game's: the count stops before them.
+                    capturedFromBytes = GC.GetAllocatedBytesForCurrentThread();
+                    renderer.Batch.Capture = capture = new DrawBatch.Captured();
+                }
                 Draw(end ? screenshot : null);
                 drawn++;
                 long drawnAt = Stopwatch.GetTimestamp();
@@ -159,7 +165,7 @@ internal sealed unsafe class DesktopHost
         if (minimizedTime >= 1) log.Log($"minimised for {minimizedTime:F1} s: nothing drawn");
         if (settledAt != 0 && drawn > settledDrawn)
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - settledBytes;
+            long bytes = (capturedFromBytes ?? GC.GetAllocatedBytesForCurrentThread()) - settledBytes;
             double seconds = Stopwatch.GetElapsedTime(settledAt).TotalSeconds;
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - settledCpu;
             log.Log($"after the first {SettleSeconds} s: {drawn - settledDrawn} frames drawn and {logicFrames - settledLogic} logic frames in {seconds:F1} s, "

@@ -10,6 +10,7 @@ public sealed partial class GameController
     public const int PeakTapsPerSecond = 60;
 
     private bool prewarmed;
+    private int ticks;
 
     // The characters of the counters (the notation and the "3/10" of the kills and the boss timer) and of a skill's seconds in either language.
     private const string CounterGlyphs = NumberNotation.Glyphs + "/ ";
@@ -23,12 +24,13 @@ public sealed partial class GameController
     /// next, and at a kill a tap several can fall on one kind in that time.
     /// </summary>
     /// <remarks>
-    /// Done in the first frame tick, under the loading screen, once every other component has
-    /// started: the room made in the scene's lists comes on top of what the screens built.
+    /// Done in the second frame tick, under the loading screen: every other component has
+    /// started, so the room made in the scene's lists comes on top of what the screens built,
+    /// and the first frame is drawn before it (the window shows no later).
     /// </remarks>
     private void PrewarmEffects()
     {
-        if (prewarmed) return;
+        if (prewarmed || ticks++ < 1) return;
         prewarmed = true;
         var scene = Scene;
         scene.Prewarm(hitDamagePrefeb, Node, 2 * MaxDamageNumbers);
