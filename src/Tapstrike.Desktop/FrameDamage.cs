@@ -19,7 +19,7 @@ internal sealed class FrameDamage
     // How far ahead the matching looks for the next common quad after a difference.
     private const int Lookahead = 48;
     // Past this share of the window, one rectangle of the whole window is drawn.
-    private const float WholeShare = 0.6f;
+    private const float WholeShare = 0.9f;
 
     private DrawItem[] last = new DrawItem[256];
     private SDL_Vertex[] lastVertices = new SDL_Vertex[4096];
