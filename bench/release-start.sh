@@ -22,7 +22,7 @@ one() {
     local name=$1 data=$work/data start line pid
     shift
     rm -rf "$data"
-    mkdir -p "$data"
+    window_file "$data"
     echo '{ "format": 1, "ints": { "Language": 0, "langSelected": 1 } }' >"$data/settings.json"
     start=$(now)
     "$@" --scene Tutorial --frames 30 --data-dir "$data" >/dev/null 2>&1 &

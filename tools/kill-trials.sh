@@ -183,10 +183,11 @@ newgame_clicks() {
 new_game=(c:328 1495) erase_statistics=(c:540 1010) yes=(c:365 1150)
 
 # Starts the game in its own session (so the kill reaches it and not only a launcher) with its log
-# lines stamped with their arrival; sets $pid.
+# lines stamped with their arrival; sets $pid. A window opens at the size the clicks assume.
 launch() {
     local mode=$1 err=$2
     shift 2
+    [ "$mode" = headless ] || window_file "$dir"
     ( [ "$mode" != headless ] && export DISPLAY=$display; exec setsid dotnet run --project src/Tapstrike.Desktop --no-build -- "$@" ) \
         2> >(while IFS= read -r line; do printf '%s %s\n' "$(date +%s.%N)" "$line"; done >"$err") >/dev/null &
     pid=$!

@@ -10,7 +10,7 @@ cd "$(dirname "$0")/.."
 . tools/xvfb-lib.sh
 TAPSTRIKE_WM=${TAPSTRIKE_WM:-openbox} xvfb_start
 
-mkdir -p "$data"
+window_file "$data"
 "${game_cmd[@]}" --scene Tutorial --frames 1800 --seed 4 --data-dir "$data" &
 game=$!
 at_exit "kill $game"

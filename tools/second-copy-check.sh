@@ -12,7 +12,7 @@ cd "$(dirname "$0")/.."
 xvfb_start
 [ -n "${TAPSTRIKE_GAME:-}" ] || dotnet build src/Tapstrike.Desktop -v quiet -nologo >/dev/null
 
-mkdir -p "$data"
+window_file "$data"
 "${game_cmd[@]}" --frames 3600 --data-dir "$data" 2>/dev/null &
 first=$!
 at_exit "kill $first"

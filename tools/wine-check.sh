@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Plays the Windows release under Wine on a virtual X display, against the Linux release of the
-# same commit: --version, a seeded headless run of the player model whose run summary must equal
-# the Linux program's, and a window drawn by Direct3D 11 with a screenshot.
+# same commit: --version, a seeded headless hour of the player model, rewarded breaks included,
+# whose run summary and save must equal the Linux program's, and a window drawn by Direct3D 11
+# with a screenshot.
 # Usage: tools/wine-check.sh WIN_ZIP LINUX_PROGRAM DIR [SCREENSHOT]   (needs wine, Xvfb, unzip)
 #   WIN_ZIP        dist/tapstrike-VERSION-win-x64.zip
 #   LINUX_PROGRAM  the unpacked linux-x64 release's Tapstrike
@@ -29,13 +30,15 @@ echo "wine: $(wine --version), a new prefix in $(( ($(date +%s%N) - started) / 1
 said=$(wine "$exe" --version | tr -d '\r')
 [ "$said" = "$("$linux" --version)" ] || { echo "wine: --version says '$said', the Linux program '$("$linux" --version)'"; exit 1; }
 
-run=(--headless --autoplay 10 --seed 1 --no-ads --frames 3600)
+run=(--headless --autoplay 10 --seed 1 --frames 216000)
 wine "$exe" "${run[@]}" --data-dir "$(windows_path "$dir/headless-windows")" 2>/dev/null
 "$linux" "${run[@]}" --data-dir "$dir/headless-linux" 2>/dev/null
 windows=$(tail -1 "$dir/headless-windows/tapstrike.log" | grep -o "run summary: .*")
 linux_summary=$(tail -1 "$dir/headless-linux/tapstrike.log" | grep -o "run summary: .*")
 [ "$windows" = "$linux_summary" ] || { echo "wine: the seeded runs differ: Windows '$windows', Linux '$linux_summary'"; exit 1; }
-echo "wine: the seeded headless run matches Linux: $windows"
+# Every figure of the two saves but their two dates, which are the machine's.
+tools/same-save.py "$dir/headless-windows/settings.json" "$dir/headless-linux/settings.json" || { echo "wine: the seeded runs saved different games"; exit 1; }
+echo "wine: the seeded headless hour matches Linux, save and all: $windows"
 
 wine "$exe" --frames 240 --screenshot "$(windows_path "$shot")" --data-dir "$(windows_path "$dir/window")" 2>/dev/null ||
     { echo "wine: the window run failed:"; tail -3 "$dir/window/tapstrike.log"; exit 1; }

@@ -25,7 +25,9 @@
 #                             canvas points (arrays of X Y) of the shop's controls; in landscape the
 #                             shop is always shown, and shop_button and shop_close are a spot that
 #                             takes no click
-#   window_file DIR           in landscape, the game's window.json in DIR: 1600 x 900 (unless one is there)
+#   window_file DIR           the game's window.json in DIR (unless one is there): 540 x 960, or
+#                             1600 x 900 in landscape; the scripts say the window they want, as a
+#                             first launch's window depends on the screen (tools/first-launch-check.sh)
 # TAPSTRIKE_LAYOUT=landscape  runs the game in a 1600 x 900 window (the shop docked beside the battle)
 #   game_start DIR ARGS       the game on data folder DIR in the background with ARGS; sets $game
 #                             (killed at the exit) and $window once the loading screen has gone
@@ -37,9 +39,13 @@ shop_button=(450 1810) dpc_tab=(s:165 280) dps_tab=(s:380 280) skill_tab=(s:595 
 if [ "${TAPSTRIKE_LAYOUT:-portrait}" = landscape ]; then shop_button=(s:250 95) shop_close=(s:250 95); fi
 
 window_file() {
-    [ "${TAPSTRIKE_LAYOUT:-portrait}" = landscape ] && [ ! -e "$1/window.json" ] || return 0
+    [ ! -e "$1/window.json" ] || return 0
     mkdir -p "$1"
-    echo '{ "x": 0, "y": 0, "width": 1600, "height": 900, "fullscreen": false }' >"$1/window.json"
+    if [ "${TAPSTRIKE_LAYOUT:-portrait}" = landscape ]; then
+        echo '{ "x": 0, "y": 0, "width": 1600, "height": 900, "fullscreen": false }' >"$1/window.json"
+    else
+        echo '{ "x": 0, "y": 0, "width": 540, "height": 960, "fullscreen": false }' >"$1/window.json"
+    fi
 }
 
 # The checkout's build runs in the dotnet host itself (not under dotnet run), so that the process a

@@ -8,13 +8,12 @@ using static SDL.SDL3;
 namespace Tapstrike.Desktop;
 
 /// <summary>
-/// The game's window and its renderer: portrait, sized to fit the screen it opens on (or as it
-/// was left), resizable, sharp on high-density displays, with our icon; fullscreen on request.
+/// The game's window and its renderer: as it was left, or on a first launch shaped and sized by
+/// the screen it opens on (<see cref="WindowPlacement.FirstLaunch"/>), resizable, sharp on
+/// high-density displays, with our icon; fullscreen on request.
 /// </summary>
 internal sealed unsafe partial class DesktopWindow : IDisposable
 {
-    /// <summary>The share of the screen's usable height that a new window takes.</summary>
-    public const float ScreenShare = 0.9f;
     /// <summary>The smallest window, a third of the canvas: every text of the game stays readable there.</summary>
     public const int MinWidth = 360, MinHeight = 640;
 
@@ -259,19 +258,12 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         return saved with { Width = w, Height = h };
     }
 
-    // The portrait canvas at most ScreenShare of the primary screen's usable height (and width).
+    // The first launch's window for the primary screen's usable area; SDL centres it there.
     private static WindowPlacement Fitted()
     {
         SDL_Rect usable;
         if (!SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable)) usable = new SDL_Rect { w = 1280, h = 1024 };
-        float h = usable.h * ScreenShare;
-        float w = h * 9f / 16f;
-        if (w > usable.w * ScreenShare)
-        {
-            w = usable.w * ScreenShare;
-            h = w * 16f / 9f;
-        }
-        return new WindowPlacement(0, 0, Math.Max(MinWidth, (int)w), Math.Max(MinHeight, (int)h), false);
+        return WindowPlacement.FirstLaunch(usable.w, usable.h);
     }
 
     // SDL's reason for the last failure, as the line the program says.

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tapstrike.Game.Shell;
 using Tapstrike.Platform.Logging;
 using Tapstrike.Platform.Storage;
 
@@ -17,6 +18,36 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
 
     /// <summary>A placement is some 100 bytes; a larger file is not one.</summary>
     private const int MaxFileBytes = 64 << 10;
+
+    /// <summary>The share of the screen's usable width and height that a first launch's window takes at most.</summary>
+    public const float ScreenShare = 0.9f;
+
+    /// <summary>The smallest window of the landscape layout (800 x 640): the smallest height at the narrowest landscape shape.</summary>
+    public const int MinLandscapeWidth = (int)(DesktopWindow.MinHeight * ScreenLayout.WideFrom);
+
+    /// <summary>
+    /// The window of a first launch, for a screen whose usable area (the desktop less its panels)
+    /// is <paramref name="usableWidth"/> x <paramref name="usableHeight"/>. A landscape screen that
+    /// holds the smallest landscape window gets the widest canvas's shape (16:9) at
+    /// <see cref="ScreenShare"/> of that area, so the shop opens docked beside the battle; a
+    /// portrait or small screen gets the portrait canvas's shape (9:16) at that share. Neither is
+    /// smaller than its layout's smallest window, nor a landscape one larger than the area. The
+    /// place is left to the desktop, which centres a new window.
+    /// </summary>
+    public static WindowPlacement FirstLaunch(int usableWidth, int usableHeight)
+    {
+        float shareW = usableWidth * ScreenShare, shareH = usableHeight * ScreenShare;
+        if (usableWidth > usableHeight && usableWidth >= MinLandscapeWidth && usableHeight >= DesktopWindow.MinHeight)
+        {
+            int h = (int)MathF.Round(MathF.Min(shareH, shareW / ScreenLayout.Widest));
+            int w = (int)MathF.Round(h * ScreenLayout.Widest);
+            return new WindowPlacement(0, 0, Math.Clamp(w, MinLandscapeWidth, usableWidth), Math.Clamp(h, DesktopWindow.MinHeight, usableHeight), false);
+        }
+        const float Portrait = ScreenLayout.PortraitWidth / ScreenLayout.Height;
+        int height = (int)MathF.Round(MathF.Min(shareH, shareW / Portrait));
+        int width = (int)MathF.Round(height * Portrait);
+        return new WindowPlacement(0, 0, Math.Max(DesktopWindow.MinWidth, width), Math.Max(DesktopWindow.MinHeight, height), false);
+    }
 
     /// <summary>The stored placement, or null when there is none or it cannot be read (which the log tells).</summary>
     public static WindowPlacement? Load(string? folder, ILog log)

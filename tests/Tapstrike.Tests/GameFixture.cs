@@ -98,7 +98,9 @@ public sealed class GameFixture
         Store = store ?? new SettingsStore(null, Log);
         Services = new Services(storeView?.Invoke(Store) ?? Store, Log, Clock, seed)
         {
+            // The machine's culture: the screen's until the game sets its language's.
             Culture = culture ?? CultureInfo.InvariantCulture,
+            SystemCulture = culture ?? CultureInfo.InvariantCulture,
             Audio = Audio,
             Vibrator = vibrator ?? new NoVibrator(),
             Rumble = rumble ?? new NoRumble(),

@@ -9,10 +9,12 @@ public sealed partial class GameController
     public void Load()
     {
         var store = Services.Store;
-        StoredValueRepair.Run(store, Services.Log, Culture);
-        money = StoredNumber.Parse(StoredKeys.Money, store.GetString(StoredKeys.Money, "0"), 0, Culture, Services.Log);
-        dpc = StoredNumber.Parse(StoredKeys.Dpc, store.GetString(StoredKeys.Dpc, "1"), 1, Culture, Services.Log);
-        dps = StoredNumber.Parse(StoredKeys.Dps, store.GetString(StoredKeys.Dps, "1"), 1, Culture, Services.Log);
+        // Older saves wrote their numbers in the machine's culture, which is read after the invariant form.
+        var saved = Services.SystemCulture;
+        StoredValueRepair.Run(store, Services.Log, saved);
+        money = StoredNumber.Parse(StoredKeys.Money, store.GetString(StoredKeys.Money, "0"), 0, saved, Services.Log);
+        dpc = StoredNumber.Parse(StoredKeys.Dpc, store.GetString(StoredKeys.Dpc, "1"), 1, saved, Services.Log);
+        dps = StoredNumber.Parse(StoredKeys.Dps, store.GetString(StoredKeys.Dps, "1"), 1, saved, Services.Log);
         stage = store.GetInt(StoredKeys.Stage, 1);
         stageMax = store.GetInt(StoredKeys.StageMax, 1);
         gem = store.GetInt(StoredKeys.Gem, 999);
@@ -21,7 +23,7 @@ public sealed partial class GameController
         killsMax = store.GetFloat(StoredKeys.KillsMax, 10);
         isBoss = store.GetInt(StoredKeys.IsBoss, 1);
         OfflinePogressCheck = store.GetInt(StoredKeys.OfflinePogressCheck, 0);
-        relics = StoredNumber.Parse(StoredKeys.Relics, store.GetString(StoredKeys.Relics, "0"), 0, Culture, Services.Log);
+        relics = StoredNumber.Parse(StoredKeys.Relics, store.GetString(StoredKeys.Relics, "0"), 0, saved, Services.Log);
         rebirths = store.GetInt(StoredKeys.Rebirths, 0);
         // A save from before the rebirths has no best stage: its furthest stage is the best.
         bestStage = Math.Max(store.GetInt(StoredKeys.BestStage, stageMax), stageMax);

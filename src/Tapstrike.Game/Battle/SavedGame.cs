@@ -16,6 +16,9 @@ public sealed class SavedGame(GameController gc)
     /// <summary>The battle's save period and the shops', in seconds of summed frame time.</summary>
     public const float BattlePeriod = 5f, ShopPeriod = 2f;
 
+    // Numbers and times are formatted here and copied by the store: a periodic save allocates nothing.
+    private readonly char[] text = new char[StoredNumber.MaxLength];
+
     /// <summary>Writes the snapshot: every value below reaches the disk in the same write.</summary>
     public void Write()
     {
@@ -30,9 +33,9 @@ public sealed class SavedGame(GameController gc)
 
     private void WriteProgress(ISettingsStore store)
     {
-        store.SetString(StoredKeys.Money, StoredNumber.Format(gc.money));
-        store.SetString(StoredKeys.Dpc, StoredNumber.Format(gc.dpc));
-        store.SetString(StoredKeys.Dps, StoredNumber.Format(gc.dps));
+        SetNumber(store, StoredKeys.Money, gc.money);
+        SetNumber(store, StoredKeys.Dpc, gc.dpc);
+        SetNumber(store, StoredKeys.Dps, gc.dps);
         store.SetInt(StoredKeys.Stage, gc.stage);
         store.SetInt(StoredKeys.Gem, gc.gem);
         store.SetInt(StoredKeys.StageMax, gc.stageMax);
@@ -42,9 +45,9 @@ public sealed class SavedGame(GameController gc)
         store.SetFloat(StoredKeys.KillsMax, gc.killsMax);
         store.SetInt(StoredKeys.OfflinePogressCheck, gc.OfflinePogressCheck);
         // While the offline box is open its offer is owed: the time it counts from stays until Collect.
-        if (!gc.offlineBox.ActiveSelf) store.SetString(StoredKeys.OfflineTime, StoredTime.Format(gc.Services.Clock.Now));
+        if (!gc.offlineBox.ActiveSelf) SetTime(store, StoredKeys.OfflineTime, gc.Services.Clock.Now);
         store.SetFloat(StoredKeys.CritChance, gc.critChance);
-        store.SetString(StoredKeys.Relics, StoredNumber.Format(gc.relics));
+        SetNumber(store, StoredKeys.Relics, gc.relics);
         store.SetInt(StoredKeys.Rebirths, gc.rebirths);
         store.SetInt(StoredKeys.BestStage, gc.bestStage);
     }
@@ -67,9 +70,9 @@ public sealed class SavedGame(GameController gc)
         store.SetInt(StoredKeys.StatBossesFailed, s.bossesFailed);
         store.SetInt(StoredKeys.StatHighestStage, s.highestStage);
         store.SetInt(StoredKeys.StatLongestCombo, s.longestCombo);
-        store.SetString(StoredKeys.StatGold, StoredNumber.Format(s.goldEarned));
-        store.SetString(StoredKeys.StatSeconds, StoredNumber.Format(Math.Round(s.secondsPlayed, 1)));
-        store.SetString(StoredKeys.StatFirstPlayed, StoredTime.Format(s.firstPlayed));
+        SetNumber(store, StoredKeys.StatGold, s.goldEarned);
+        SetNumber(store, StoredKeys.StatSeconds, Math.Round(s.secondsPlayed, 1));
+        SetTime(store, StoredKeys.StatFirstPlayed, s.firstPlayed);
     }
 
     private void WriteAchievements(ISettingsStore store)
@@ -78,4 +81,8 @@ public sealed class SavedGame(GameController gc)
         if (!a.Started) return;
         for (int i = 0; i < Achievements.All.Count; i++) store.SetInt(Achievements.All[i].Key, a.claimed[i] ? 1 : 0);
     }
+
+    private void SetNumber(ISettingsStore store, string key, double value) => store.SetString(key, text.AsSpan(0, StoredNumber.Write(text, value)));
+
+    private void SetTime(ISettingsStore store, string key, DateTime time) => store.SetString(key, text.AsSpan(0, StoredTime.Write(text, time)));
 }

@@ -10,14 +10,24 @@ namespace Tapstrike.Game.Battle;
 /// </summary>
 public static class StoredNumber
 {
+    /// <summary>Room for the stored form of any number.</summary>
+    public const int MaxLength = 32;
+
     public static string Format(double value)
     {
-        var text = value.ToString("G15", CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[MaxLength];
+        return new string(text[..Write(text, value)]);
+    }
+
+    /// <summary>Writes the stored form into <paramref name="destination"/> (<see cref="MaxLength"/> long) without allocating; returns its length.</summary>
+    public static int Write(Span<char> destination, double value)
+    {
+        if (!value.TryFormat(destination, out int n, "G15", CultureInfo.InvariantCulture)) throw new ArgumentException("too short for a stored number", nameof(destination));
         // Just below the largest double, 15 digits round up past it and would read back as
         // infinity; the shortest exact form stays in range.
-        return double.IsFinite(value) && !double.IsFinite(double.Parse(text, CultureInfo.InvariantCulture))
-            ? value.ToString("R", CultureInfo.InvariantCulture)
-            : text;
+        if (double.IsFinite(value) && !double.IsFinite(double.Parse(destination[..n], CultureInfo.InvariantCulture)))
+            value.TryFormat(destination, out n, "R", CultureInfo.InvariantCulture);
+        return n;
     }
 
     public static double Parse(string key, string text, double fallback, CultureInfo culture, ILog log)

@@ -19,6 +19,11 @@ public static class StoredTime
 
     public static string Format(DateTime time) => time.ToBinary().ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Writes the stored form into <paramref name="destination"/> (<see cref="StoredNumber.MaxLength"/> long) without allocating; returns its length.</summary>
+    public static int Write(Span<char> destination, DateTime time) =>
+        time.ToBinary().TryFormat(destination, out int n, default, CultureInfo.InvariantCulture) ? n
+            : throw new ArgumentException("too short for a stored time", nameof(destination));
+
     /// <summary>
     /// The time stored under <paramref name="key"/>; false when it is missing (quietly) or
     /// refused (said in the log with <paramref name="instead"/>, what the game does without it).

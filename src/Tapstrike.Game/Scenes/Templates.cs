@@ -102,12 +102,12 @@ public static class Templates
         var node = new Node("AutoClick");
         node.AddChild(mark);
         return node;
-    });
+    }, Restart);
 
     private static Node WorldText(string name, float size, Color32 color, float width)
     {
         var node = new Node(name) { Size = new Vector2(width, size * 1.2f) };
-        node.AddComponent(new Label { FontSize = size, Color = color, Outline = size * 0.09f, OutlineColor = Palette.Ink });
+        node.AddComponent(new Label { FontSize = size, Color = color, Outline = size * 0.09f, OutlineColor = Palette.Ink, Glyphs = NumberNotation.Glyphs }).ReserveBuffer();
         return node;
     }
 }

@@ -52,6 +52,7 @@ public static class TutorialScene
         var shop = ShopScreen.Build(gc, panels, badges, controllers);
         gc.SkillPanel.Get<skillController>().SkillMaretkController = gc.SkillMaretkController;
         controllers.AddComponent(panels);
+        controllers.AddComponent(new NumberCulture { words = settings.Get<Panel>().words });
         // The keys of the shop, the settings and the mute: buttons without a place, pressed by their key only.
         var sound = scene.World.Child("Sound").Get<soundManager>();
         sound.mutedMark = game.Child("MenuBar/SettingsButton/Muted");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tapstrike.Game.Shell;
 using Tapstrike.Game.Words;
 
@@ -40,7 +41,7 @@ public abstract partial class UpgradeMarketController
         }
         else
         {
-            Services.Log.Log(quote.Cost.ToString(Services.Culture));
+            Services.Log.Log(quote.Cost.ToString(CultureInfo.InvariantCulture));
             gc.feedback.Refuse(button, gc.Words.Format(Word.MoreGoldNeeded, WordNotation(quote.Cost - money, "F2")), band);
         }
     }

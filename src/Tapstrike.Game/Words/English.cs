@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tapstrike.Game.Words;
 
 /// <summary>The English words.</summary>
@@ -10,6 +12,9 @@ public sealed class English : Language
     }
 
     public override int StoredCode => 0;
+
+    /// <summary>A decimal point and a comma between thousands: 1,234.56.</summary>
+    public override CultureInfo Numbers => CultureInfo.InvariantCulture;
 
     public override string this[Word word] => word switch
     {

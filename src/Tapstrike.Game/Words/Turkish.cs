@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tapstrike.Game.Words;
 
 /// <summary>The Turkish words, upper case written as Turkish writes it (i → İ, ı → I).</summary>
@@ -10,6 +12,18 @@ public sealed class Turkish : Language
     }
 
     public override int StoredCode => 1;
+
+    /// <summary>A decimal comma and a point between thousands: 1.234,56 (made here, not taken from the machine's cultures).</summary>
+    public override CultureInfo Numbers { get; } = CommaCulture();
+
+    private static CultureInfo CommaCulture()
+    {
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        var n = culture.NumberFormat;
+        n.NumberDecimalSeparator = n.PercentDecimalSeparator = n.CurrencyDecimalSeparator = ",";
+        n.NumberGroupSeparator = n.PercentGroupSeparator = n.CurrencyGroupSeparator = ".";
+        return CultureInfo.ReadOnly(culture);
+    }
 
     public override string this[Word word] => word switch
     {

@@ -9,8 +9,9 @@ namespace Tapstrike.Platform.Hosting;
 /// </summary>
 public sealed class RunCounters
 {
-    private readonly List<string> names = new();
-    private readonly Dictionary<string, double> totals = new();
+    // Room for the game's few counters, so the first tap or kill adds its counter without allocating.
+    private readonly List<string> names = new(16);
+    private readonly Dictionary<string, double> totals = new(16);
 
     /// <summary>Adds to a counter, creating it at zero first; amounts that are not finite are left out.</summary>
     public void Add(string name, double amount = 1)

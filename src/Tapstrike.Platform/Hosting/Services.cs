@@ -45,6 +45,12 @@ public sealed class Services
 
     /// <summary>How often the host draws while in front; the settings set it, the host reads it every frame.</summary>
     public FrameRate FrameRate { get; set; } = FrameRate.Sixty;
+
+    /// <summary>The last frame in which something moved that the player watches (a one-off animation, a break's figures); -1 before any.</summary>
+    public long MotionFrame { get; private set; } = -1;
+
+    /// <summary>Says that something the player watches moves in this frame: where only changes are drawn, the host then draws at the display's rate.</summary>
+    public void Moving() => MotionFrame = Time.FrameCount;
     public Camera Camera { get; } = new(ReferenceCanvas, 5f);
     public MainThreadQueue MainThread { get; } = new();
 
@@ -65,8 +71,11 @@ public sealed class Services
     /// <summary>The run's named totals, summed up in the log's last line when the program ends.</summary>
     public RunCounters Counters { get; } = new();
 
-    /// <summary>The culture of number text (the system's by default).</summary>
-    public CultureInfo Culture { get; init; } = CultureInfo.CurrentCulture;
+    /// <summary>The culture of number text on screen: the system's until the game sets its own (the one of its language).</summary>
+    public CultureInfo Culture { get; set; } = CultureInfo.CurrentCulture;
+
+    /// <summary>The machine's culture, whatever the screen shows: older saves wrote their numbers in it.</summary>
+    public CultureInfo SystemCulture { get; init; } = CultureInfo.CurrentCulture;
 
     /// <summary>A rewarded ad object for a unit identifier in the current scene, its reward delivered on the main thread while that scene runs.</summary>
     public RewardedAd CreateRewardedAd(string unitId) => new(unitId, this);

@@ -16,9 +16,10 @@ namespace Tapstrike.Platform.Input;
 /// </remarks>
 public sealed class InputState
 {
-    private readonly List<InputEvent> queued = new();
-    private readonly List<InputEvent> events = new();
-    private readonly HashSet<int> down = new();
+    // Room for a quick burst's events in one frame, made once: the first clicks allocate nothing.
+    private readonly List<InputEvent> queued = new(32);
+    private readonly List<InputEvent> events = new(32);
+    private readonly HashSet<int> down = new(4);
     private bool pressedThisFrame;
     private KeyModifiers held;
     private KeyModifiers? handled;

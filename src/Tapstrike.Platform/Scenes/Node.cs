@@ -107,6 +107,15 @@ public sealed class Node
     public Pose Pose { get; set; } = Pose.Identity;
 
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="more"/> children beyond those it has and those reserved before, so adding them allocates nothing.</summary>
+    internal void ReserveChildren(int more)
+    {
+        reservedChildren += more;
+        children.EnsureCapacity(children.Count + reservedChildren);
+    }
+
+    private int reservedChildren;
     public IReadOnlyList<Node> Children => children;
     public IReadOnlyList<Component> Components => components;
 

@@ -27,6 +27,8 @@ public sealed class Scene
     // The destroyed copies of pooled templates, to hand out again.
     private readonly Dictionary<Template, Stack<Node>> pools = new();
     private int structureLock;
+    // The room Prewarm has made, summed over its templates: components and copies standing at once.
+    private int reservedComponents, reservedCopies;
     // The pass over the ticking list: the index of the component it is at, and that component
     // (null outside a pass).
     private int cursor;
@@ -73,6 +75,51 @@ public sealed class Scene
         parent.AddChild(node);
         node.Position = position;
         return node;
+    }
+
+    /// <summary>
+    /// Builds copies of a pooled template ahead of play (the loading screen does) until its pool
+    /// holds <paramref name="copies"/>, and makes room for that many standing at once under
+    /// <paramref name="parent"/> and in the scene's lists, so that play hands them out and takes
+    /// them back without allocating.
+    /// </summary>
+    public void Prewarm(Template template, Node parent, int copies)
+    {
+        if (template.Reset == null) throw new ArgumentException($"the template {template.Name} is not pooled", nameof(template));
+        var kept = Kept(template);
+        int built = copies - kept.Count;
+        if (built <= 0) return;
+        kept.EnsureCapacity(copies);
+        int parts = 0;
+        for (int i = 0; i < built; i++)
+        {
+            var node = template.Build();
+            node.Origin = template;
+            parts = ComponentsOf(node);
+            kept.Push(node);
+        }
+        reservedComponents += built * parts;
+        reservedCopies += built;
+        components.EnsureCapacity(components.Count + reservedComponents);
+        ticking.EnsureCapacity(ticking.Count + reservedComponents);
+        pendingAdds.EnsureCapacity(pendingAdds.Count + reservedComponents);
+        pendingDestroys.EnsureCapacity(pendingDestroys.Count + reservedCopies);
+        delayedDestroys.EnsureCapacity(delayedDestroys.Count + reservedCopies);
+        parent.ReserveChildren(built);
+    }
+
+    /// <summary>Every copy the pools keep, to be handed out again.</summary>
+    public void VisitKept(Action<Node> visit)
+    {
+        foreach (var kept in pools.Values)
+            foreach (var node in kept) visit(node);
+    }
+
+    private static int ComponentsOf(Node node)
+    {
+        int n = node.ComponentCount;
+        for (int i = 0; i < node.ChildCount; i++) n += ComponentsOf(node.GetChild(i));
+        return n;
     }
 
     /// <summary>Removes the node and its subtree at the end of the current frame.</summary>

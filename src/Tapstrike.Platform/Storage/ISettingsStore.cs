@@ -34,6 +34,13 @@ public interface ISettingsStore
     void SetString(string key, string value);
 
     /// <summary>
+    /// As the other SetString, for text made in a caller's buffer (a number formatted into a
+    /// span): the store copies it into a buffer of its own for the key, so a periodic save of
+    /// changing numbers allocates nothing; an unchanged text is not written again.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value);
+
+    /// <summary>
     /// Holds the writer off until the returned scope is disposed, so that the values set inside
     /// it reach the disk in one write: a file holds all of them or none. Dispose it on the thread
     /// that took it, and do not <see cref="Flush"/> inside it.

@@ -24,6 +24,11 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
     private readonly object gate = new();
     private readonly object writeGate = new();
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    // The buffers of the keys written from spans, each reused by its key's next such write.
+    private readonly Dictionary<string, TextBuffer> buffers = new(StringComparer.Ordinal);
+    // The scope objects of Together, one per depth of nesting, reused; only the thread holding the gate uses them.
+    private readonly List<Group> groups = new();
+    private int groupDepth;
     private readonly ILog log;
     private readonly string? mainPath;
     private readonly AutoResetEvent changed = new(false);
@@ -89,7 +94,7 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (gate) return values.TryGetValue(key, out var v) && v.Kind == SettingKind.String ? v.Text! : defaultValue;
+        lock (gate) return values.TryGetValue(key, out var v) && v.Kind == SettingKind.String ? v.String : defaultValue;
     }
 
     public bool HasKey(string key)
@@ -138,7 +143,7 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
             SettingKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
             SettingKind.Float when float.IsFinite(v.Float) => v.Float.ToString(CultureInfo.InvariantCulture),
             SettingKind.Float => Quoted(v.Float.ToString(CultureInfo.InvariantCulture)),
-            _ => Quoted(v.Text!),
+            _ => Quoted(v.String),
         };
         return $"{Shortened(written)} under \"{SectionOf(v.Kind)}\"";
     }
@@ -160,6 +165,22 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
     public void SetString(string key, string value) =>
         Set(key, new Value(SettingKind.String, 0, 0f, value ?? throw new ArgumentNullException(nameof(value))));
 
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        lock (gate)
+        {
+            bool same = values.TryGetValue(key, out var old) && old.Kind == SettingKind.String && old.Chars.SequenceEqual(value);
+            if (same && old.Buffer != null) return;
+            // The key's buffer is made at its first such write, changed or not: the first save does it.
+            if (!buffers.TryGetValue(key, out var buffer)) buffers[key] = buffer = new TextBuffer();
+            buffer.Set(value);
+            values[key] = new Value(SettingKind.String, 0, 0f, null, buffer);
+            if (same) return;
+            version++;
+        }
+        changed.Set();
+    }
+
     private void Set(string key, Value value)
     {
         lock (gate)
@@ -174,8 +195,12 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
     public IDisposable Together()
     {
         // The writer copies the values under the same lock, so it never sees half of a group.
+        // The scope objects are reused (a periodic save allocates nothing).
         Monitor.Enter(gate);
-        return new Group(gate);
+        if (groupDepth == groups.Count) groups.Add(new Group(this));
+        var group = groups[groupDepth++];
+        group.Open = true;
+        return group;
     }
 
     public void Flush()
@@ -232,6 +257,9 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
             {
                 if (version == writtenVersion || mainIsUntouchable) return;
                 copy = new Dictionary<string, Value>(values, StringComparer.Ordinal);
+                // A buffer changes with its key's next write: the copy takes its text now.
+                foreach (var (key, value) in values)
+                    if (value.Buffer != null) copy[key] = new Value(SettingKind.String, 0, 0f, value.String);
                 v = version;
             }
             try
@@ -459,7 +487,7 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
                 case SettingKind.Int: w.WriteNumber(key, v.Int); break;
                 case SettingKind.Float when float.IsFinite(v.Float): w.WriteNumber(key, v.Float); break;
                 case SettingKind.Float: w.WriteString(key, v.Float.ToString(CultureInfo.InvariantCulture)); break;
-                default: w.WriteString(key, v.Text); break;
+                default: w.WriteString(key, v.String); break;
             }
         }
         w.WriteEndObject();
@@ -467,17 +495,45 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
 
     private static string Quoted(string text) => $"\"{JsonEncodedText.Encode(text, JavaScriptEncoder.UnsafeRelaxedJsonEscaping)}\"";
 
-    private sealed class Group(object gate) : IDisposable
+    private sealed class Group(SettingsStore store) : IDisposable
     {
-        private bool done;
+        public bool Open;
 
+        // A scope disposed again releases nothing.
         public void Dispose()
         {
-            if (done) return;
-            done = true;
-            Monitor.Exit(gate);
+            if (!Open) return;
+            Open = false;
+            store.groupDepth--;
+            Monitor.Exit(store.gate);
         }
     }
 
-    private readonly record struct Value(SettingKind Kind, int Int, float Float, string? Text);
+    /// <summary>The text of a key written from a span; made a string only when read.</summary>
+    private sealed class TextBuffer
+    {
+        private char[] chars = new char[32];
+        private int length;
+        private string? text;
+
+        public ReadOnlySpan<char> Chars => chars.AsSpan(0, length);
+
+        public void Set(ReadOnlySpan<char> value)
+        {
+            if (value.Length > chars.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+            value.CopyTo(chars);
+            length = value.Length;
+            text = null;
+        }
+
+        public override string ToString() => text ??= new string(Chars);
+    }
+
+    /// <param name="Text">A string value as it was set or read; null for one kept in <paramref name="Buffer"/>.</param>
+    private readonly record struct Value(SettingKind Kind, int Int, float Float, string? Text, TextBuffer? Buffer = null)
+    {
+        public string String => Text ?? Buffer!.ToString();
+
+        public ReadOnlySpan<char> Chars => Text != null ? Text.AsSpan() : Buffer!.Chars;
+    }
 }

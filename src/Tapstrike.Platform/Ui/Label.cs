@@ -12,6 +12,7 @@ public sealed class Label : Scenes.Component
 {
     private double shownA, shownB;
     private object? shownContext;
+    private System.Globalization.CultureInfo? shownCulture;
     // True while the text is the one Show made (a set of Text from elsewhere clears it).
     private bool shown;
     private string? text = "";
@@ -38,9 +39,9 @@ public sealed class Label : Scenes.Component
     /// <summary>
     /// Shows the text that <paramref name="format"/> makes of up to two values, formatting again
     /// only when a value or <paramref name="context"/> (compared by reference: the words of the
-    /// language, say) differs from the last call, or the text was set another way since. A
-    /// static lambda over <paramref name="state"/> keeps a frame that shows an unchanged value free
-    /// of allocations.
+    /// language, say) or the scene's culture of number text differs from the last call, or the
+    /// text was set another way since. A static lambda over <paramref name="state"/> keeps a frame
+    /// that shows an unchanged value free of allocations.
     /// </summary>
     public void Show<TState>(TState state, double a, double b, object? context, Func<TState, double, double, string> format)
     {
@@ -62,22 +63,34 @@ public sealed class Label : Scenes.Component
     public void Show<TState>(TState state, double a, double b, object? context, SpanFormat<TState> format)
     {
         if (!Changed(a, b, context)) return;
-        chars ??= new char[64];
+        var buffer = ReserveBuffer();
         int written;
-        while (!format(state, a, b, chars, out written))
+        while (!format(state, a, b, buffer, out written))
         {
-            if (chars.Length >= 4096) throw new InvalidOperationException("a label's text does not fit 4096 characters");
-            chars = new char[chars.Length * 2];
+            if (buffer.Length >= 4096) throw new InvalidOperationException("a label's text does not fit 4096 characters");
+            chars = buffer = new char[buffer.Length * 2];
         }
         (text, charCount, shown) = (null, written, true);
     }
 
+    /// <summary>Makes the buffer the span Show writes into now, so a copy built ahead (a pooled effect) shows its first value without allocating.</summary>
+    public char[] ReserveBuffer() => chars ??= new char[64];
+
+    // A figure is written again too when the culture of number text has changed since (another language).
     private bool Changed(double a, double b, object? context)
     {
-        if (shown && a.Equals(shownA) && b.Equals(shownB) && ReferenceEquals(context, shownContext)) return false;
-        (shownA, shownB, shownContext) = (a, b, context);
+        var culture = Node?.Scene?.Services.Culture;
+        if (shown && a.Equals(shownA) && b.Equals(shownB) && ReferenceEquals(context, shownContext) && ReferenceEquals(culture, shownCulture)) return false;
+        (shownA, shownB, shownContext, shownCulture) = (a, b, context, culture);
         return true;
     }
+
+    /// <summary>
+    /// The characters the text can hold as it changes (a number's digits, say), or null: the
+    /// desktop rasterises them while the loading screen shows, at every size the label's
+    /// animation draws it, so a new value needs no new glyph in play.
+    /// </summary>
+    public string? Glyphs { get; set; }
 
     public Color32 Color { get; set; } = Color32.White;
     public float FontSize { get; set; } = 40f;

@@ -28,11 +28,13 @@ public class OfflineEarningsTests
     }
 
     [Theory]
+    // The figures follow the game's language, not the machine's culture.
     [InlineData(0, "", "WELCOME BACK", "COLLECT", "Time away: 3 d 5 h\nGold earned: 6.60K")]
-    [InlineData(1, "", "HOŞ GELDİN", "TOPLA", "Uzakta geçen süre: 3 g 5 sa\nKazanılan altın: 6.60K")]
-    [InlineData(0, "tr-TR", "WELCOME BACK", "COLLECT", "Time away: 3 d 5 h\nGold earned: 6,60K")]
+    [InlineData(1, "", "HOŞ GELDİN", "TOPLA", "Uzakta geçen süre: 3 g 5 sa\nKazanılan altın: 6,60K")]
+    [InlineData(0, "tr-TR", "WELCOME BACK", "COLLECT", "Time away: 3 d 5 h\nGold earned: 6.60K")]
     [InlineData(1, "tr-TR", "HOŞ GELDİN", "TOPLA", "Uzakta geçen süre: 3 g 5 sa\nKazanılan altın: 6,60K")]
-    [InlineData(1, "en-US", "HOŞ GELDİN", "TOPLA", "Uzakta geçen süre: 3 g 5 sa\nKazanılan altın: 6.60K")]
+    [InlineData(1, "en-US", "HOŞ GELDİN", "TOPLA", "Uzakta geçen süre: 3 g 5 sa\nKazanılan altın: 6,60K")]
+    [InlineData(0, "de-DE", "WELCOME BACK", "COLLECT", "Time away: 3 d 5 h\nGold earned: 6.60K")]
     public void The_offline_box_speaks_the_players_language_in_the_games_notation(int language, string culture, string title, string collect, string text)
     {
         var f = GameFixture.Started(GameFixture.SavedAgo(77 * 3600 + 9, s =>

@@ -127,6 +127,12 @@ public class SavedGameTests
             inner.SetString(key, value);
         }
 
+        public void SetString(string key, ReadOnlySpan<char> value)
+        {
+            Wrote(key);
+            inner.SetString(key, value);
+        }
+
         public IDisposable Together()
         {
             if (depth++ == 0) Groups.Add(new HashSet<string>());

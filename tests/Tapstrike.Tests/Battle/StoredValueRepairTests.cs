@@ -116,7 +116,8 @@ public class StoredValueRepairTests
             var gc = game.Gc;
             Assert.Equal((1, 4, 1, 50), (gc.stage, gc.stageMax, gc.isBoss, gc.gem));
             Assert.Equal((0.0, 1.0, 3.0), (gc.money, gc.dps, gc.dpc));
-            Assert.Equal((" 0.00", "1.00"), (gc.moneyText.Text, gc.DpsTEXT.Text));
+            // Shown in the language of a save that chose none, Turkish: a decimal comma.
+            Assert.Equal((" 0,00", "1,00"), (gc.moneyText.Text, gc.DpsTEXT.Text));
             Assert.NotNull(gc.currentMonster);
             game.Engine.Quit();
         });

@@ -37,7 +37,7 @@ public class TapTests
     [InlineData(25000, false, false, "x25000 Combo (100% crit)")]        // the roll stops at 100
     [InlineData(25000, true, false, "x25000 Combo (50% crit)")]          // the critical skill sets the chance the roll uses
     [InlineData(25000, false, true, "x25000 Kombo (%100 kritik)")]
-    [InlineData(350, false, true, "x350 Kombo (%4.5 kritik)")]
+    [InlineData(350, false, true, "x350 Kombo (%4,5 kritik)")]
     public void The_combo_line_shows_the_chance_the_roll_uses_never_above_100(int count, bool criticalSkill, bool turkish, string line)
     {
         var f = GameFixture.Started();

@@ -345,6 +345,52 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void A_text_written_from_a_span_is_kept_and_saved_as_the_same_text_and_each_write_of_it_is_its_own()
+    {
+        using var dir = new TempDir();
+        var log = new FixtureLog();
+        using var store = new SettingsStore(dir.Path, log, Never);
+        var buffer = "12345678901234567890123456789012345678901234567890".ToCharArray();
+        store.SetString("short", buffer.AsSpan(0, 3));
+        store.SetString("long", buffer);
+        // The caller's buffer is its own: changed afterwards, the stored text stays.
+        buffer[0] = 'x';
+        string first = store.GetString("short");
+        Assert.Equal(("123", "12345678901234567890123456789012345678901234567890"), (first, store.GetString("long")));
+        Assert.Same(first, store.GetString("short"));
+        store.SetString("short", "x23".AsSpan());
+        Assert.Equal("x23", store.GetString("short"));
+        Assert.Equal("123", first);
+        store.SetString("short", Turkish.AsSpan());
+        store.SetString("tr", Turkish);
+        store.Flush();
+
+        using var reread = new SettingsStore(dir.Path, log, Never);
+        Assert.Equal((Turkish, Turkish), (reread.GetString("short"), reread.GetString("tr")));
+        Assert.Equal(SettingKind.String, reread.KindOf("long"));
+    }
+
+    [Fact]
+    public void A_grouped_scope_disposed_twice_releases_the_writer_once()
+    {
+        using var dir = new TempDir();
+        using var store = new SettingsStore(dir.Path, new FixtureLog(), Never);
+        var outer = store.Together();
+        var inner = store.Together();
+        store.SetInt("level", 1);
+        inner.Dispose();
+        inner.Dispose();
+        // The outer scope still holds the writer off.
+        var write = new Thread(store.Flush);
+        write.Start();
+        Assert.False(write.Join(200));
+        outer.Dispose();
+        write.Join();
+        outer.Dispose();
+        Assert.Equal(1, new SettingsStore(dir.Path, new FixtureLog(), Never).GetInt("level"));
+    }
+
+    [Fact]
     public void ValuesSetTogetherReachTheFileInOneWrite()
     {
         using var dir = new TempDir();

@@ -138,4 +138,30 @@ public class LanguageSwitchTests
         Assert.Equal((start, tagline, hint),
             (root.Find("StartButton")!.GetChild(0).Get<Label>().Text, root.Find("Tagline")!.Get<Label>().Text, root.Find("Hint")!.Get<Label>().Text));
     }
+
+    [Theory]
+    [InlineData(0, "tr-TR", " 1.52K", "1.52K")]
+    [InlineData(1, "en-US", " 1,52K", "1,52K")]
+    [InlineData(1, "", " 1,52K", "1,52K")]
+    public void Figures_on_screen_follow_the_games_language_not_the_machines_and_the_save_stays_invariant(
+        int language, string machine, string gold, string dps)
+    {
+        var f = GameFixture.Started(s =>
+        {
+            GameFixture.Saved(3, dps: "1520.5", money: "1520.5")(s);
+            s.SetInt("Language", language);
+            s.SetInt("langSelected", 1);
+        }, System.Globalization.CultureInfo.GetCultureInfo(machine));
+        var gc = f.Gc;
+        f.Step();
+        Assert.Equal((gold, dps), (gc.moneyText.Text, gc.DpsTEXT.Text));
+        gc.money = 1234.5;
+        gc.Save();
+        Assert.Equal(("1234.5", "1520.5"), (f.Store.GetString("money"), f.Store.GetString("dps")));
+
+        // The other language rewrites a figure that has not changed, by the next frame.
+        f.Settings.language = language == 0;
+        f.Step();
+        Assert.Equal(language == 0 ? "1,52K" : "1.52K", gc.DpsTEXT.Text);
+    }
 }
