@@ -4,6 +4,7 @@ using SDL;
 using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Logging;
+using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 using static SDL.SDL3;
 
@@ -31,7 +32,10 @@ internal sealed unsafe class DesktopHost
     private readonly Dictionary<SDL_FingerID, int> fingers = new();
     private readonly FrameStepper stepper = new();
     private const int SettleSeconds = 10;
+    // Seconds after an input event during which a frame rate of ON CHANGE draws at the display's rate.
+    private const long LivelyAfterInput = 1;
     private bool quit;
+    private long inputAt;
 
     public DesktopHost(Engine engine, DesktopWindow window, Renderer renderer, SdlAudio? audio, Gamepads? pads, ILog log)
     {
@@ -65,7 +69,6 @@ internal sealed unsafe class DesktopHost
             PumpEvents();
             if (quit || stop()) break;
             var state = window.State;
-            var pace = FramePacing.For(state, window.RefreshRate, services.FrameRate, renderer.Kept is { Unchanged: true });
             long now = Stopwatch.GetTimestamp();
             double elapsed = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             if (state.Minimized) minimizedTime += elapsed;
@@ -80,7 +83,11 @@ internal sealed unsafe class DesktopHost
                 logicFrames++;
             }
             audio?.Update();
+            PrewarmGlyphs(drawn);
             cursor.Show(services.Focus.PointerOnControl);
+            // Quiet: none of the steps just run moved anything the player watches, and no input came within the last second.
+            bool quiet = services.MotionFrame <= services.Time.FrameCount - steps && now - inputAt > Stopwatch.Frequency * LivelyAfterInput;
+            var pace = FramePacing.For(state, window.RefreshRate, services.FrameRate, quiet);
             bool end = frames is { } n && logicFrames >= n;
             if (steps > 0)
             {
@@ -126,8 +133,9 @@ internal sealed unsafe class DesktopHost
                 if (settledAt == 0 && drawn > 1 && Stopwatch.GetElapsedTime(firstDrawnAt).TotalSeconds >= SettleSeconds)
                 {
                     settledAt = Stopwatch.GetTimestamp();
-                    settledBytes = GC.GetAllocatedBytesForCurrentThread();
+                    // The CPU time first: reading it allocates, and the count of bytes starts after it.
                     settledCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    settledBytes = GC.GetAllocatedBytesForCurrentThread();
                     (settledDrawn, settledLogic) = (drawn, logicFrames);
                 }
             }
@@ -184,7 +192,12 @@ internal sealed unsafe class DesktopHost
         SDL_Event e;
         while (SDL_PollEvent(&e))
         {
-            if (pads != null && pads.Handle(e, input)) continue;
+            if (IsInput(e.Type)) inputAt = Stopwatch.GetTimestamp();
+            if (pads != null && pads.Handle(e, input))
+            {
+                inputAt = Stopwatch.GetTimestamp();
+                continue;
+            }
             switch (e.Type)
             {
                 case SDL_EventType.SDL_EVENT_QUIT:
@@ -233,6 +246,10 @@ internal sealed unsafe class DesktopHost
             }
         }
     }
+
+    private static bool IsInput(SDL_EventType type) => type is SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP
+        or >= SDL_EventType.SDL_EVENT_MOUSE_MOTION and <= SDL_EventType.SDL_EVENT_MOUSE_WHEEL
+        or >= SDL_EventType.SDL_EVENT_FINGER_DOWN and <= SDL_EventType.SDL_EVENT_FINGER_CANCELED;
 
     // A click carries the modifiers of the last key event before it, so Shift-click works however quickly it comes.
     private static KeyModifiers Modifiers(SDL_Keymod mod) =>
@@ -290,6 +307,28 @@ internal sealed unsafe class DesktopHost
     private Vector2 MousePoint(float x, float y) => new Vector2(x, y) * window.PixelDensity;
 
     private Vector2 FingerPoint(in SDL_TouchFingerEvent f) => new Vector2(f.x, f.y) * window.PixelSize;
+
+    // The scene whose battle glyphs are all made, and how many were.
+    private Scene? glyphsMadeFor;
+    private int glyphsMade;
+
+    /// <summary>
+    /// After the first frame is shown, a share of the battle's glyphs each frame until all are
+    /// made (while the loading screen shows), so that play rasterises none and the first frame
+    /// comes no later.
+    /// </summary>
+    private void PrewarmGlyphs(long drawn)
+    {
+        if (drawn == 0 || engine.Current is not { } scene || scene == glyphsMadeFor) return;
+        int made = GlyphPrewarm.Run(scene, engine.Services.Camera, renderer.Text, GlyphsAFrame);
+        glyphsMade += made;
+        if (made > 0) return;
+        glyphsMadeFor = scene;
+        log.Log($"battle glyphs made ahead: {glyphsMade}");
+        glyphsMade = 0;
+    }
+
+    private const int GlyphsAFrame = 24;
 
     private void Draw(string? screenshot)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using SDL;
 using Tapstrike.Platform.Audio;
@@ -9,11 +10,16 @@ namespace Tapstrike.Desktop;
 /// <summary>
 /// Sound through SDL audio streams bound to the default playback device. One-shots take a
 /// voice from a small pool, so quick repeats overlap; a started voice has a stream of its own,
-/// topped up each frame while it loops; volumes apply to the playing stream at once.
+/// topped up each frame while it loops; volumes apply to the playing stream at once. While
+/// nothing is heard (no one-shot left to play, every voice stopped or at no volume) for
+/// <see cref="QuietSeconds"/>, the device is paused, so the audio thread mixes no silence; the
+/// next sound resumes it after its data is queued, so none of its start is lost.
 /// </summary>
 internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
 {
     private const int PoolSize = 12;
+    /// <summary>Seconds of nothing to hear before the device is paused.</summary>
+    public const double QuietSeconds = 0.5;
 
     private readonly string folder;
     private readonly ILog log;
@@ -24,6 +30,8 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
     private readonly List<nint> buffers = new();
     private long plays;
     private bool disposed;
+    // When nothing could be heard any more, as a Stopwatch timestamp; 0 while something can.
+    private long quietSince;
 
     public SdlAudio(string folder, ILog log)
     {
@@ -43,8 +51,13 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
             return;
         }
         for (int i = 0; i < PoolSize; i++) pool[i] = (nint)OpenStream();
+        // Nothing plays yet.
+        SDL_PauseAudioDevice(device);
         IsAvailable = true;
     }
+
+    /// <summary>The device is paused: nothing to hear for a while.</summary>
+    public bool Paused => IsAvailable && SDL_AudioDevicePaused(device);
 
     public bool IsAvailable { get; }
 
@@ -74,7 +87,8 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        if (!IsAvailable || clip.Handle is not Clip c) return;
+        // A sound at no volume is not queued: it would wait in a paused device and play late.
+        if (!IsAvailable || clip.Handle is not Clip c || volume <= 0) return;
         // A voice that has finished, else the one that started longest ago.
         int pick = 0;
         for (int i = 0; i < PoolSize; i++)
@@ -93,6 +107,7 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
         SDL_SetAudioStreamFormat(stream, &format, null);
         SDL_SetAudioStreamGain(stream, volume);
         SDL_PutAudioStreamData(stream, c.Data, c.Length);
+        Hear();
     }
 
     public IVoice Start(AudioClip clip, bool loop, float volume)
@@ -103,15 +118,35 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
         SDL_SetAudioStreamFormat(stream, &format, null);
         SDL_SetAudioStreamGain(stream, volume);
         SDL_PutAudioStreamData(stream, c.Data, c.Length);
-        var voice = new Voice(this, stream, c, loop);
+        var voice = new Voice(this, stream, c, loop) { Gain = volume };
         voices.Add(voice);
+        if (volume > 0) Hear();
         return voice;
     }
 
-    /// <summary>Keeps the looping voices fed; once per frame (a clip's length of slack covers a stalled frame).</summary>
-    public void Update()
+    /// <summary>Keeps the looping voices fed, and pauses the device once nothing was heard for a while; once per frame (a clip's length of slack covers a stalled frame).</summary>
+    public void Update() => Update(Stopwatch.GetTimestamp());
+
+    internal void Update(long now)
     {
-        foreach (var v in voices) v.TopUp();
+        bool audible = false;
+        foreach (var v in voices)
+        {
+            v.TopUp();
+            audible |= v.Audible;
+        }
+        for (int i = 0; i < PoolSize && !audible; i++) audible = SDL_GetAudioStreamQueued((SDL_AudioStream*)pool[i]) > 0;
+        if (!IsAvailable) return;
+        if (audible) quietSince = 0;
+        else if (quietSince == 0) quietSince = now;
+        else if (now - quietSince >= QuietSeconds * Stopwatch.Frequency && !SDL_AudioDevicePaused(device)) SDL_PauseAudioDevice(device);
+    }
+
+    // Something is to be heard: the device plays it from its first sample (its data is queued before).
+    private void Hear()
+    {
+        quietSince = 0;
+        if (SDL_AudioDevicePaused(device)) SDL_ResumeAudioDevice(device);
     }
 
     private SDL_AudioStream* OpenStream()
@@ -138,11 +173,20 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
     {
         private SDL_AudioStream* stream = stream;
 
+        public float Gain { get; set; }
+
+        /// <summary>It plays at some volume: a loop, or a clip with data left.</summary>
+        public bool Audible => stream != null && Gain > 0 && (loop || SDL_GetAudioStreamQueued(stream) > 0);
+
         public float Volume
         {
             set
             {
-                if (stream != null) SDL_SetAudioStreamGain(stream, value);
+                if (stream == null) return;
+                SDL_SetAudioStreamGain(stream, value);
+                bool louder = value > 0 && Gain <= 0;
+                Gain = value;
+                if (louder) owner.Hear();
             }
         }
 

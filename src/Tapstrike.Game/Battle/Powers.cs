@@ -6,8 +6,9 @@ namespace Tapstrike.Game.Battle;
 /// between systems and processors in the last bit now and then; a floor or a ceiling over such a
 /// bit (the relics a rebirth pays, the gold of a kill) then changes a run. These are worked out in
 /// double-double arithmetic (about 106 bits) with additions, multiplications and divisions alone,
-/// which every machine rounds alike, and rounded once to the nearest double: the correctly
-/// rounded power wherever the exact one is not within about 2^-90 of halfway between two doubles.
+/// which every machine rounds alike (the JIT fuses no multiplication and addition unless asked),
+/// and rounded once to the nearest double: the correctly rounded power wherever the exact one is
+/// not within about 2^-90 of halfway between two doubles.
 /// </summary>
 public static class Powers
 {

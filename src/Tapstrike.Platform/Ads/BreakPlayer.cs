@@ -113,6 +113,7 @@ public sealed class BreakPlayer : Component
         Node.LocalPosition = new Vector3(canvas / 2f, 0);
         blocker.Size = canvas;
         Animate();
+        Services.Moving();
     }
 
     /// <summary>Ends the break early: it goes away and pays nothing.</summary>

@@ -76,8 +76,10 @@ public sealed class Animator : Scenes.Component
             break;
         }
 
-        StateTime += dt;
         var s = Current;
+        // A one-off state moves until its end (then it moves on or holds its last pose).
+        if (!s.Loop && StateTime < s.Length) Node.Scene?.Services.Moving();
+        StateTime += dt;
         if (StateTime >= s.Length)
         {
             if (s.Loop && s.Length > 0) StateTime %= s.Length;
@@ -92,7 +94,8 @@ public sealed class Animator : Scenes.Component
 
     // A looping state marks its poses as repeating. Where the player asked to draw only on
     // change, a loop (an idle motion, a pulse: decoration that tells nothing) holds its first pose,
-    // so a scene left alone stands still instead of changing every frame.
+    // so a scene left alone stands still instead of changing every frame; at half the frame rate
+    // it takes its half-rate poses where it has them.
     private void ApplyPose()
     {
         var s = Current;
@@ -102,7 +105,10 @@ public sealed class Animator : Scenes.Component
             Node.Pose = s.Pose(n);
             return;
         }
-        if (Node.Scene?.Services.FrameRate == Hosting.FrameRate.OnChange) n = 0f;
-        Node.Pose = s.Pose(n) with { Repeating = true };
+        var rate = Node.Scene?.Services.FrameRate ?? Hosting.FrameRate.Sixty;
+        var pose = rate == Hosting.FrameRate.OnChange ? s.Pose(0f)
+            : rate == Hosting.FrameRate.Thirty && s.HalfRatePose != null ? s.HalfRatePose(n)
+            : s.Pose(n);
+        Node.Pose = pose with { Repeating = true };
     }
 }

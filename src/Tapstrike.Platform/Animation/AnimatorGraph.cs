@@ -6,7 +6,8 @@ namespace Tapstrike.Platform.Animation;
 /// <param name="Loop">Starts over at the end instead of holding or moving on.</param>
 /// <param name="Pose">The pose at a normalized time 0 … 1.</param>
 /// <param name="Then">The state that follows the end of a non-looping state; null to hold the last pose.</param>
-public sealed record AnimatorState(string Name, float Length, bool Loop, Func<float, Pose> Pose, string? Then = null);
+/// <param name="HalfRatePose">For a loop, its poses where the player asked for half the frame rate: fewer steps, so it changes half as often; null for the same poses.</param>
+public sealed record AnimatorState(string Name, float Length, bool Loop, Func<float, Pose> Pose, string? Then = null, Func<float, Pose>? HalfRatePose = null);
 
 /// <summary>A move to another state when a condition on the animator's parameters holds.</summary>
 /// <param name="From">The state it leaves, or null for any state.</param>
@@ -28,6 +29,7 @@ public sealed class AnimatorGraph
 
     public string DefaultState { get; }
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    public IReadOnlyCollection<AnimatorState> States => states.Values;
 
     public AnimatorGraph State(AnimatorState state)
     {

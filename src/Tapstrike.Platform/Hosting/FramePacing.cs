@@ -20,8 +20,10 @@ public readonly record struct FramePace(bool Draw, double Interval);
 /// at most <see cref="BackgroundRate"/> frames a second, and a minimised one draws nothing and
 /// sleeps up to <see cref="MinimizedSleep"/> between its logic catch-ups. The player's
 /// <see cref="FrameRate"/> lowers the rate in front: at most 30 a second, or, when only changes
-/// are drawn, <see cref="StillRate"/> a second while the picture stays still (an input event
-/// ends the wait at once). The logic frames run in full in every state (the
+/// are drawn, the display's rate while something moves that the player watches (an animation
+/// of a tap, a kill, a banner) or input came lately, and <see cref="QuietRate"/> a second
+/// otherwise: values that tick on by themselves (a health bar under DPS) are shown that often,
+/// and an input event ends the wait at once. The logic frames run in full in every state (the
 /// <see cref="FrameStepper"/> catches up the time slept).
 /// </summary>
 public static class FramePacing
@@ -29,7 +31,7 @@ public static class FramePacing
     public const double BackgroundRate = 30;
     public const double MinimizedSleep = 0.25;
     public const double HalfRate = 30;
-    public const double StillRate = 10;
+    public const double QuietRate = 10;
 
     // With vsync the present waits for the refresh; the timer only keeps a loop whose vsync the
     // system ignores near the display's rate, a little early so it never makes the present miss one.
@@ -38,15 +40,15 @@ public static class FramePacing
     /// <param name="state">The window's state now.</param>
     /// <param name="refreshRate">The display's refresh rate in hertz; 0 or less when unknown (60 is used).</param>
     /// <param name="rate">The player's choice.</param>
-    /// <param name="still">The last frame drawn changed nothing on screen.</param>
-    public static FramePace For(in WindowState state, double refreshRate, FrameRate rate = FrameRate.Sixty, bool still = false)
+    /// <param name="quiet">Nothing the player watches moved, and no input came, lately.</param>
+    public static FramePace For(in WindowState state, double refreshRate, FrameRate rate = FrameRate.Sixty, bool quiet = false)
     {
         if (state.Minimized) return new FramePace(false, MinimizedSleep);
         double display = 1.0 / (refreshRate > 0 ? refreshRate : 60);
         double cap = rate switch
         {
             FrameRate.Thirty => 1.0 / HalfRate,
-            FrameRate.OnChange when still => 1.0 / StillRate,
+            FrameRate.OnChange when quiet => 1.0 / QuietRate,
             _ => 0,
         };
         if (state.InBackground) cap = Math.Max(cap, 1.0 / BackgroundRate);

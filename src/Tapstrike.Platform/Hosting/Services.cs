@@ -45,6 +45,12 @@ public sealed class Services
 
     /// <summary>How often the host draws while in front; the settings set it, the host reads it every frame.</summary>
     public FrameRate FrameRate { get; set; } = FrameRate.Sixty;
+
+    /// <summary>The last frame in which something moved that the player watches (a one-off animation, a break's figures); -1 before any.</summary>
+    public long MotionFrame { get; private set; } = -1;
+
+    /// <summary>Says that something the player watches moves in this frame: where only changes are drawn, the host then draws at the display's rate.</summary>
+    public void Moving() => MotionFrame = Time.FrameCount;
     public Camera Camera { get; } = new(ReferenceCanvas, 5f);
     public MainThreadQueue MainThread { get; } = new();
 

@@ -117,24 +117,32 @@ public class AnimatorTests
 
     [Theory]
     [InlineData(FrameRate.Sixty, 0.25f)]
-    [InlineData(FrameRate.Thirty, 0.25f)]
+    [InlineData(FrameRate.Thirty, 0.5f)]    // its half-rate poses (here: twice as far)
     [InlineData(FrameRate.OnChange, 0f)]   // decoration holds still where only changes are drawn
     public void ALoopsPosesRepeatAndHoldTheirFirstWhereOnlyChangesAreDrawn(FrameRate rate, float shown)
     {
         Animator animator = null!;
-        var rig = Rig.Create(s => animator = Make(s.World.AddChild(new Node("m"))));
+        var rig = Rig.Create(s => animator = s.World.AddChild(new Node("m")).AddComponent(new Animator(new AnimatorGraph("Idle")
+            .State(new AnimatorState("Idle", 1f, Loop: true, Track(0), HalfRatePose: n => Pose.Identity with { Offset = new Vector2(2 * n, 0) }))
+            .State(new AnimatorState("Attack", 0.5f, Loop: false, Track(1), Then: "Idle"))
+            .Transition(new AnimatorTransition(null, "Attack", Trigger: "attack")))));
         rig.Services.FrameRate = rate;
         rig.Frames(15);
         Assert.Equal("Idle", animator.StateName);
         Assert.Equal(0.25f, animator.StateTime, 4);
         Assert.Equal(shown, animator.Node.Pose.Offset.X, 4);
         Assert.True(animator.Node.Pose.Repeating);
+        Assert.Equal(-1, rig.Services.MotionFrame);   // a loop is no motion to watch
 
-        // A one-off state is played out in full at every rate, and its poses are its own.
+        // A one-off state is played out in full at every rate, its poses are its own, and it tells the host it moves.
         animator.SetTrigger("attack");
         rig.Frames(15);
         Assert.Equal("Attack", animator.StateName);
         Assert.Equal(0.5f, animator.Node.Pose.Offset.X, 4);
         Assert.False(animator.Node.Pose.Repeating);
+        Assert.Equal(rig.Services.Time.FrameCount, rig.Services.MotionFrame);
+        rig.Frames(30);
+        Assert.Equal("Idle", animator.StateName);
+        Assert.Equal(15, rig.Services.Time.FrameCount - rig.Services.MotionFrame);   // it moved until its end, a quarter second ago
     }
 }
