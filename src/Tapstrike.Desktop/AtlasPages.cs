@@ -13,7 +13,8 @@ namespace Tapstrike.Desktop;
 internal sealed unsafe class AtlasPages : IDisposable
 {
     public const int PageSize = 1024;
-    private const int MaxPages = 6;
+    /// <summary>More pages than this and they start over at the end of the frame.</summary>
+    public const int MaxPages = 6;
 
     private readonly SDL_Renderer* renderer;
     private readonly List<Page> pages = new();
@@ -22,6 +23,8 @@ internal sealed unsafe class AtlasPages : IDisposable
     {
         renderer = window.Renderer;
     }
+
+    public int PageCount => pages.Count;
 
     /// <summary>Raised when the pages started over (they were full): every placed picture is gone.</summary>
     public event Action? Cleared;

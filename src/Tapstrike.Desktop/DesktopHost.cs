@@ -4,6 +4,7 @@ using SDL;
 using Tapstrike.Platform.Hosting;
 using Tapstrike.Platform.Input;
 using Tapstrike.Platform.Logging;
+using Tapstrike.Platform.Scenes;
 using Tapstrike.Platform.Ui;
 using static SDL.SDL3;
 
@@ -82,6 +83,7 @@ internal sealed unsafe class DesktopHost
                 logicFrames++;
             }
             audio?.Update();
+            PrewarmGlyphs(drawn);
             cursor.Show(services.Focus.PointerOnControl);
             // Quiet: none of the steps just run moved anything the player watches, and no input came within the last second.
             bool quiet = services.MotionFrame <= services.Time.FrameCount - steps && now - inputAt > Stopwatch.Frequency * LivelyAfterInput;
@@ -131,8 +133,9 @@ internal sealed unsafe class DesktopHost
                 if (settledAt == 0 && drawn > 1 && Stopwatch.GetElapsedTime(firstDrawnAt).TotalSeconds >= SettleSeconds)
                 {
                     settledAt = Stopwatch.GetTimestamp();
-                    settledBytes = GC.GetAllocatedBytesForCurrentThread();
+                    // The CPU time first: reading it allocates, and the count of bytes starts after it.
                     settledCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    settledBytes = GC.GetAllocatedBytesForCurrentThread();
                     (settledDrawn, settledLogic) = (drawn, logicFrames);
                 }
             }
@@ -304,6 +307,28 @@ internal sealed unsafe class DesktopHost
     private Vector2 MousePoint(float x, float y) => new Vector2(x, y) * window.PixelDensity;
 
     private Vector2 FingerPoint(in SDL_TouchFingerEvent f) => new Vector2(f.x, f.y) * window.PixelSize;
+
+    // The scene whose battle glyphs are all made, and how many were.
+    private Scene? glyphsMadeFor;
+    private int glyphsMade;
+
+    /// <summary>
+    /// After the first frame is shown, a share of the battle's glyphs each frame until all are
+    /// made (while the loading screen shows), so that play rasterises none and the first frame
+    /// comes no later.
+    /// </summary>
+    private void PrewarmGlyphs(long drawn)
+    {
+        if (drawn == 0 || engine.Current is not { } scene || scene == glyphsMadeFor) return;
+        int made = GlyphPrewarm.Run(scene, engine.Services.Camera, renderer.Text, GlyphsAFrame);
+        glyphsMade += made;
+        if (made > 0) return;
+        glyphsMadeFor = scene;
+        log.Log($"battle glyphs made ahead: {glyphsMade}");
+        glyphsMade = 0;
+    }
+
+    private const int GlyphsAFrame = 24;
 
     private void Draw(string? screenshot)
     {

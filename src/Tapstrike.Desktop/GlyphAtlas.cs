@@ -30,6 +30,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private byte[] coverage = Array.Empty<byte>();
     private byte[] rgba = Array.Empty<byte>();
     private float[] distance = Array.Empty<float>();
+    // The distance transform's rows, grown with the largest glyph: a glyph made in play allocates nothing.
+    private float[] rowIn = Array.Empty<float>(), rowOut = Array.Empty<float>(), envelope = Array.Empty<float>();
+    private int[] roots = Array.Empty<int>();
     private int quads;
 
     /// <param name="fontData">The font file's bytes, from <see cref="Prepare"/>.</param>
@@ -141,6 +144,61 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
     }
 
+    /// <summary>
+    /// Rasterises ahead the glyphs of <paramref name="chars"/> that text of one style drawn from
+    /// <paramref name="smallest"/> to <paramref name="largest"/> pixels would use (every size for
+    /// plain text, the steps for scaling text), outlined at <paramref name="outlineRatio"/> of
+    /// its size in <paramref name="rim"/>, while the atlas pages stay under <paramref name="pageBudget"/>
+    /// and <paramref name="budget"/> (taken from) lasts; returns the glyphs made.
+    /// </summary>
+    public int Prewarm(ReadOnlySpan<char> chars, float smallest, float largest, bool scaling, float outlineRatio, Color32 rim, int pageBudget, ref int budget)
+    {
+        uint rimKey = outlineRatio > 0 ? (uint)(rim.R << 16 | rim.G << 8 | rim.B) : 0;
+        int made = 0, last = 0;
+        for (float size = MathF.Max(1f, smallest); ; size = NextSize(size, scaling))
+        {
+            int raster = RasterSize(size, scaling);
+            if (raster > RasterSize(largest, scaling)) break;
+            if (raster == last) continue;
+            last = raster;
+            // As Draw works it out for text of this size: the outline in the rasterised glyph's
+            // pixels; near a half both roundings, as Draw's own arithmetic may fall either way.
+            float outline = outlineRatio * raster * 2f;
+            int first = outlineRatio > 0 ? Math.Max(1, (int)MathF.Round(outline)) : 0;
+            int low = (int)MathF.Floor(outline);
+            int second = outlineRatio > 0 && MathF.Abs(outline - low - 0.5f) < 0.02f ? Math.Max(1, first == low ? low + 1 : low) : first;
+            foreach (var rune in chars.EnumerateRunes())
+            {
+                int glyph = Metrics(rune.Value).Glyph;
+                for (int outline2 = first; ; outline2 = second)
+                {
+                    if (atlas.PageCount >= pageBudget || budget <= 0) return made;
+                    var key = new GlyphKey(glyph, raster, outline2, rimKey);
+                    if (glyphs.TryAdd(key, default))
+                    {
+                        glyphs[key] = Rasterise(key);
+                        made++;
+                        budget--;
+                    }
+                    if (outline2 == second) break;
+                }
+            }
+        }
+        return made;
+    }
+
+    /// <summary>Makes room in the glyph table for as many glyphs again as it holds.</summary>
+    public void ReserveGlyphs() => glyphs.EnsureCapacity(2 * glyphs.Count);
+
+    // The next size whose raster differs: a pixel up for plain text, or past the next step for scaling text.
+    private static float NextSize(float size, bool scaling)
+    {
+        int raster = RasterSize(size, scaling);
+        float next = size + 1f;
+        while (RasterSize(next, scaling) == raster) next *= 1.02f;
+        return next;
+    }
+
     // Counter-clockwise on screen, where y points down.
     private static Vector2 Turn(float x, float y, float cos, float sin) => new(x * cos + y * sin, -x * sin + y * cos);
 
@@ -228,10 +286,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         float far = 2f * (w + h) * (w + h);
         for (int i = 0; i < w * h; i++) distance[i] = coverage[i] >= 128 ? 0f : far;
         int n = Math.Max(w, h);
-        var f = new float[n];
-        var d = new float[n];
-        var v = new int[n];
-        var z = new float[n + 1];
+        if (rowIn.Length < n)
+        {
+            rowIn = new float[n];
+            rowOut = new float[n];
+            roots = new int[n];
+            envelope = new float[n + 1];
+        }
+        var (f, d, v, z) = (rowIn, rowOut, roots, envelope);
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++) f[x] = distance[y * w + x];

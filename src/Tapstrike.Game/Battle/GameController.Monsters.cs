@@ -26,6 +26,10 @@ public sealed partial class GameController
         copy.GetComponent<Animator>()?.SetInteger("State", 4);
     }
 
+    // The boss timer's text, written into its label's own buffer.
+    private static readonly Label.SpanFormat<GameController> BossTimer =
+        static (gc, t, cap, to, out n) => WriteTimer(to, (float)t, "/", (float)cap, gc.Culture, out n);
+
     public void IsBossChecker()
     {
         if (stage % 5 != 0)
@@ -34,7 +38,7 @@ public sealed partial class GameController
             bossEffect.SetActive(false);
             isBoss = 1;
             killsMax = 10;
-            stageText.Show(this, stage, static (_, v, _) => ((int)v).ToString(CultureInfo.InvariantCulture));
+            stageText.Show(this, stage, 0, Whole);
             timerText.Text = "";
             stageText.Color = new Color32(255, 255, 255, 255);
             normalhealtBar.SetActive(true);
@@ -44,7 +48,7 @@ public sealed partial class GameController
         bossBG.SetActive(true);
         isBoss = 7;
         killsMax = 1;
-        stageText.Show(this, stage, static (_, v, _) => ((int)v).ToString(CultureInfo.InvariantCulture));
+        stageText.Show(this, stage, 0, Whole);
         stageText.Color = new Color32(255, 0, 0, 255);
         // The boss timer waits with the rest of the battle while no monster stands (the offline box
         // is open), and on its own while the battle cannot be seen: a fight is never lost unseen.
@@ -58,8 +62,7 @@ public sealed partial class GameController
                 statistics.BossFailed();
             }
         }
-        timerText.Show(this, timer, timerCap, static (GameController gc, double t, double cap, Span<char> to, out int n) =>
-            WriteTimer(to, (float)t, "/", (float)cap, gc.Culture, out n));
+        timerText.Show(this, timer, timerCap, BossTimer);
         normalhealtBar.SetActive(true);
         timerBarSpan.SetActive(true);
         bossEffect.SetActive(true);

@@ -34,6 +34,9 @@ public sealed partial class GameController
         scene.Prewarm(addMoneyController.Get<AddMoneyController>().pfAddMoney, addMoneyController, PeakTapsPerSecond / 2 + 4);
         // A kill a tap, each dying monster of a kind drawn at random: twice a kind's share of the peak.
         foreach (var monster in monstrers) scene.Prewarm(monster, EnemyController, 2 * PeakTapsPerSecond * 85 / 100 / Math.Max(1, monstrers.Length) + 2);
+        // The combo line's label is found and its buffer made now, not at the first tap; so are the skills' seconds.
+        ComboLabel.ReserveBuffer();
+        foreach (var slot in SkillBar.slots) slot.Seconds.ReserveBuffer();
         // The formats of the damage numbers and the gold texts are made now, not at the first tap.
         RuntimeHelpers.RunClassConstructor(typeof(GameController).TypeHandle);
         RuntimeHelpers.RunClassConstructor(typeof(AddMoneyController).TypeHandle);

@@ -102,6 +102,14 @@ public sealed partial class GameController
     /// count down on the bar; when they fall below 0 the run ends and the timer is set to
     /// <paramref name="nextRun"/> for the next one. True in the frame the run ends.
     /// </summary>
+    // A running skill's seconds, written into its label's own buffer (the format made with the others, at the loading screen).
+    private static readonly Label.SpanFormat<GameController> SecondsLeft = static (gc, t, _, to, out n) =>
+    {
+        Span<char> seconds = stackalloc char[32];
+        n = 0;
+        return ((float)t).TryFormat(seconds, out int length, "F2", gc.Culture) && gc.Words.TryWrite(to, Word.SecondsLeft, seconds[..length], out n);
+    };
+
     private bool RunSkill(int child, ref float timer, ref bool running, float nextRun, float dt)
     {
         timer -= dt;
@@ -110,12 +118,7 @@ public sealed partial class GameController
         var focus = slot.Focus;
         active.SetActive(true);
         focus.SetActive(true);
-        slot.Seconds.Show(this, timer, 0, static (GameController gc, double t, double _, Span<char> to, out int n) =>
-        {
-            Span<char> seconds = stackalloc char[32];
-            n = 0;
-            return ((float)t).TryFormat(seconds, out int length, "F2", gc.Culture) && gc.Words.TryWrite(to, Word.SecondsLeft, seconds[..length], out n);
-        });
+        slot.Seconds.Show(this, timer, 0, SecondsLeft);
         if (timer >= 0) return false;
         active.SetActive(false);
         focus.SetActive(false);

@@ -85,7 +85,7 @@ public sealed partial class GameController
     private static readonly Vector2[] SpreadSteps = { Vector2.Zero, new(0f, 0.62f), new(-1.15f, 0.3f), new(1.15f, 0.3f) };
 
     /// <summary>The damage numbers on screen, oldest first.</summary>
-    private readonly List<Node> damageNumbers = new();
+    private readonly List<Node> damageNumbers = new(2 * MaxDamageNumbers);
 
     /// <summary>
     /// Keeps quick taps' numbers readable: the new number moves to the first nearby place that

@@ -132,6 +132,25 @@ public sealed partial class GameController : Component
     private Label? adValueLabel;
     private Label AdValueLabel => adValueLabel ??= goldAds.Child("GoldReward/value").Get<Label>();
 
+    // A counter's number in the short notation, written into its label's own buffer.
+    private static readonly Label.SpanFormat<GameController> Notation =
+        static (gc, v, _, to, out written) => NumberNotation.TryWrite(to, v, "F2", gc.Culture, out written);
+
+    // The kills of the stage, "3/10", written into its label's own buffer.
+    private static readonly Label.SpanFormat<GameController> KillsText = static (gc, k, max, to, out n) =>
+    {
+        n = 0;
+        if (!((float)k).TryFormat(to, out int a, default, gc.Culture) || to.Length <= a) return false;
+        to[a] = '/';
+        bool fits = ((float)max).TryFormat(to[(a + 1)..], out int b, default, gc.Culture);
+        n = a + 1 + b;
+        return fits;
+    };
+
+    // A whole number (the stage), written into its label's own buffer.
+    private static readonly Label.SpanFormat<GameController> Whole =
+        static (_, v, _, to, out written) => ((int)v).TryFormat(to, out written, default, CultureInfo.InvariantCulture);
+
     /// <summary>Writes a float as "F2", then <paramref name="tail"/> and <paramref name="cap"/>: a timer's text without allocating.</summary>
     private static bool WriteTimer(Span<char> to, float value, string tail, float cap, CultureInfo culture, out int written)
     {
@@ -171,7 +190,7 @@ public sealed partial class GameController : Component
         adsControlTime += dt;
 
         // Ad reward box and ad polling.
-        AdValueLabel.Show(this, AdGoldReward, static (gc, v, _) => gc.WordNotation(v, "F2"));
+        AdValueLabel.Show(this, AdGoldReward, 0, Notation);
         if (adsControlTime > 90)
         {
             adsControlTime = 0;
@@ -253,7 +272,7 @@ public sealed partial class GameController : Component
         if (stage == stageMax && stage % 5 != 0)
         {
             killsInfoBar.SetActive(true);
-            killsText.Show(this, kills, killsMax, null, static (gc, k, max) => ((float)k).ToString(gc.Culture) + "/" + ((float)max).ToString(gc.Culture));
+            killsText.Show(this, kills, killsMax, KillsText);
         }
         else
         {
@@ -265,8 +284,8 @@ public sealed partial class GameController : Component
 
         // Display.
         // Each label formats again only when its value changes.
-        DpsTEXT.Show(this, dps + ExtraDps, static (gc, v, _) => gc.WordNotation(v, "F2"));
-        DpcTEXT.Show(this, dpc + ExtraDpc, static (gc, v, _) => gc.WordNotation(v, "F2"));
+        DpsTEXT.Show(this, dps + ExtraDps, 0, Notation);
+        DpcTEXT.Show(this, dpc + ExtraDpc, 0, Notation);
         moneyText.Show(this, money, 0, static (GameController gc, double v, double _, Span<char> to, out int n) =>
         {
             n = 0;
@@ -276,7 +295,15 @@ public sealed partial class GameController : Component
             n = w + 1;
             return fits;
         });
-        gemText.Show(this, gem, static (gc, v, _) => " " + ((int)v).ToString(gc.Culture));
+        gemText.Show(this, gem, 0, static (GameController gc, double v, double _, Span<char> to, out int n) =>
+        {
+            n = 0;
+            if (to.Length < 1) return false;
+            to[0] = ' ';
+            bool fits = ((int)v).TryFormat(to[1..], out int w, default, gc.Culture);
+            n = w + 1;
+            return fits;
+        });
         if (health < 0) health = 0;
         healthText.Show(this, health, healthCap, static (GameController gc, double h, double cap, Span<char> to, out int n) =>
         {

@@ -11,6 +11,9 @@ public static class NumberNotation
 {
     private static readonly string[] Named = { "", "K", "M", "B", "T", "Qa", "Qi", "Se", "Sep" };
 
+    /// <summary>The characters a number in this notation can be written with, in either language (the likeliest first).</summary>
+    public const string Glyphs = "0123456789.,-KMBTQaiSepbcdfghjklmnoqrstuvwxyz";
+
     /// <summary>The suffix of the power 1000^group; group 9 and later use the two-letter scheme.</summary>
     public static string Suffix(int group)
     {

@@ -153,6 +153,7 @@ public static class GameScreen
         combo.AddComponent(new Animator(Motions.Combo));
         var text = combo.AddChild(UiKit.Text("ComboText", 0, 0, 600, 80, "", 58, Palette.Gold, outline: 6));
         text.Get<Label>().MinShrink = 0.3f;
+        text.Get<Label>().Glyphs = "0123456789" + English.Instance[Word.ComboLine] + Turkish.Instance[Word.ComboLine];
         combo.SetActive(false);
         gc.ComboText = combo;
         return combo;

@@ -107,7 +107,7 @@ public static class Templates
     private static Node WorldText(string name, float size, Color32 color, float width)
     {
         var node = new Node(name) { Size = new Vector2(width, size * 1.2f) };
-        node.AddComponent(new Label { FontSize = size, Color = color, Outline = size * 0.09f, OutlineColor = Palette.Ink }).ReserveBuffer();
+        node.AddComponent(new Label { FontSize = size, Color = color, Outline = size * 0.09f, OutlineColor = Palette.Ink, Glyphs = NumberNotation.Glyphs }).ReserveBuffer();
         return node;
     }
 }

@@ -29,6 +29,7 @@ public sealed class AnimatorGraph
 
     public string DefaultState { get; }
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    public IReadOnlyCollection<AnimatorState> States => states.Values;
 
     public AnimatorGraph State(AnimatorState state)
     {

@@ -14,7 +14,8 @@ namespace Tapstrike.Platform.Input;
 internal sealed class HitTest
 {
     private readonly Services services;
-    private readonly List<Component> pressables = new();
+    // Room for the pressables of a whole screen, made once: the first click in the battle allocates nothing.
+    private readonly List<Component> pressables = new(256);
     private readonly Action<Node> collect;
 
     public HitTest(Services services)

@@ -108,6 +108,13 @@ public sealed class Scene
         parent.ReserveChildren(built);
     }
 
+    /// <summary>Every copy the pools keep, to be handed out again.</summary>
+    public void VisitKept(Action<Node> visit)
+    {
+        foreach (var kept in pools.Values)
+            foreach (var node in kept) visit(node);
+    }
+
     private static int ComponentsOf(Node node)
     {
         int n = node.ComponentCount;

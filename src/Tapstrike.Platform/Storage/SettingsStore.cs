@@ -169,10 +169,13 @@ public sealed partial class SettingsStore : ISettingsStore, IDisposable
     {
         lock (gate)
         {
-            if (values.TryGetValue(key, out var old) && old.Kind == SettingKind.String && old.Chars.SequenceEqual(value)) return;
+            bool same = values.TryGetValue(key, out var old) && old.Kind == SettingKind.String && old.Chars.SequenceEqual(value);
+            if (same && old.Buffer != null) return;
+            // The key's buffer is made at its first such write, changed or not: the first save does it.
             if (!buffers.TryGetValue(key, out var buffer)) buffers[key] = buffer = new TextBuffer();
             buffer.Set(value);
             values[key] = new Value(SettingKind.String, 0, 0f, null, buffer);
+            if (same) return;
             version++;
         }
         changed.Set();

@@ -85,6 +85,13 @@ public sealed class Label : Scenes.Component
         return true;
     }
 
+    /// <summary>
+    /// The characters the text can hold as it changes (a number's digits, say), or null: the
+    /// desktop rasterises them while the loading screen shows, at every size the label's
+    /// animation draws it, so a new value needs no new glyph in play.
+    /// </summary>
+    public string? Glyphs { get; set; }
+
     public Color32 Color { get; set; } = Color32.White;
     public float FontSize { get; set; } = 40f;
     public TextAlign Align { get; set; } = TextAlign.Center;

@@ -23,6 +23,9 @@ public class FrameAllocationTests
         var at = f.Services.Camera.CanvasToScreen(Battle);
         // The ad box's poll, every 90 s, makes a new ad object (one an ad, as the service has them): not in this minute.
         f.Gc.adsControlTime = 0;
+        // The recording audio of the tests keeps each frame's sounds: room for them.
+        f.Audio.OneShots.EnsureCapacity(64);
+        f.Audio.OneShotVolumes.EnsureCapacity(64);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 3600; frame++)
         {
@@ -66,5 +69,27 @@ public class FrameAllocationTests
         Assert.True(f.Services.Counters["kills"] - kills > 30, "the minutes killed monsters");
         Assert.NotEqual(stamp, f.Store.GetString(StoredKeys.OfflineTime));
         if (tapEvery > 0) Assert.True(f.Services.Counters["taps"] > 3 * 3600 / tapEvery - 10);
+    }
+
+    [Fact]
+    public void The_first_minute_after_the_loading_screen_builds_nothing()
+    {
+        // The code is compiled (and its lambdas cached) by a first game; a second one must find its
+        // copies built while its loading screen showed (its first save made then too, as the
+        // game's 2 s comes first).
+        var warm = Started();
+        warm.Gc.goldMasterSkillEnable = true;
+        Minute(warm, 1);
+        var f = new GameFixture();
+        GameFixture.Saved(3, stageMax: 6, dps: "20", dpc: "2", money: "100")(f.Store);
+        f.Store.SetInt("Language", 0);
+        f.Store.SetInt("langSelected", 1);
+        // A goal reached formats its banner's words, a few times in a game's life: all are reached here.
+        foreach (var achievement in Achievements.All) f.Store.SetInt(achievement.Key, 1);
+        f.Load();
+        f.StepUntil(() => f.Log.Lines.Contains("loading done"), 400);
+        f.Gc.goldMasterSkillEnable = true;
+
+        Assert.Equal(0, Minute(f, 1));
     }
 }
