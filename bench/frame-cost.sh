@@ -10,14 +10,18 @@
 # tapstrike/frame-reference in the user's cache folder unless set). Only frames after the first 10 s count. Each run
 # prints CPU a drawn frame of the game and both floors with the ratios, start to first frame, the
 # share of the window drawn again and the main thread's allocation a drawn frame; then the medians.
-# Then, side by side on displays of their own under openbox: the game visible, minimised, unfocused
-# and visible at 30 frames a second (CPU, gold earned); then a burst of 1000 clicks at 50 a second
+# Then, side by side on displays of their own under openbox, RUNS rounds: the game in front at 60
+# frames a second, at 30 and at ON CHANGE, minimised and unfocused (CPU, gold earned), and the
+# medians with each one's share of 60 FPS; this part runs the native build players run (compiled
+# ahead of time; the Release build on the JIT where no native build can be made, as it says);
+# then a burst of 1000 clicks at 50 a second
 # on the monster, once with the renderer the game picks (SDL's software renderer under Xvfb) and
 # once with OpenGL (llvmpipe, the frame in a render target as on a GPU): frames a second, the
 # longest frame, frames over 25 ms, the critical hits, the share drawn again, allocation.
 # Usage: bench/frame-cost.sh [SECONDS] [RUNS]   (SECONDS measured after the 10 s; needs Xvfb,
 #        xdotool, x11-utils and openbox; Mesa draws in software there). It leaves nothing running.
 #        bench/frame-cost.sh burst              the burst alone.
+#        bench/frame-cost.sh side [SECONDS] [RUNS]   the side-by-side part alone.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 . tools/xvfb-lib.sh
@@ -31,6 +35,83 @@ returning() {
     cp "${3:-bench/battle-save.json}" "$1/settings.json"
     local size=${2:-540x960}
     echo "{ \"x\": 0, \"y\": 0, \"width\": ${size%x*}, \"height\": ${size#*x}, \"fullscreen\": false }" >"$1/window.json"
+}
+
+field() { grep -oE "$2" "$1" | tail -1 | grep -oE '[0-9.]+' | head -1; }
+cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+median() { tr ' ' '\n' | grep . | sort -g | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
+
+# window_run NAME: the battle left alone in a window on a display of its own under openbox, in
+# front at 60 (visible), 30 (thirty) or ON CHANGE (onchange) frames a second, minimised or
+# unfocused; prints its CPU over the measured seconds and the gold earned.
+window_run() {
+    local name=$1 data=$work/$1 rate=0
+    # A subshell runs its own exit commands (not the script's): its display and window manager go with it.
+    _exit_commands=()
+    trap _run_exit_commands EXIT
+    xvfb_start
+    wm_start openbox
+    case $name in thirty) rate=1 ;; onchange) rate=2 ;; esac
+    sed "s/\"ints\": {/\"ints\": { \"FrameRate\": $rate,/" bench/battle-save.json >"$work/$name.json"
+    returning "$data" 540x960 "$work/$name.json"
+    # Long enough for the 10 s to settle and the measured seconds, with a margin.
+    "${side_cmd[@]}" --scene Tutorial --frames $(( (15 + seconds) * 60 )) --seed 4 --data-dir "$data" 2>/dev/null &
+    local pid=$!
+    at_exit "kill $pid"
+    local window
+    window=$(find_window "$data/tapstrike.log")
+    case $name in
+        minimised) xdotool windowminimize --sync "$window" ;;
+        unfocused) xmessage -geometry 200x100+0+0 other >/dev/null 2>&1 &
+                   at_exit "kill $!"
+                   sleep 1; xdotool windowfocus --sync "$(xdotool search --name '^xmessage$' | head -1)" ;;
+    esac
+    sleep 10
+    local t0 c0 t1 c1
+    t0=$(date +%s.%N) c0=$(cpu_ticks $pid)
+    sleep "$seconds"
+    t1=$(date +%s.%N) c1=$(cpu_ticks $pid)
+    wait $pid
+    awk -v n="$name" -v c="$((c1 - c0))" -v t0="$t0" -v t1="$t1" -v hz="$(getconf CLK_TCK)" \
+        -v gold="$(grep -oE 'gold [0-9]+' "$data/tapstrike.log" | tail -1 | cut -d' ' -f2)" \
+        -v fps="$(field "$data/tapstrike.log" '[0-9.]+ frames drawn a second')" 'BEGIN {
+        printf "%s: CPU %.2f %% of a core over %.0f s; gold earned %s", n, 100 * c / hz / (t1 - t0), t1 - t0, gold
+        if (fps != "") printf "; %s frames drawn a second while unfocused", fps
+        printf "\n" }'
+}
+
+# side_by_side: RUNS rounds of the five windows at once, then the medians.
+side_by_side() {
+    local names=(visible thirty onchange unfocused minimised) round pids name
+    # The program players run: the native build; the Release build on the JIT where none can be made.
+    local rid=linux-x64
+    [ "$(uname -m)" = aarch64 ] && rid=linux-arm64
+    if dotnet publish src/Tapstrike.Desktop -c Release -r "$rid" -o "$work/native" -nologo -v quiet >/dev/null 2>&1; then
+        side_cmd=("$work/native/Tapstrike") side_build="the native build"
+    else
+        dotnet build -c Release -v quiet -nologo src/Tapstrike.Desktop >/dev/null
+        side_cmd=(dotnet "$game") side_build="the Release build on the JIT (no native build could be made)"
+    fi
+    : >"$work/side.txt"
+    for round in $(seq "$runs"); do
+        pids=()
+        for name in "${names[@]}"; do
+            (window_run "$name" | sed "s/^/round $round, /" >>"$work/side.txt") &
+            pids+=($!)
+        done
+        # Only these: a plain wait would wait for this shell's Xvfb too.
+        wait "${pids[@]}"
+    done
+    sort "$work/side.txt"
+    local front
+    front=$(grep ", visible: " "$work/side.txt" | grep -oE 'CPU [0-9.]+' | awk '{ print $2 }' | median)
+    for name in "${names[@]}"; do
+        grep ", $name: " "$work/side.txt" | awk -v n="$name" -v front="$front" -v b="$side_build" \
+            -v m="$(grep ", $name: " "$work/side.txt" | grep -oE 'CPU [0-9.]+' | awk '{ print $2 }' | median)" \
+            -v gold="$(grep ", $name: " "$work/side.txt" | grep -oE 'gold earned [0-9]+' | awk '{ print $3 }' | sort -u | tr '\n' ' ')" \
+            'END { share = front > 0 ? m / front : 0
+                  printf "median of %d, %s (%s): CPU %s %% of a core, %.2f of in front at 60 FPS; gold earned %s\n", NR, n, b, m, share, gold }'
+    done
 }
 
 # burst DRIVER: 1000 clicks at 50 a second on the monster, with the renderer the game picks or OpenGL, on a display of its own.
@@ -54,6 +135,13 @@ burst() (
     echo "burst, $1: $(grep -oE 'taps [0-9]+' "$log" | tail -1) of 1000 sent, $(grep -oE 'critical hits [0-9]+' "$log" | tail -1 || echo 'no critical hits'), drawn by $(grep -oE 'drawn by [a-z0-9]+' "$log" | head -1 | cut -d' ' -f3); $(grep -oE 'after the first 10 s: .*' "$log" | tail -1)"
 )
 
+if [ "${1:-}" = side ]; then
+    seconds=${2:-20} runs=${3:-3}
+    echo "load before: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"
+    side_by_side
+    echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"
+    exit 0
+fi
 if [ "${1:-}" = burst ]; then
     echo "load before: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"
     dotnet build -c Release -v quiet -nologo src/Tapstrike.Desktop >/dev/null
@@ -71,10 +159,6 @@ reference=${TAPSTRIKE_REFERENCE:-${XDG_CACHE_HOME:-$HOME/.cache}/tapstrike/frame
 dotnet build -c Release -v quiet -nologo src/Tapstrike.Desktop >/dev/null
 dotnet build -c Release -v quiet -nologo bench/Tapstrike.SdlFloor >/dev/null
 floor=$PWD/bench/Tapstrike.SdlFloor/bin/Release/net10.0/Tapstrike.SdlFloor.dll
-
-field() { grep -oE "$2" "$1" | tail -1 | grep -oE '[0-9.]+' | head -1; }
-cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
-median() { tr ' ' '\n' | grep . | sort -g | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"
 xvfb_start 1280x2048
@@ -119,49 +203,7 @@ for size in "${sizes[@]}"; do
         'END { printf "median of %d at %s: CPU a drawn frame %s ms, %s x the reference, %s x its own floor; main thread %s B a drawn frame\n", NR, size, m, r, f, a }'
 done
 
-# Visible, minimised, unfocused and at 30 frames a second side by side, each on a display of its own under openbox.
-thirty=$work/thirty.json
-sed 's/"ints": {/"ints": { "FrameRate": 1,/' bench/battle-save.json >"$thirty"
-window_run() {
-    local name=$1 data=$work/$1
-    # A subshell runs its own exit commands (not the script's): its display and window manager go with it.
-    _exit_commands=()
-    trap _run_exit_commands EXIT
-    xvfb_start
-    wm_start openbox
-    returning "$data" 540x960 "$( [ "$name" = thirty ] && echo "$thirty" || echo bench/battle-save.json)"
-    # Long enough for the 10 s to settle and the measured seconds, with a margin.
-    dotnet "$game" --scene Tutorial --frames $(( (15 + seconds) * 60 )) --seed 4 --data-dir "$data" 2>/dev/null &
-    local pid=$!
-    at_exit "kill $pid"
-    local window
-    window=$(find_window "$data/tapstrike.log")
-    case $name in
-        minimised) xdotool windowminimize --sync "$window" ;;
-        unfocused) xmessage -geometry 200x100+0+0 other >/dev/null 2>&1 &
-                   at_exit "kill $!"
-                   sleep 1; xdotool windowfocus --sync "$(xdotool search --name '^xmessage$' | head -1)" ;;
-    esac
-    sleep 10
-    local t0 c0 t1 c1
-    t0=$(date +%s.%N) c0=$(cpu_ticks $pid)
-    sleep "$seconds"
-    t1=$(date +%s.%N) c1=$(cpu_ticks $pid)
-    wait $pid
-    awk -v n="$name" -v c="$((c1 - c0))" -v t0="$t0" -v t1="$t1" -v hz="$(getconf CLK_TCK)" \
-        -v gold="$(grep -oE 'gold [0-9]+' "$data/tapstrike.log" | tail -1 | cut -d' ' -f2)" \
-        -v fps="$(field "$data/tapstrike.log" '[0-9.]+ frames drawn a second')" 'BEGIN {
-        printf "%s: CPU %.2f %% of a core over %.0f s; gold earned %s", n, 100 * c / hz / (t1 - t0), t1 - t0, gold
-        if (fps != "") printf "; %s frames drawn a second while unfocused", fps
-        printf "\n" }'
-}
-runs_pids=()
-for name in visible minimised unfocused thirty; do
-    (window_run "$name") &
-    runs_pids+=($!)
-done
-# Only these: a plain wait would wait for this shell's Xvfb too.
-wait "${runs_pids[@]}"
+side_by_side
 
 # A burst of 1000 clicks at 50 a second on the monster, with each renderer in turn.
 burst picked

@@ -8,9 +8,11 @@ namespace Tapstrike.Desktop;
 /// What of a frame must be drawn again: this frame's quads are matched in order against the
 /// last frame's (texture, blend, clip and every vertex), and the boxes of the quads left
 /// unmatched on either side are the damage. A pixel outside them is covered by the same
-/// quads, in the same order, in both frames, so it keeps its colour. The boxes are merged
-/// into a few rectangles that do not overlap (each is drawn again once); a change of the
-/// window's size or an <see cref="Invalidate"/> damages the whole window.
+/// quads, in the same order, in both frames, so it keeps its colour. The boxes mark tiles of a
+/// grid, whose rows of marked tiles become a few rectangles that do not overlap (each is drawn
+/// again once), each cut to the boxes within it, so that boxes spread over the window are not
+/// drawn again as the one box around them all; a change of the window's size or an
+/// <see cref="Invalidate"/> damages the whole window.
 /// </summary>
 internal sealed class FrameDamage
 {
@@ -19,7 +21,9 @@ internal sealed class FrameDamage
     // How far ahead the matching looks for the next common quad after a difference.
     private const int Lookahead = 48;
     // Past this share of the window, one rectangle of the whole window is drawn.
-    private const float WholeShare = 0.6f;
+    private const float WholeShare = 0.9f;
+    // The grid's tiles, in pixels.
+    private const int Tile = 16;
 
     private DrawItem[] last = new DrawItem[256];
     private SDL_Vertex[] lastVertices = new SDL_Vertex[4096];
@@ -28,6 +32,8 @@ internal sealed class FrameDamage
     private bool whole = true;
     private readonly List<SDL_Rect> rects = new(MaxRects * 4);
     private readonly List<SDL_Rect> boxes = new(MaxRects * 4);
+    private bool[] tiles = [];
+    private int columns, rows;
 
     /// <summary>The rectangles to draw again, after <see cref="Compare"/>; empty when the frame is the same as the last.</summary>
     public IReadOnlyList<SDL_Rect> Rects => rects;
@@ -49,8 +55,9 @@ internal sealed class FrameDamage
         }
         else
         {
+            boxes.Clear();
             Match(items, vertices);
-            Merge();
+            Cover();
         }
         Pixels = 0;
         for (int i = 0; i < rects.Count; i++) Pixels += Area(rects[i]);
@@ -101,32 +108,67 @@ internal sealed class FrameDamage
         var r = item.Bounds;
         int x0 = Math.Max(0, r.x), y0 = Math.Max(0, r.y);
         int x1 = Math.Min(width, r.x + r.w), y1 = Math.Min(height, r.y + r.h);
-        if (x1 > x0 && y1 > y0) rects.Add(new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 });
+        if (x1 > x0 && y1 > y0) boxes.Add(new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 });
     }
 
-    // Makes the boxes into rectangles that do not overlap (a quad drawn twice in one place would
-    // blend twice): overlapping boxes are joined into the box around both (cutting them apart
-    // costs more: a scaled picture is scaled once for every rectangle it touches). Past MaxRects,
-    // the pairs that cost the fewest extra pixels are joined; past WholeShare, the whole window is drawn.
+    // Marks the tiles the boxes touch and makes each row's runs of marked tiles into rectangles,
+    // a run that continues one of the row above (the same columns) growing that one downwards.
+    private void Cover()
+    {
+        if (boxes.Count == 0) return;
+        (columns, rows) = ((width + Tile - 1) / Tile, (height + Tile - 1) / Tile);
+        if (tiles.Length < columns * rows) tiles = new bool[columns * rows];
+        else Array.Clear(tiles, 0, columns * rows);
+        foreach (var b in boxes)
+        {
+            for (int ty = b.y / Tile; ty <= (b.y + b.h - 1) / Tile; ty++)
+            {
+                for (int tx = b.x / Tile; tx <= (b.x + b.w - 1) / Tile; tx++) tiles[ty * columns + tx] = true;
+            }
+        }
+        for (int ty = 0; ty < rows; ty++)
+        {
+            int y = ty * Tile, h = Math.Min(Tile, height - y);
+            for (int tx = 0; tx < columns; tx++)
+            {
+                if (!tiles[ty * columns + tx]) continue;
+                int end = tx;
+                while (end + 1 < columns && tiles[ty * columns + end + 1]) end++;
+                int x = tx * Tile, w = Math.Min((end + 1) * Tile, width) - x;
+                int above = rects.Count - 1;
+                while (above >= 0 && !(rects[above].x == x && rects[above].w == w && rects[above].y + rects[above].h == y)) above--;
+                if (above >= 0) rects[above] = rects[above] with { h = rects[above].h + h };
+                else rects.Add(new SDL_Rect { x = x, y = y, w = w, h = h });
+                tx = end;
+            }
+        }
+        Tighten();
+        Merge();
+    }
+
+    // Cuts each rectangle to the parts of the boxes within it; rectangles of no box's pixels go.
+    private void Tighten()
+    {
+        for (int i = rects.Count - 1; i >= 0; i--)
+        {
+            var r = rects[i];
+            SDL_Rect around = default;
+            foreach (var b in boxes)
+            {
+                var part = Intersect(r, b);
+                if (part.w <= 0 || part.h <= 0) continue;
+                around = around.w == 0 ? part : Union(around, part);
+            }
+            if (around.w == 0) rects.RemoveAt(i);
+            else rects[i] = around;
+        }
+    }
+
+    // Past MaxRects, the pairs of rectangles that cost the fewest extra pixels are joined (a
+    // joined one takes the place of all it reaches over, as a quad drawn twice in one place would
+    // blend twice); past WholeShare, the whole window is drawn.
     private void Merge()
     {
-        boxes.Clear();
-        boxes.AddRange(rects);
-        rects.Clear();
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            var box = boxes[i];
-            bool joined = false;
-            for (int k = 0; k < rects.Count && !joined; k++)
-            {
-                if (!Overlap(rects[k], box)) continue;
-                // The joined box goes round again: it may reach over rectangles kept before.
-                boxes.Add(Union(rects[k], box));
-                rects.RemoveAt(k);
-                joined = true;
-            }
-            if (!joined) rects.Add(box);
-        }
         while (rects.Count > MaxRects)
         {
             int bestA = 0, bestB = 1;

@@ -33,6 +33,10 @@ internal sealed unsafe class KeptFrame : IDisposable
     private readonly SDL_Rect[] sent = new SDL_Rect[FrameDamage.MaxRects + 2];
     private readonly SDL_Rect[] whole = new SDL_Rect[1];
     private SDL_Texture* target, scratch, check;
+    // The software renderer's targets in other formats of pictures (the glyph pages'), for turned quads of one colour.
+    private readonly nint[] scratches = new nint[2];
+    private SDL_Vertex[] whiteVertices = new SDL_Vertex[16];
+    private int[] whiteIndices = new int[96];
     // Where the drawing goes now: the kept target, or the check's.
     private SDL_Texture* destination;
     private int width, height;
@@ -93,6 +97,7 @@ internal sealed unsafe class KeptFrame : IDisposable
             {
                 if (scratch != null) SDL_DestroyTexture(scratch);
                 scratch = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+                DropScratches();
             }
         }
         (width, height) = (w, h);
@@ -283,7 +288,7 @@ internal sealed unsafe class KeptFrame : IDisposable
                 if (Software && !Blittable(item, vertices))
                 {
                     Flush(v, vertices.Length);
-                    Composite(item, v, vertices.Length, indices, Intersect(clip, item.Bounds));
+                    Composite(item, v, vertices.Length, indices, Intersect(clip, item.Bounds), vertices);
                     continue;
                 }
                 if (runCount > 0 && (item.Texture != runTexture || item.Blend != runBlend || !Same(clip, runClip))) Flush(v, vertices.Length);
@@ -311,33 +316,75 @@ internal sealed unsafe class KeptFrame : IDisposable
     // SDL's software renderer blends premultiplied colour right only where it copies a rectangle
     // (an axis-aligned quad of one colour); its triangle filler copies a gradient's or a turned
     // quad's pixels over what lies below. Such a quad is drawn unblended onto a clear copy of its
-    // box, and that box is blended onto the frame as a rectangle.
-    private void Composite(in DrawItem item, SDL_Vertex* v, int vertexCount, ReadOnlySpan<int> indices, SDL_Rect box)
+    // box, and that box is blended onto the frame as a rectangle. A turned quad of one colour is
+    // drawn white onto a copy in its texture's own format, which the filler copies pixel for pixel
+    // (several times faster than mixing each pixel's colour), and takes its colour as the box is blended on.
+    private void Composite(in DrawItem item, SDL_Vertex* v, int vertexCount, ReadOnlySpan<int> indices, SDL_Rect box, ReadOnlySpan<SDL_Vertex> vertices)
     {
         if (box.w <= 0 || box.h <= 0) return;
-        SDL_SetRenderTarget(renderer, scratch);
+        var tex = (SDL_Texture*)item.Texture;
+        var color = vertices[item.VertexStart].color;
+        bool plain = tex != null && OneColour(vertices.Slice(item.VertexStart, item.VertexCount));
+        var into = plain ? ScratchIn(tex->format) : scratch;
+        SDL_SetRenderTarget(renderer, into);
         Fill(box, default, SDL_BlendMode.SDL_BLENDMODE_NONE);
         SDL_SetRenderClipRect(renderer, &box);
-        var tex = (SDL_Texture*)item.Texture;
         if (tex != null) SDL_SetTextureBlendMode(tex, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        fixed (int* i = indices) SDL_RenderGeometry(renderer, tex, v, vertexCount, i + item.IndexStart, item.IndexCount);
+        if (plain) DrawWhite(item, vertices, indices, tex);
+        else
+        {
+            fixed (int* i = indices) SDL_RenderGeometry(renderer, tex, v, vertexCount, i + item.IndexStart, item.IndexCount);
+        }
         SDL_SetRenderTarget(renderer, destination);
         SDL_SetRenderClipRect(renderer, &box);
-        SDL_SetTextureBlendMode(scratch, item.Blend);
+        SDL_SetTextureBlendMode(into, item.Blend);
+        if (plain) SDL_SetTextureColorModFloat(into, color.r, color.g, color.b);
+        else SDL_SetTextureColorModFloat(into, 1, 1, 1);
+        SDL_SetTextureAlphaModFloat(into, plain ? color.a : 1);
         var f = new SDL_FRect { x = box.x, y = box.y, w = box.w, h = box.h };
-        SDL_RenderTexture(renderer, scratch, &f, &f);
+        SDL_RenderTexture(renderer, into, &f, &f);
         calls += 3;
+    }
+
+    // The item's triangles with white corners, from vertices of their own.
+    private void DrawWhite(in DrawItem item, ReadOnlySpan<SDL_Vertex> vertices, ReadOnlySpan<int> indices, SDL_Texture* tex)
+    {
+        if (whiteVertices.Length < item.VertexCount) whiteVertices = new SDL_Vertex[item.VertexCount * 2];
+        if (whiteIndices.Length < item.IndexCount) whiteIndices = new int[item.IndexCount * 2];
+        vertices.Slice(item.VertexStart, item.VertexCount).CopyTo(whiteVertices);
+        for (int k = 0; k < item.VertexCount; k++) whiteVertices[k].color = new SDL_FColor { r = 1, g = 1, b = 1, a = 1 };
+        for (int k = 0; k < item.IndexCount; k++) whiteIndices[k] = indices[item.IndexStart + k] - item.VertexStart;
+        fixed (SDL_Vertex* wv = whiteVertices)
+        fixed (int* wi = whiteIndices) SDL_RenderGeometry(renderer, tex, wv, item.VertexCount, wi, item.IndexCount);
+    }
+
+    // A window-sized target in a texture's format, made when first needed.
+    private SDL_Texture* ScratchIn(SDL_PixelFormat format)
+    {
+        if (format == SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888) return scratch;
+        for (int k = 0; k < scratches.Length; k++)
+        {
+            if (scratches[k] == 0) return (SDL_Texture*)(scratches[k] = (nint)SDL_CreateTexture(renderer, format, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height));
+            if (((SDL_Texture*)scratches[k])->format == format) return (SDL_Texture*)scratches[k];
+        }
+        return scratch;
+    }
+
+    private static bool OneColour(ReadOnlySpan<SDL_Vertex> q)
+    {
+        var c = q[0].color;
+        foreach (ref readonly var p in q)
+        {
+            if (p.color.r != c.r || p.color.g != c.g || p.color.b != c.b || p.color.a != c.a) return false;
+        }
+        return true;
     }
 
     // True for what the software renderer copies as a rectangle: an axis-aligned quad of one colour.
     private static bool Blittable(in DrawItem item, ReadOnlySpan<SDL_Vertex> vertices)
     {
         var q = vertices.Slice(item.VertexStart, item.VertexCount);
-        var c = q[0].color;
-        foreach (ref readonly var p in q)
-        {
-            if (p.color.r != c.r || p.color.g != c.g || p.color.b != c.b || p.color.a != c.a) return false;
-        }
+        if (!OneColour(q)) return false;
         if (item.VertexCount != 4) return true;
         return q[0].position.y == q[1].position.y && q[1].position.x == q[2].position.x
             && q[2].position.y == q[3].position.y && q[3].position.x == q[0].position.x;
@@ -346,18 +393,37 @@ internal sealed unsafe class KeptFrame : IDisposable
     private void Fill(SDL_Rect r, SDL_FColor color, SDL_BlendMode mode)
     {
         SDL_SetRenderClipRect(renderer, &r);
+        var f = new SDL_FRect { x = r.x, y = r.y, w = r.w, h = r.h };
+        if (Software)
+        {
+            // A plain fill of the surface, where a stretched white pixel would be scaled and mixed.
+            SDL_SetRenderDrawBlendMode(renderer, mode);
+            SDL_SetRenderDrawColorFloat(renderer, color.r, color.g, color.b, color.a);
+            SDL_RenderFillRect(renderer, &f);
+            calls++;
+            return;
+        }
         SDL_SetTextureBlendMode(white, mode);
         SDL_SetTextureColorModFloat(white, color.r, color.g, color.b);
         SDL_SetTextureAlphaModFloat(white, color.a);
-        var f = new SDL_FRect { x = r.x, y = r.y, w = r.w, h = r.h };
         SDL_RenderTexture(renderer, white, null, &f);
         calls++;
+    }
+
+    private void DropScratches()
+    {
+        for (int k = 0; k < scratches.Length; k++)
+        {
+            if (scratches[k] != 0) SDL_DestroyTexture((SDL_Texture*)scratches[k]);
+            scratches[k] = 0;
+        }
     }
 
     public void Dispose()
     {
         if (target != null) SDL_DestroyTexture(target);
         if (scratch != null) SDL_DestroyTexture(scratch);
+        DropScratches();
         if (check != null) SDL_DestroyTexture(check);
         SDL_DestroyTexture(white);
     }

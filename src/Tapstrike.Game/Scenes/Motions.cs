@@ -13,8 +13,8 @@ public static class Motions
     private static float Wave(float t) => MathF.Sin(t * MathF.PI * 2f);
     private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
 
-    /// <summary>The poses of the monster's breathing: its wave in eighths of its swing (quarters at half the frame rate).</summary>
-    public const int BreathSteps = 8;
+    /// <summary>The steps of the looping decoration's waves (the monster's breathing, a button's pulse): eighths of the swing, quarters at half the frame rate.</summary>
+    public const int LoopSteps = 8;
 
     // The breathing passes through 2 x 8 + 1 poses, a step of about a pixel of the monster in a
     // 540 x 960 window: the host draws each from a copy of its size kept once made, and a frame
@@ -22,13 +22,18 @@ public static class Motions
     // takes steps twice as large, so it changes half as often, as everything else drawn does.
     private static Pose Breathing(float t, int steps)
     {
-        float b = MathF.Round(Wave(t) * steps) / steps;
+        float b = Step(Wave(t), steps);
         return Pose.Identity with { Scale = new Vector2(1f + 0.025f * b, 1f - 0.025f * b), Offset = new Vector2(0f, 0.03f * b) };
     }
 
-    /// <summary>A slow breathing pulse for a call-to-action button.</summary>
+    /// <summary>A slow breathing pulse for a call-to-action button, in steps, so it changes less often than every frame.</summary>
     public static readonly AnimatorGraph Pulse = new AnimatorGraph("Pulse")
-        .State(new AnimatorState("Pulse", 1.4f, true, t => Pose.Identity with { Scale = new Vector2(1f + 0.04f * Wave(t)) }));
+        .State(new AnimatorState("Pulse", 1.4f, true, t => Pulsing(t, LoopSteps), HalfRatePose: t => Pulsing(t, LoopSteps / 2)));
+
+    private static Pose Pulsing(float t, int steps) => Pose.Identity with { Scale = new Vector2(1f + 0.04f * Step(Wave(t), steps)) };
+
+    // A wave from -1 to 1 in steps of 1 / steps.
+    private static float Step(float wave, int steps) => MathF.Round(wave * steps) / steps;
 
     /// <summary>
     /// A monster: pops in, breathes while idle, recoils with a flash on "Attack", and falls over
@@ -40,7 +45,7 @@ public static class Motions
             float s = t < 0.7f ? 0.55f + 0.6f * (t / 0.7f) : 1.15f - 0.15f * ((t - 0.7f) / 0.3f);
             return Pose.Identity with { Scale = new Vector2(s, s), Alpha = MathF.Min(1f, t * 3f) };
         }, "Idle"))
-        .State(new AnimatorState("Idle", 1.8f, true, t => Breathing(t, BreathSteps), HalfRatePose: t => Breathing(t, BreathSteps / 2)))
+        .State(new AnimatorState("Idle", 1.8f, true, t => Breathing(t, LoopSteps), HalfRatePose: t => Breathing(t, LoopSteps / 2)))
         .State(new AnimatorState("Hit", 0.24f, false, t =>
         {
             float k = 1f - t;

@@ -84,7 +84,7 @@ public sealed class AchievementsPanel : Component
             // Under the gem's picture the amount alone, large enough to read in the smallest window.
             row.Gems.Text = "+" + goal.Gems.ToString(CultureInfo.InvariantCulture);
             row.Bar.Value = claimed ? 1f : (float)(figure / goal.Goal);
-            row.Progress.Text = claimed ? words[Word.AchievementDone] : AchievementTexts.Figure(figure) + " / " + AchievementTexts.Figure(goal.Goal);
+            row.Progress.Text = claimed ? words[Word.AchievementDone] : AchievementTexts.Figure(figure, words.Language.Numbers) + " / " + AchievementTexts.Figure(goal.Goal, words.Language.Numbers);
             row.Plate.Fill = claimed ? reachedFill : openFill;
         }
     }

@@ -84,7 +84,7 @@ public sealed class RebirthPanel : Component
         if (pay == shownPay && held == shownRelics && words.Version == shownVersion) return;
         (shownPay, shownRelics, shownVersion) = (pay, held, words.Version);
 
-        string Count(double n) => n < 1e6 ? n.ToString("#,0", CultureInfo.InvariantCulture) : gc.WordNotation(n, "F2");
+        string Count(double n) => n < 1e6 ? n.ToString("#,0", Services.Culture) : gc.WordNotation(n, "F2");
         string Factor(double relics) => gc.WordNotation(Relics.Bonus(relics), "0.##");
         title.Text = words[Word.RebirthTitle];
         pays.Text = words.Format(Word.RebirthPays, Count(pay));

@@ -1,3 +1,4 @@
+using Tapstrike.Game.Words;
 using Tapstrike.Game.Battle;
 using Tapstrike.Game.Shell;
 using Tapstrike.Platform.Input;
@@ -225,16 +226,17 @@ public class AchievementTests
     }
 
     [Theory]
-    [InlineData(0, "0")]
-    [InlineData(250.9, "250")]
-    [InlineData(1000, "1K")]
-    [InlineData(9999.99, "9.99K")]   // cut, never rounded up to the goal
-    [InlineData(12345, "12.34K")]
-    [InlineData(1e18, "1Qi")]
-    [InlineData(1e30, "1ab")]
-    public void Goals_and_figures_read_in_the_short_notation(double value, string text)
+    [InlineData(0, "0", false)]
+    [InlineData(250.9, "250", false)]
+    [InlineData(1000, "1K", false)]
+    [InlineData(9999.99, "9.99K", false)]   // cut, never rounded up to the goal
+    [InlineData(12345, "12.34K", false)]
+    [InlineData(12345, "12,34K", true)]     // as Turkish writes it
+    [InlineData(1e18, "1Qi", false)]
+    [InlineData(1e30, "1ab", false)]
+    public void Goals_and_figures_read_in_the_short_notation(double value, string text, bool turkish)
     {
-        Assert.Equal(text, AchievementTexts.Figure(value));
+        Assert.Equal(text, AchievementTexts.Figure(value, (turkish ? Turkish.Instance : (Language)English.Instance).Numbers));
     }
 
     [Fact]

@@ -86,6 +86,25 @@ public unsafe class FrameDamageTests
         Assert.Empty(damage.Rects);
     }
 
+    [Fact]
+    public void Changes_that_touch_in_a_chain_are_drawn_again_where_they_are_not_as_the_box_around_them()
+    {
+        // A rising number over a tall monster and a coin trail along the ground, meeting at a corner.
+        var batch = new DrawBatch(null);
+        var damage = new FrameDamage();
+        foreach (int step in new[] { 0, 1 })
+        {
+            batch.Rect(Page, 0, 0, W, H, new Vector4(0, 0, 1, 1), White);
+            batch.Rect(Other, 100, 100 + step, 40, 400, new Vector4(0, 0, 1, 1), White);
+            batch.Rect(Other, 100 + step, 480, 400, 40, new Vector4(0, 0, 1, 1), White);
+            damage.Compare(batch.Items, batch.Vertices, W, H);
+            batch.Clear();
+        }
+        Assert.True(Covers(damage.Rects, 100, 100, 40, 401) && Covers(damage.Rects, 100, 480, 401, 40));
+        // The two boxes hold about 35,000 pixels; the box around both, 170,000.
+        Assert.True(damage.Pixels < 50_000, $"{damage.Pixels} pixels");
+    }
+
     [Theory]
     [InlineData(700, 540)]  // a resize, or a layout switch to landscape
     [InlineData(540, 961)]

@@ -45,11 +45,11 @@ public sealed unsafe class SizedCopyTests : IDisposable
         var idle = Motions.Monster["Idle"];
         Assert.True(idle.Loop);
         var scales = Enumerable.Range(0, 1000).Select(i => idle.Pose(i / 1000f).Scale).Distinct().ToList();
-        Assert.Equal(2 * Motions.BreathSteps + 1, scales.Count);
+        Assert.Equal(2 * Motions.LoopSteps + 1, scales.Count);
         Assert.All(scales, s => Assert.InRange(s.X, 0.975f, 1.025f));
         // At half the frame rate, half as many: the same swing in steps twice as large.
         var half = Enumerable.Range(0, 1000).Select(i => idle.HalfRatePose!(i / 1000f).Scale).Distinct().ToList();
-        Assert.Equal(Motions.BreathSteps + 1, half.Count);
+        Assert.Equal(Motions.LoopSteps + 1, half.Count);
         Assert.Subset(scales.ToHashSet(), half.ToHashSet());
     }
 
