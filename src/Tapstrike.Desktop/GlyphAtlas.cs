@@ -154,22 +154,20 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public int Prewarm(ReadOnlySpan<char> chars, float smallest, float largest, bool scaling, float outlineRatio, Color32 rim, int pageBudget, ref int budget)
     {
         uint rimKey = outlineRatio > 0 ? (uint)(rim.R << 16 | rim.G << 8 | rim.B) : 0;
-        int made = 0, last = 0;
-        for (float size = MathF.Max(1f, smallest); ; size = NextSize(size, scaling))
+        int made = 0, top = RasterSize(largest, scaling);
+        // A character at every size before the next: the likeliest first are whole when the pages run short.
+        foreach (var rune in chars.EnumerateRunes())
         {
-            int raster = RasterSize(size, scaling);
-            if (raster > RasterSize(largest, scaling)) break;
-            if (raster == last) continue;
-            last = raster;
-            // As Draw works it out for text of this size: the outline in the rasterised glyph's
-            // pixels; near a half both roundings, as Draw's own arithmetic may fall either way.
-            float outline = outlineRatio * raster * 2f;
-            int first = outlineRatio > 0 ? Math.Max(1, (int)MathF.Round(outline)) : 0;
-            int low = (int)MathF.Floor(outline);
-            int second = outlineRatio > 0 && MathF.Abs(outline - low - 0.5f) < 0.02f ? Math.Max(1, first == low ? low + 1 : low) : first;
-            foreach (var rune in chars.EnumerateRunes())
+            int glyph = Metrics(rune.Value).Glyph;
+            for (float size = MathF.Max(1f, smallest); RasterSize(size, scaling) <= top; size = NextSize(size, scaling))
             {
-                int glyph = Metrics(rune.Value).Glyph;
+                int raster = RasterSize(size, scaling);
+                // As Draw works it out for text of this size: the outline in the rasterised glyph's
+                // pixels; near a half both roundings, as Draw's own arithmetic may fall either way.
+                float outline = outlineRatio * raster * 2f;
+                int first = outlineRatio > 0 ? Math.Max(1, (int)MathF.Round(outline)) : 0;
+                int low = (int)MathF.Floor(outline);
+                int second = outlineRatio > 0 && MathF.Abs(outline - low - 0.5f) < 0.02f ? Math.Max(1, first == low ? low + 1 : low) : first;
                 for (int outline2 = first; ; outline2 = second)
                 {
                     if (atlas.PageCount >= pageBudget || budget <= 0) return made;
@@ -185,6 +183,26 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             }
         }
         return made;
+    }
+
+    /// <summary>
+    /// Makes the rasteriser's buffers large enough for a glyph of text <paramref name="size"/>
+    /// pixels tall outlined at <paramref name="outlineRatio"/> of it (the largest a scene shows),
+    /// so that the first such glyph in play allocates nothing.
+    /// </summary>
+    public void ReserveScratch(float size, float outlineRatio)
+    {
+        // A glyph's box is at most about its size wide and tall, with the outline and a pixel about it.
+        int side = (int)MathF.Ceiling(size * (1f + 2f * outlineRatio)) + 4;
+        ReserveScratch(side * side);
+    }
+
+    private void ReserveScratch(int pixels)
+    {
+        if (coverage.Length >= pixels) return;
+        coverage = new byte[pixels * 2];
+        rgba = new byte[pixels * 8];
+        distance = new float[pixels * 2];
     }
 
     /// <summary>Makes room in the glyph table for as many glyphs again as it holds.</summary>
@@ -251,12 +269,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         int pad = (int)MathF.Ceiling(outline) + 1;
         int w = gw + 2 * pad, h = gh + 2 * pad;
         if (w > AtlasPages.PageSize / 2 || h > AtlasPages.PageSize / 2) return default;
-        if (coverage.Length < w * h)
-        {
-            coverage = new byte[w * h * 2];
-            rgba = new byte[w * h * 8];
-            distance = new float[w * h * 2];
-        }
+        ReserveScratch(w * h);
         Array.Clear(coverage, 0, w * h);
         fixed (byte* c = coverage) StbTrueType.stbtt_MakeGlyphBitmap(font, c + pad * w + pad, gw, gh, w, scale, scale, key.Index);
         if (key.Outline2 > 0) OutsideDistance(w, h);

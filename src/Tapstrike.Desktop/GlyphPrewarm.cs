@@ -23,12 +23,19 @@ internal static class GlyphPrewarm
     {
         float world = camera.PixelsPerUnit * camera.ViewportScale, canvas = camera.ViewportScale;
         int made = 0;
+        // The largest text of the scene, for the rasteriser's buffers.
+        float largest = 0, largestOutline = 0;
+        // The effects first, as a burst of taps draws them most: a kept copy is a world effect
+        // (damage numbers, gold texts, coins, monsters).
+        scene.VisitKept(copy => Visit(copy, world, 1f, 1f, false));
         Visit(scene.World, world, 1f, 1f, false);
         Visit(scene.Ui, canvas, 1f, 1f, false);
-        // A kept copy is a world effect (damage numbers, gold texts, coins, monsters).
-        scene.VisitKept(copy => Visit(copy, world, 1f, 1f, false));
-        // Room for as many again, so a glyph made in play does not grow the table.
-        if (made == 0) text.ReserveGlyphs();
+        // Room for as many again, so a glyph made in play (a banner's, say) grows neither the table nor the buffers.
+        if (made == 0)
+        {
+            text.ReserveGlyphs();
+            text.ReserveScratch(largest, largestOutline);
+        }
         return made;
 
         void Visit(Node node, float unit, float least, float most, bool scaling)
@@ -40,13 +47,15 @@ internal static class GlyphPrewarm
                 (least, most) = (least * low, most * high);
                 scaling |= low != 1f || high != 1f;
             }
-            if (node.GetComponent<Label>() is { Glyphs: { } glyphs } label)
+            if (node.GetComponent<Label>() is { } label)
             {
                 float size = label.FontSize * unit * scale;
+                float ratio = label.FontSize > 0 ? label.Outline / label.FontSize : 0f;
+                if (size * most > largest) (largest, largestOutline) = (size * most, ratio);
                 // Scaling text shrunk to fit takes the steps below its size; plain text its one size.
                 float shrink = scaling && label.ShrinkToFit ? label.MinShrink : 1f;
-                float ratio = label.FontSize > 0 ? label.Outline / label.FontSize : 0f;
-                made += text.Prewarm(glyphs, size * least * shrink, size * most, scaling, ratio, label.OutlineColor, PageBudget, ref budget);
+                if (label.Glyphs is { } glyphs)
+                    made += text.Prewarm(glyphs, size * least * shrink, size * most, scaling, ratio, label.OutlineColor, PageBudget, ref budget);
             }
             for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), unit * scale, least, most, scaling);
         }
