@@ -83,7 +83,7 @@ internal sealed unsafe class DesktopHost
                 logicFrames++;
             }
             audio?.Update();
-            PrewarmGlyphs(drawn);
+            PrewarmGlyphs(drawn, steps);
             cursor.Show(services.Focus.PointerOnControl);
             // Quiet: none of the steps just run moved anything the player watches, and no input came within the last second.
             bool quiet = services.MotionFrame <= services.Time.FrameCount - steps && now - inputAt > Stopwatch.Frequency * LivelyAfterInput;
@@ -313,14 +313,15 @@ internal sealed unsafe class DesktopHost
     private int glyphsMade;
 
     /// <summary>
-    /// After the first frame is shown, a share of the battle's glyphs each frame until all are
-    /// made (while the loading screen shows), so that play rasterises none and the first frame
-    /// comes no later.
+    /// After the first frame is shown, a share of the battle's glyphs for each logic frame run
+    /// until all are made (while the loading screen shows), so that play rasterises none and the
+    /// first frame comes no later; a share a logic frame, not a drawing, so they are done as soon
+    /// at a low frame rate or minimised.
     /// </summary>
-    private void PrewarmGlyphs(long drawn)
+    private void PrewarmGlyphs(long drawn, int steps)
     {
-        if (drawn == 0 || engine.Current is not { } scene || scene == glyphsMadeFor) return;
-        int made = GlyphPrewarm.Run(scene, engine.Services.Camera, renderer.Text, GlyphsAFrame);
+        if (drawn == 0 || steps == 0 || engine.Current is not { } scene || scene == glyphsMadeFor) return;
+        int made = GlyphPrewarm.Run(scene, engine.Services.Camera, renderer.Text, GlyphsAStep * steps);
         glyphsMade += made;
         if (made > 0) return;
         glyphsMadeFor = scene;
@@ -328,7 +329,7 @@ internal sealed unsafe class DesktopHost
         glyphsMade = 0;
     }
 
-    private const int GlyphsAFrame = 24;
+    private const int GlyphsAStep = 24;
 
     private void Draw(string? screenshot)
     {
