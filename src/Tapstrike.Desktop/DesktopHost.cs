@@ -61,6 +61,7 @@ internal sealed unsafe class DesktopHost
         // The main thread's allocations once the game has settled (10 s after the first frame).
         TimeSpan settledCpu = TimeSpan.Zero;
         long firstDrawnAt = 0, settledAt = 0, settledBytes = 0, settledDrawn = 0, settledLogic = 0;
+        long? capturedFromBytes = null;
         // Once settled: the longest time from one drawn frame to the next, and how many took over 25 ms.
         long lastDrawnAt = 0, longest = 0, slow = 0, pixelsDrawn = 0;
         long slowTicks = Stopwatch.Frequency / 40;
@@ -100,7 +101,12 @@ internal sealed unsafe class DesktopHost
             }
             if (steps > 0 && (end || pace.Draw))
             {
-                if (end && drawList != null) renderer.Batch.Capture = capture = new DrawBatch.Captured();
+                if (end && drawList != null)
+                {
+                    // The recording of the last frame and its saving are the bench's, not the game's: the count stops before them.
+                    capturedFromBytes = GC.GetAllocatedBytesForCurrentThread();
+                    renderer.Batch.Capture = capture = new DrawBatch.Captured();
+                }
                 Draw(end ? screenshot : null);
                 drawn++;
                 long drawnAt = Stopwatch.GetTimestamp();
@@ -159,7 +165,7 @@ internal sealed unsafe class DesktopHost
         if (minimizedTime >= 1) log.Log($"minimised for {minimizedTime:F1} s: nothing drawn");
         if (settledAt != 0 && drawn > settledDrawn)
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - settledBytes;
+            long bytes = (capturedFromBytes ?? GC.GetAllocatedBytesForCurrentThread()) - settledBytes;
             double seconds = Stopwatch.GetElapsedTime(settledAt).TotalSeconds;
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - settledCpu;
             log.Log($"after the first {SettleSeconds} s: {drawn - settledDrawn} frames drawn and {logicFrames - settledLogic} logic frames in {seconds:F1} s, "
@@ -313,23 +319,31 @@ internal sealed unsafe class DesktopHost
     private int glyphsMade;
 
     /// <summary>
-    /// After the first frame is shown, a share of the battle's glyphs for each logic frame run
-    /// until all are made (while the loading screen shows), so that play rasterises none and the
-    /// first frame comes no later; a share a logic frame, not a drawing, so they are done as soon
-    /// at a low frame rate or minimised.
+    /// After the first frame is shown, the battle's glyphs for a few milliseconds for each logic
+    /// frame run until all are made (while the loading screen shows), so that play rasterises none
+    /// and the first frame comes no later; a share a logic frame, not a drawing, so they are done
+    /// as soon at a low frame rate or minimised.
     /// </summary>
     private void PrewarmGlyphs(long drawn, int steps)
     {
         if (drawn == 0 || steps == 0 || engine.Current is not { } scene || scene == glyphsMadeFor) return;
-        int made = GlyphPrewarm.Run(scene, engine.Services.Camera, renderer.Text, GlyphsAStep * steps);
-        glyphsMade += made;
-        if (made > 0) return;
-        glyphsMadeFor = scene;
-        log.Log($"battle glyphs made ahead: {glyphsMade}");
-        glyphsMade = 0;
+        long start = Stopwatch.GetTimestamp();
+        do
+        {
+            int made = GlyphPrewarm.Run(scene, engine.Services.Camera, renderer.Text, 8);
+            glyphsMade += made;
+            if (made > 0) continue;
+            glyphsMadeFor = scene;
+            log.Log($"battle glyphs made ahead: {glyphsMade}");
+            glyphsMade = 0;
+            return;
+        }
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < GlyphMillisecondsAStep * Math.Min(steps, MaxGlyphSteps));
     }
 
-    private const int GlyphsAStep = 24;
+    private const double GlyphMillisecondsAStep = 6;
+    // At most this many steps' share at once (a wake-up after a long sleep), so no frame waits long for it.
+    private const int MaxGlyphSteps = 6;
 
     private void Draw(string? screenshot)
     {

@@ -43,7 +43,8 @@ internal static class GlyphPrewarm
             if (node.GetComponent<Label>() is { Glyphs: { } glyphs } label)
             {
                 float size = label.FontSize * unit * scale;
-                float shrink = label.ShrinkToFit ? label.MinShrink : 1f;
+                // Scaling text shrunk to fit takes the steps below its size; plain text its one size.
+                float shrink = scaling && label.ShrinkToFit ? label.MinShrink : 1f;
                 float ratio = label.FontSize > 0 ? label.Outline / label.FontSize : 0f;
                 made += text.Prewarm(glyphs, size * least * shrink, size * most, scaling, ratio, label.OutlineColor, PageBudget, ref budget);
             }

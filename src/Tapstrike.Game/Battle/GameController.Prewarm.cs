@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Tapstrike.Game.Words;
 
 namespace Tapstrike.Game.Battle;
 
@@ -9,6 +10,11 @@ public sealed partial class GameController
     public const int PeakTapsPerSecond = 60;
 
     private bool prewarmed;
+    private int ticks;
+
+    // The characters of the counters (the notation and the "3/10" of the kills and the boss timer) and of a skill's seconds in either language.
+    private const string CounterGlyphs = NumberNotation.Glyphs + "/ ";
+    private static readonly string SecondsGlyphs = "0123456789.," + English.Instance[Word.SecondsLeft] + Turkish.Instance[Word.SecondsLeft];
 
     /// <summary>
     /// Each pooled template gets as many copies as can stand at once at the peak: a damage number
@@ -18,12 +24,13 @@ public sealed partial class GameController
     /// next, and at a kill a tap several can fall on one kind in that time.
     /// </summary>
     /// <remarks>
-    /// Done in the first frame tick, under the loading screen, once every other component has
-    /// started: the room made in the scene's lists comes on top of what the screens built.
+    /// Done in the second frame tick, under the loading screen: every other component has
+    /// started, so the room made in the scene's lists comes on top of what the screens built,
+    /// and the first frame is drawn before it (the window shows no later).
     /// </remarks>
     private void PrewarmEffects()
     {
-        if (prewarmed) return;
+        if (prewarmed || ticks++ < 1) return;
         prewarmed = true;
         var scene = Scene;
         scene.Prewarm(hitDamagePrefeb, Node, 2 * MaxDamageNumbers);
@@ -36,7 +43,14 @@ public sealed partial class GameController
         foreach (var monster in monstrers) scene.Prewarm(monster, EnemyController, 2 * PeakTapsPerSecond * 85 / 100 / Math.Max(1, monstrers.Length) + 2);
         // The combo line's label is found and its buffer made now, not at the first tap; so are the skills' seconds.
         ComboLabel.ReserveBuffer();
-        foreach (var slot in SkillBar.slots) slot.Seconds.ReserveBuffer();
+        foreach (var slot in SkillBar.slots)
+        {
+            slot.Seconds.ReserveBuffer();
+            slot.Seconds.Glyphs = SecondsGlyphs;
+        }
+        // The counters' digits are drawn ahead too.
+        foreach (var counter in new[] { moneyText, gemText, DpcTEXT, DpsTEXT, healthText, killsText, stageText, timerText, AdValueLabel })
+            counter.Glyphs ??= CounterGlyphs;
         // The formats of the damage numbers and the gold texts are made now, not at the first tap.
         RuntimeHelpers.RunClassConstructor(typeof(GameController).TypeHandle);
         RuntimeHelpers.RunClassConstructor(typeof(AddMoneyController).TypeHandle);

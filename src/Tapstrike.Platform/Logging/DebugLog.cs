@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Tapstrike.Platform.Storage;
 
@@ -20,6 +21,8 @@ public sealed class DebugLog : ILog, IDisposable
     private FileStream? file;
     private bool fileFailed;
     private bool consoleFailed;
+    // The bytes of the line being written, reused: a line of constant text allocates nothing.
+    private byte[] stamped = new byte[256];
 
     /// <param name="path">The log file, or null for standard error only.</param>
     public DebugLog(string? path, TextWriter? console = null)
@@ -97,7 +100,19 @@ public sealed class DebugLog : ILog, IDisposable
         }
     }
 
-    private static byte[] Stamped(string line) => Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}\n");
+    /// <summary>The line as the file has it, the local time first, in UTF-8 (valid until the next line).</summary>
+    private ReadOnlySpan<byte> Stamped(string line)
+    {
+        const int Stamp = 64;
+        int most = Stamp + Encoding.UTF8.GetMaxByteCount(line.Length) + 2;
+        if (stamped.Length < most) stamped = new byte[Math.Max(most, 2 * stamped.Length)];
+        var to = stamped.AsSpan();
+        DateTime.Now.TryFormat(to[..Stamp], out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.CurrentCulture);
+        to[n++] = (byte)' ';
+        n += Encoding.UTF8.GetBytes(line, to[n..]);
+        to[n++] = (byte)'\n';
+        return to[..n];
+    }
 
     public void Dispose()
     {
