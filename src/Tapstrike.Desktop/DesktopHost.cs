@@ -84,7 +84,7 @@ internal sealed unsafe class DesktopHost
                 logicFrames++;
             }
             audio?.Update();
-            PrewarmGlyphs(drawn);
+            PrewarmGlyphs(drawn, steps);
             cursor.Show(services.Focus.PointerOnControl);
             // Quiet: none of the steps just run moved anything the player watches, and no input came within the last second.
             bool quiet = services.MotionFrame <= services.Time.FrameCount - steps && now - inputAt > Stopwatch.Frequency * LivelyAfterInput;
@@ -319,13 +319,14 @@ internal sealed unsafe class DesktopHost
     private int glyphsMade;
 
     /// <summary>
-    /// After the first frame is shown, the battle's glyphs for a few milliseconds each frame
-    /// until all are made (while the loading screen shows), so that play rasterises none and the
-    /// first frame comes no later.
+    /// After the first frame is shown, the battle's glyphs for a few milliseconds for each logic
+    /// frame run until all are made (while the loading screen shows), so that play rasterises none
+    /// and the first frame comes no later; a share a logic frame, not a drawing, so they are done
+    /// as soon at a low frame rate or minimised.
     /// </summary>
-    private void PrewarmGlyphs(long drawn)
+    private void PrewarmGlyphs(long drawn, int steps)
     {
-        if (drawn == 0 || engine.Current is not { } scene || scene == glyphsMadeFor) return;
+        if (drawn == 0 || steps == 0 || engine.Current is not { } scene || scene == glyphsMadeFor) return;
         long start = Stopwatch.GetTimestamp();
         do
         {
@@ -337,10 +338,12 @@ internal sealed unsafe class DesktopHost
             glyphsMade = 0;
             return;
         }
-        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < GlyphMillisecondsAFrame);
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < GlyphMillisecondsAStep * Math.Min(steps, MaxGlyphSteps));
     }
 
-    private const double GlyphMillisecondsAFrame = 6;
+    private const double GlyphMillisecondsAStep = 6;
+    // At most this many steps' share at once (a wake-up after a long sleep), so no frame waits long for it.
+    private const int MaxGlyphSteps = 6;
 
     private void Draw(string? screenshot)
     {

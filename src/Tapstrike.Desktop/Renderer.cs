@@ -249,11 +249,7 @@ internal sealed unsafe class Renderer : IDisposable
             shapes.Box(batch, xf.Pos.X - size.X / 2f, xf.Pos.Y - size.Y / 2f, size.X, size.Y, 8, 0, m, m);
             return;
         }
-        if (image.PreserveAspect)
-        {
-            float k = MathF.Min(size.X / picture.Width, size.Y / picture.Height);
-            size = new Vector2(picture.Width * k, picture.Height * k);
-        }
+        if (image.PreserveAspect) size = Fit(size, node.Pose.Scale, picture.Width, picture.Height);
         // A large still picture is drawn from a copy of its shown size, on whole pixels; on the
         // software renderer, so is one in a looping motion, from kept copies of the sizes it comes
         // back to: a plain blend instead of a scaled one every frame.
@@ -363,6 +359,19 @@ internal sealed unsafe class Renderer : IDisposable
     private ReadOnlySpan<char> Line(ReadOnlySpan<char> text, int i) => text.Slice(lines[i].Start, lines[i].Length);
 
     private static Vector2 BoxSize(Node node, in Xf xf) => Vector2.Abs(node.Size * xf.Unit * xf.Scale);
+
+    /// <summary>
+    /// A picture of width x height in a box (which the node's own pose has scaled by
+    /// <paramref name="squash"/>) with its proportions kept: fitted to the box as it is without
+    /// the pose, then scaled as the pose scales it, so a squash and stretch still shows.
+    /// </summary>
+    internal static Vector2 Fit(Vector2 box, Vector2 squash, float width, float height)
+    {
+        var s = Vector2.Abs(squash);
+        if (s.X <= 0 || s.Y <= 0) return Vector2.Zero;
+        float k = MathF.Min(box.X / s.X / width, box.Y / s.Y / height);
+        return new Vector2(width * k * s.X, height * k * s.Y);
+    }
 
     private static Vector2 Rotate(Vector2 v, float degrees)
     {

@@ -53,6 +53,20 @@ public sealed unsafe class SizedCopyTests : IDisposable
         Assert.Subset(scales.ToHashSet(), half.ToHashSet());
     }
 
+    [Theory]
+    // box, the node's own pose scale, the picture -> the size drawn
+    [InlineData(100, 100, 1, 1, 64, 64, 100, 100)]
+    [InlineData(200, 100, 1, 1, 64, 64, 100, 100)]              // kept in proportion, not stretched
+    [InlineData(102.5f, 97.5f, 1.025f, 0.975f, 64, 64, 102.5f, 97.5f)]   // the breathing's squash shows
+    [InlineData(110, 110, 1.1f, 1.1f, 64, 32, 110, 55)]         // a pose's even scale as before
+    [InlineData(-50, 100, -0.5f, 1, 64, 64, 50, 100)]           // mirrored
+    public void A_picture_keeps_its_proportions_and_its_poses_squash(float bw, float bh, float sx, float sy, float w, float h, float ew, float eh)
+    {
+        var size = Renderer.Fit(System.Numerics.Vector2.Abs(new(bw, bh)), new(sx, sy), w, h);
+        Assert.Equal(ew, size.X, 3);
+        Assert.Equal(eh, size.Y, 3);
+    }
+
     [Fact]
     public void A_size_is_made_once_and_kept_and_another_size_is_a_copy_of_its_own()
     {
