@@ -30,8 +30,9 @@ internal sealed unsafe class Renderer : IDisposable
     private float[] lineWidths = new float[4];
     // The lines of the label being drawn: where each starts in its text, and its length.
     private (int Start, int Length)[] lines = new (int, int)[4];
-    // How this frame goes on screen: moved by a node's composed pose, or as it is.
+    // How this frame goes on screen: moved by a node's composed pose, or as it is; and the first quad drawn over that node's box.
     private KeptFrame.Motion? motion;
+    private int movedFrom;
 
     public Renderer(DesktopWindow window, AtlasPages atlas, GlyphAtlas text, ArtLibrary art, bool keep = true)
     {
@@ -77,7 +78,7 @@ internal sealed unsafe class Renderer : IDisposable
         atlas.Commit();
         if (Kept != null)
         {
-            Kept.Draw(clear, motion);
+            Kept.Draw(clear, Straddled(motion) ? null : motion);
             return;
         }
         SDL_SetRenderDrawColor(sdl, clear.R, clear.G, clear.B, 255);
@@ -153,7 +154,11 @@ internal sealed unsafe class Renderer : IDisposable
             parent.YSign,
             animated,
             repeating);
-        if (composed != null) motion = Moved(node, composed, node.Pose, parent, xf);
+        if (composed != null)
+        {
+            motion = Moved(node, composed, node.Pose, parent, xf);
+            movedFrom = batch.Items.Length;
+        }
 
         ScrollView? list = null;
         if (xf.Alpha > 0.003f)
@@ -179,6 +184,27 @@ internal sealed unsafe class Renderer : IDisposable
         }
         for (int i = 0; i < node.ChildCount; i++) DrawTree(node.GetChild(i), xf, now);
         if (list != null) batch.PopClip();
+    }
+
+    // True when something drawn over the moved box reaches well past its edge (the dim under a box
+    // centred over the docked shop and the battle): the part inside would be torn from the rest,
+    // so the frame holds still.
+    private bool Straddled(KeptFrame.Motion? moved)
+    {
+        if (moved is not { } m) return false;
+        // What reaches a little over the edge (a pixel around a quad for filtering, a band's rounded
+        // end, the docked shop's border) is not torn apart to the eye: a fiftieth of the box's size.
+        var box = m.Box;
+        int dx = Math.Max(2, box.w / 50), dy = Math.Max(2, box.h / 50);
+        var outer = new SDL_Rect { x = box.x - dx, y = box.y - dy, w = box.w + 2 * dx, h = box.h + 2 * dy };
+        var inner = new SDL_Rect { x = box.x + dx, y = box.y + dy, w = box.w - 2 * dx, h = box.h - 2 * dy };
+        var items = batch.Items;
+        for (int i = movedFrom; i < items.Length; i++)
+        {
+            var b = items[i].Bounds;
+            if (PixelRects.Overlap(b, inner) && !PixelRects.Within(b, outer)) return true;
+        }
+        return false;
     }
 
     // The node's box in window pixels, cut to the clip, shifted and scaled as its pose says, under the pose's flash.
