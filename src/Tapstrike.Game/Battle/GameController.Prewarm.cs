@@ -48,9 +48,12 @@ public sealed partial class GameController
             slot.Seconds.ReserveBuffer();
             slot.Seconds.Glyphs = SecondsGlyphs;
         }
-        // The counters' digits are drawn ahead too.
+        // The counters' digits are drawn ahead too, and their buffers made (the boss timer's is first written at the first boss).
         foreach (var counter in new[] { moneyText, gemText, DpcTEXT, DpsTEXT, healthText, killsText, stageText, timerText, AdValueLabel })
+        {
             counter.Glyphs ??= CounterGlyphs;
+            counter.ReserveBuffer();
+        }
         // The formats of the damage numbers and the gold texts are made now, not at the first tap.
         RuntimeHelpers.RunClassConstructor(typeof(GameController).TypeHandle);
         RuntimeHelpers.RunClassConstructor(typeof(AddMoneyController).TypeHandle);
