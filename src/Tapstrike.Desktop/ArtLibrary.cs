@@ -9,7 +9,11 @@ namespace Tapstrike.Desktop;
 /// the files from the start of the program, while the window opens (the compressed bytes only, a
 /// few megabytes); a picture is decoded (<c>SDL_LoadPNG_IO</c>), its alpha premultiplied and the
 /// copy of the size it is drawn at made, shrunk by halves, when that size is first drawn, and
-/// only that copy becomes a texture. Screens never shown cost no texture memory.
+/// only that copy becomes a texture. Screens never shown cost no texture memory, but the
+/// battle's own pictures (the battle always shows) are made ahead by <see cref="Prewarm"/> while
+/// the loading screen shows: decoded once, their copies by halves and the copy of the size a
+/// still one is drawn at made, and the decoded pixels of one in a repeating motion kept, so its
+/// sized copies are a scaling, never a decoding.
 /// Drawing picks the smallest copy at least as large as the picture appears, so art drawn far
 /// below its size does not alias. A picture in a repeating motion (the monster's breathing) can
 /// keep copies of exactly the sizes the motion draws it at, shared by all pictures within a
@@ -64,6 +68,9 @@ internal sealed unsafe class ArtLibrary : IDisposable
 
     internal void Attach(SDL_Renderer* to) => renderer = to;
 
+    /// <summary>The names of the pictures there are.</summary>
+    public IReadOnlyCollection<string> Names => entries.Keys;
+
     /// <summary>How many sized copies are kept now, their bytes, and how many were made in all.</summary>
     internal (int Count, long Bytes, long Made) SizedCopies => (sizedCount, sizedBytes, sizedMade);
 
@@ -108,23 +115,76 @@ internal sealed unsafe class ArtLibrary : IDisposable
     }
 
     // Decodes the picture and makes the texture of one of its copies, or of a copy scaled to exactly
-    // width x height when given; zero when that fails (logged once).
+    // width x height when given (from the kept decoded pixels when there are any); zero when that fails (logged once).
     private nint MakeTexture(Entry e, int level, int width = 0, int height = 0)
     {
         if (renderer == null || e.Failed) return 0;
-        var surface = MakeSurface(e, level);
+        var kept = level == 0 && width > 0 ? e.Art!.Source : null;
+        var surface = kept != null ? kept : MakeSurface(e, level);
         if (surface == null) return 0;
         if (level == 0) e.Art!.Opaque = Opaque(surface);
         if (width > 0 && (surface->w != width || surface->h != height))
         {
             var scaled = SDL_ScaleSurface(surface, width, height, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-            SDL_DestroySurface(surface);
+            if (surface != kept) SDL_DestroySurface(surface);
             if (scaled == null) return Fail(e, "could not be scaled");
             surface = scaled;
         }
         var tex = Texture(e, surface);
-        SDL_DestroySurface(surface);
+        if (surface != kept) SDL_DestroySurface(surface);
         return tex;
+    }
+
+    /// <summary>
+    /// Makes a picture of the battle ahead: decoded once, every copy by halves made a texture;
+    /// the copy of exactly <paramref name="exact"/> when given (a still picture's shown size); and
+    /// its decoded pixels kept for good when <paramref name="keepPixels"/> (a picture in a
+    /// repeating motion, whose sized copies are then made without decoding). False when it was
+    /// made ahead already, there is no such picture or it cannot be made.
+    /// </summary>
+    public bool Prewarm(string name, (int Width, int Height)? exact, bool keepPixels)
+    {
+        if (renderer == null || Get(name) is not { } art || art.Entry.Failed || art.Prewarmed) return false;
+        art.Prewarmed = true;
+        if (art.Source == null)
+        {
+            art.Source = MakeSurface(art.Entry, 0);
+            if (art.Source == null) return false;
+            art.Opaque = Opaque(art.Source);
+        }
+        art.KeepSource |= keepPixels;
+        SDL_Surface* level = null;
+        for (int i = 0; i < art.Textures.Length; i++)
+        {
+            // Each copy halved from the one above it, as drawing would make it.
+            var from = i == 0 ? art.Source : level;
+            var surface = i == 0 ? art.Source : SDL_ScaleSurface(from, from->w / 2, from->h / 2, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+            if (level != null && level != art.Source) SDL_DestroySurface(level);
+            level = surface;
+            if (surface == null)
+            {
+                Fail(art.Entry, "could not be shrunk");
+                break;
+            }
+            if (art.Textures[i] == 0) art.Textures[i] = Texture(art.Entry, surface);
+        }
+        if (level != null && level != art.Source) SDL_DestroySurface(level);
+        if (exact is { } size && size.Width > 0 && size.Height > 0) art.Exactly(size.Width, size.Height);
+        if (!art.KeepSource && !HasSized(art))
+        {
+            SDL_DestroySurface(art.Source);
+            art.Source = null;
+        }
+        return !art.Entry.Failed;
+    }
+
+    private bool HasSized(Art art)
+    {
+        for (int i = 0; i < sizedCount; i++)
+        {
+            if (sized[i].Art == art) return true;
+        }
+        return false;
     }
 
     // The texture of a surface (which stays the caller's); zero when it cannot be made (logged once).
@@ -212,10 +272,7 @@ internal sealed unsafe class ArtLibrary : IDisposable
         sizedBytes -= 4L * c.Width * c.Height;
         sized[index] = sized[--sizedCount];
         sized[sizedCount] = default;
-        for (int i = 0; i < sizedCount; i++)
-        {
-            if (sized[i].Art == c.Art) return;
-        }
+        if (c.Art.KeepSource || HasSized(c.Art)) return;
         SDL_DestroySurface(c.Art.Source);
         c.Art.Source = null;
     }
@@ -314,6 +371,12 @@ internal sealed unsafe class ArtLibrary : IDisposable
             if (e.Art.Exact != 0) SDL_DestroyTexture((SDL_Texture*)e.Art.Exact);
         }
         while (sizedCount > 0) DropSized(sizedCount - 1);
+        foreach (var e in order)
+        {
+            if (e.Art?.Source == null) continue;
+            SDL_DestroySurface(e.Art.Source);
+            e.Art.Source = null;
+        }
     }
 
     private record struct SizedCopy(Art Art, int Width, int Height, nint Texture, long Used);
@@ -349,6 +412,10 @@ internal sealed unsafe class ArtLibrary : IDisposable
         internal nint[] Textures { get; }
         // The decoded pixels the sized copies are made from, while there are any.
         internal SDL_Surface* Source { get; set; }
+        // The decoded pixels stay for good: a picture of the battle in a repeating motion.
+        internal bool KeepSource { get; set; }
+        // Made ahead by Prewarm.
+        internal bool Prewarmed { get; set; }
         internal nint Exact { get; private set; }
         internal (int Width, int Height) ExactSize { get; private set; }
         public int Width => sizes[0].Width;

@@ -316,12 +316,13 @@ internal sealed unsafe class DesktopHost
 
     // The scene whose battle glyphs are all made, and how many were.
     private Scene? glyphsMadeFor;
-    private int glyphsMade;
+    private int glyphsMade, picturesMade;
+    private List<(string Name, Node Node, float Unit)>? pictures;
 
     /// <summary>
-    /// After the first frame is shown, the battle's glyphs for a few milliseconds for each logic
-    /// frame run until all are made (while the loading screen shows), so that play rasterises none
-    /// and the first frame comes no later; a share a logic frame, not a drawing, so they are done
+    /// After the first frame is shown, the battle's glyphs and then its pictures for a few
+    /// milliseconds for each logic frame run until all are made (while the loading screen shows),
+    /// so that play rasterises and decodes none and the first frame comes no later; a share a logic frame, not a drawing, so they are done
     /// as soon at a low frame rate or minimised.
     /// </summary>
     private void PrewarmGlyphs(long drawn, int steps)
@@ -333,9 +334,14 @@ internal sealed unsafe class DesktopHost
             int made = GlyphPrewarm.Run(scene, engine.Services.Camera, renderer.Text, 8);
             glyphsMade += made;
             if (made > 0) continue;
+            // Then the battle's pictures, one at a time.
+            pictures ??= PicturePrewarm.Pictures(scene, engine.Services.Camera, renderer.Art.Names);
+            made = PicturePrewarm.Run(pictures, renderer.Art, 1);
+            picturesMade += made;
+            if (made > 0) continue;
             glyphsMadeFor = scene;
-            log.Log($"battle glyphs made ahead: {glyphsMade}");
-            glyphsMade = 0;
+            log.Log($"battle glyphs made ahead: {glyphsMade}; pictures: {picturesMade}");
+            (glyphsMade, picturesMade, pictures) = (0, 0, null);
             return;
         }
         while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < GlyphMillisecondsAStep * Math.Min(steps, MaxGlyphSteps));

@@ -49,6 +49,10 @@ internal sealed unsafe class Renderer : IDisposable
     }
 
     public GlyphAtlas Text { get; }
+
+    /// <summary>The pictures it draws.</summary>
+    public ArtLibrary Art => art;
+
     public DrawBatch Batch => batch;
 
     /// <summary>The frame kept between drawings, of which only what changed is drawn again; null when each frame is drawn whole.</summary>
