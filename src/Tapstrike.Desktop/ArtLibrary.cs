@@ -28,6 +28,7 @@ internal sealed unsafe class ArtLibrary : IDisposable
     internal const long SizedByteLimit = 48L << 20;
 
     private SDL_Renderer* renderer;
+    private bool software;
     private readonly ILog log;
     private readonly Dictionary<string, Entry> entries = new();
     private readonly List<Entry> order = new();
@@ -66,7 +67,11 @@ internal sealed unsafe class ArtLibrary : IDisposable
     /// <summary>The window's renderer, which makes the textures.</summary>
     public void Attach(DesktopWindow window) => Attach(window.Renderer);
 
-    internal void Attach(SDL_Renderer* to) => renderer = to;
+    internal void Attach(SDL_Renderer* to)
+    {
+        renderer = to;
+        software = to != null && SDL_GetRendererName(to) == "software";
+    }
 
     /// <summary>The names of the pictures there are.</summary>
     public IReadOnlyCollection<string> Names => entries.Keys;
@@ -188,9 +193,18 @@ internal sealed unsafe class ArtLibrary : IDisposable
     }
 
     // The texture of a surface (which stays the caller's); zero when it cannot be made (logged once).
+    // On SDL's software renderer it is in the order of the window's channels (with alpha), which
+    // its blitter blends straight into the kept frame without a conversion of every pixel drawn.
     private nint Texture(Entry e, SDL_Surface* surface)
     {
+        SDL_Surface* ordered = null;
+        if (software && surface->format != SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888)
+        {
+            ordered = SDL_ConvertSurface(surface, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
+            if (ordered != null) surface = ordered;
+        }
         var tex = SDL_CreateTextureFromSurface(renderer, surface);
+        SDL_DestroySurface(ordered);
         if (tex == null) return Fail(e, "could not be made a texture");
         SDL_SetTextureScaleMode(tex, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         return (nint)tex;
