@@ -141,13 +141,13 @@ internal sealed unsafe class ArtLibrary : IDisposable
     }
 
     /// <summary>
-    /// Makes a picture of the battle ahead: decoded once, every copy by halves made a texture;
-    /// the copy of exactly <paramref name="exact"/> when given (a still picture's shown size); and
-    /// its decoded pixels kept for good when <paramref name="keepPixels"/> (a picture in a
-    /// repeating motion, whose sized copies are then made without decoding). False when it was
+    /// Makes a picture of the battle ahead: decoded once, the copies by halves it is drawn from
+    /// when shown <paramref name="widths"/> pixels wide (when given) made textures; the copy of exactly <paramref name="exact"/> when given (a large picture's size at
+    /// rest); and its decoded pixels kept for good when <paramref name="keepPixels"/> (a picture in
+    /// a repeating motion, whose sized copies are then made without decoding). False when it was
     /// made ahead already, there is no such picture or it cannot be made.
     /// </summary>
-    public bool Prewarm(string name, (int Width, int Height)? exact, bool keepPixels)
+    public bool Prewarm(string name, (float Least, float Most)? widths, (int Width, int Height)? exact, bool keepPixels)
     {
         if (renderer == null || Get(name) is not { } art || art.Entry.Failed || art.Prewarmed) return false;
         art.Prewarmed = true;
@@ -158,22 +158,21 @@ internal sealed unsafe class ArtLibrary : IDisposable
             art.Opaque = Opaque(art.Source);
         }
         art.KeepSource |= keepPixels;
-        SDL_Surface* level = null;
-        for (int i = 0; i < art.Textures.Length; i++)
+        int first = widths is { } w ? art.Level(w.Most) : 0, last = widths is { } v ? art.Level(v.Least) : -1;
+        SDL_Surface* level = art.Source;
+        for (int i = 0; i <= last && level != null; i++)
         {
             // Each copy halved from the one above it, as drawing would make it.
-            var from = i == 0 ? art.Source : level;
-            var surface = i == 0 ? art.Source : SDL_ScaleSurface(from, from->w / 2, from->h / 2, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-            if (level != null && level != art.Source) SDL_DestroySurface(level);
-            level = surface;
-            if (surface == null)
+            if (i > 0)
             {
-                Fail(art.Entry, "could not be shrunk");
-                break;
+                var half = SDL_ScaleSurface(level, level->w / 2, level->h / 2, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+                if (level != art.Source) SDL_DestroySurface(level);
+                level = half;
+                if (level == null) Fail(art.Entry, "could not be shrunk");
             }
-            if (art.Textures[i] == 0) art.Textures[i] = Texture(art.Entry, surface);
+            if (level != null && i >= first && art.Textures[i] == 0) art.Textures[i] = Texture(art.Entry, level);
         }
-        if (level != null && level != art.Source) SDL_DestroySurface(level);
+        if (level != art.Source) SDL_DestroySurface(level);
         if (exact is { } size && size.Width > 0 && size.Height > 0) art.Exactly(size.Width, size.Height);
         if (!art.KeepSource && !HasSized(art))
         {
@@ -454,18 +453,20 @@ internal sealed unsafe class ArtLibrary : IDisposable
         /// </summary>
         public SDL_Texture* Sized(int width, int height) => (SDL_Texture*)library.Sized(this, width, height);
 
+        // The smallest copy at least that many pixels wide, or the full size.
+        internal int Level(float pixels)
+        {
+            for (int i = sizes.Length - 1; i > 0; i--)
+            {
+                if (sizes[i].Width >= pixels) return i;
+            }
+            return 0;
+        }
+
         /// <summary>The smallest copy at least <paramref name="pixels"/> wide, or the full size; null when the picture cannot be made.</summary>
         public SDL_Texture* For(float pixels)
         {
-            int level = 0;
-            for (int i = sizes.Length - 1; i > 0; i--)
-            {
-                if (sizes[i].Width >= pixels)
-                {
-                    level = i;
-                    break;
-                }
-            }
+            int level = Level(pixels);
             if (Textures[level] == 0) Textures[level] = library.MakeTexture(entry, level);
             return (SDL_Texture*)Textures[level];
         }

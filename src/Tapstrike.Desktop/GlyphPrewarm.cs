@@ -62,7 +62,7 @@ internal static class GlyphPrewarm
     }
 
     /// <summary>The least and the most vertical scale the graph's states pose.</summary>
-    private static (float Least, float Most) ScaleRange(AnimatorGraph graph)
+    internal static (float Least, float Most) ScaleRange(AnimatorGraph graph)
     {
         float least = 1f, most = 1f;
         foreach (var state in graph.States)

@@ -73,8 +73,12 @@ internal static class PicturePrewarm
             bool large = box.X >= ExactCopyFrom && box.Y >= ExactCopyFrom;
             var graph = node.GetComponent<Animator>()?.Graph;
             bool looping = graph != null && graph.States.Any(s => s.Loop);
-            // A large one at rest is drawn from a copy of its size; in a loop, from sized copies of its decoded pixels.
-            if (art.Prewarm(name, large ? ((int)box.X, (int)box.Y) : null, large && looping)) made++;
+            var (least, most) = graph != null ? GlyphPrewarm.ScaleRange(graph) : (1f, 1f);
+            // A large one at rest is drawn from a copy of its size, in a loop from sized copies of its
+            // decoded pixels; scaled by its motions, from the copies by halves of the widths they pose
+            // (a large one its motions never scale needs none: only a flash or a turn would draw them).
+            bool scaled = !large || least != 1f || most != 1f;
+            if (art.Prewarm(name, scaled ? (box.X * least, box.X * most) : null, large ? ((int)box.X, (int)box.Y) : null, large && looping)) made++;
         }
         return made;
     }

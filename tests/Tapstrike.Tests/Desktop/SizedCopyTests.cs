@@ -102,23 +102,27 @@ public sealed unsafe class SizedCopyTests : IDisposable
     [Fact]
     public void A_picture_made_ahead_has_its_copies_and_its_size_at_rest_in_the_windows_order_and_a_looping_one_keeps_its_pixels()
     {
-        Assert.True(art.Prewarm("monster", (40, 40), keepPixels: true));
+        Assert.True(art.Prewarm("monster", (40, 64), (40, 40), keepPixels: true));
         var picture = art.Get("monster")!;
-        Assert.All(picture.Textures, t => Assert.NotEqual(0, t));
+        // Of the copies 64 and 32 pixels wide, the one drawn from 40 to 64 pixels wide.
+        Assert.Equal([true, false], picture.Textures.Select(t => t != 0));
         Assert.Equal((40, 40), picture.ExactSize);
         Assert.Equal(SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, ((SDL_Texture*)picture.Exact)->format);
-        Assert.False(art.Prewarm("monster", (40, 40), keepPixels: true));   // once
+        Assert.False(art.Prewarm("monster", (40, 64), (40, 40), keepPixels: true));   // once
         // Its sized copies come and go; the decoded pixels they are made from stay.
         for (int i = 0; i <= ArtLibrary.SizedCopyLimit; i++) picture.Sized(10 + i, 10);
         Assert.True(picture.Source != null);
-        Assert.False(art.Prewarm("none", null, false));
+        Assert.False(art.Prewarm("none", (64, 64), null, false));
     }
 
     [Fact]
     public void A_still_picture_made_ahead_keeps_no_decoded_pixels()
     {
-        Assert.True(art.Prewarm("monster", (30, 30), keepPixels: false));
-        Assert.True(art.Get("monster")!.Source == null);
+        Assert.True(art.Prewarm("monster", null, (30, 30), keepPixels: false));
+        var picture = art.Get("monster")!;
+        Assert.True(picture.Source == null);
+        Assert.All(picture.Textures, t => Assert.Equal(0, t));
+        Assert.Equal((30, 30), picture.ExactSize);
     }
 
     [Fact]
