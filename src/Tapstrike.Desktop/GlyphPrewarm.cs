@@ -15,6 +15,8 @@ internal static class GlyphPrewarm
 {
     // Samples of each state's pose over its length.
     private const int Samples = 48;
+    // The characters of each label taken in one pass over the scene: the likeliest (a label names them first) are made for every label before the next ones.
+    private const int Tier = 12;
     // The pages prewarmed glyphs may fill, short of those that make the atlas start over: room stays for what play draws first.
     private const int PageBudget = AtlasPages.MaxPages - 2;
 
@@ -25,11 +27,18 @@ internal static class GlyphPrewarm
         int made = 0;
         // The largest text of the scene, for the rasteriser's buffers.
         float largest = 0, largestOutline = 0;
-        // The effects first, as a burst of taps draws them most: a kept copy is a world effect
-        // (damage numbers, gold texts, coins, monsters).
-        scene.VisitKept(copy => Visit(copy, world, 1f, 1f, false));
-        Visit(scene.World, world, 1f, 1f, false);
-        Visit(scene.Ui, canvas, 1f, 1f, false);
+        // A tier of characters at a time, so where the pages run short the least likely go without;
+        // in each, the effects first, as a burst of taps draws them most: a kept copy is a world
+        // effect (damage numbers, gold texts, coins, monsters).
+        int from = 0;
+        bool more = true;
+        for (; more && budget > 0; from += Tier)
+        {
+            more = false;
+            scene.VisitKept(copy => Visit(copy, world, 1f, 1f, false));
+            Visit(scene.World, world, 1f, 1f, false);
+            Visit(scene.Ui, canvas, 1f, 1f, false);
+        }
         // Room for as many again, so a glyph made in play (a banner's, say) grows neither the table nor the buffers.
         if (made == 0)
         {
@@ -54,8 +63,12 @@ internal static class GlyphPrewarm
                 if (size * most > largest) (largest, largestOutline) = (size * most, ratio);
                 // Scaling text shrunk to fit takes the steps below its size; plain text its one size.
                 float shrink = scaling && label.ShrinkToFit ? label.MinShrink : 1f;
-                if (label.Glyphs is { } glyphs)
-                    made += text.Prewarm(glyphs, size * least * shrink, size * most, scaling, ratio, label.OutlineColor, PageBudget, ref budget);
+                if (label.Glyphs is { } glyphs && from < glyphs.Length)
+                {
+                    more |= from + Tier < glyphs.Length;
+                    var tier = glyphs.AsSpan(from, Math.Min(Tier, glyphs.Length - from));
+                    made += text.Prewarm(tier, size * least * shrink, size * most, scaling, ratio, label.OutlineColor, PageBudget, ref budget);
+                }
             }
             for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), unit * scale, least, most, scaling);
         }

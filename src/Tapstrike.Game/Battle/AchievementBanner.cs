@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tapstrike.Game.Shell;
 using Tapstrike.Game.Words;
 using Tapstrike.Platform.Ui;
@@ -37,7 +36,22 @@ public sealed class AchievementBanner : BattleBanner
 
     protected override void Clear() => count = gems = 0;
 
-    // What the texts were last written for, so they are formatted only when it changes.
+    // Each achievement's name in each language, made once at the start, so a banner appearing allocates nothing.
+    private string[][] names = [];
+
+    public override void Start()
+    {
+        names = new string[Languages.All.Count][];
+        var words = new Speech();
+        for (int l = 0; l < names.Length; l++)
+        {
+            words.Language = Languages.All[l];
+            names[l] = new string[Achievements.All.Count];
+            for (int a = 0; a < names[l].Length; a++) names[l][a] = AchievementTexts.Name(Achievements.All[a], words);
+        }
+    }
+
+    // What the texts were last written for, so they are written only when it changes.
     private (int, int, int, Language?) written;
 
     protected override void Write(Speech words)
@@ -45,10 +59,33 @@ public sealed class AchievementBanner : BattleBanner
         var now = (count, first, gems, words.Language);
         if (written == now) return;
         written = now;
-        title.Text = count == 1 ? words[Word.AchievementOne] : words.Format(Word.AchievementsMany, count.ToString(CultureInfo.InvariantCulture));
-        subtitle.Text = count == 1
-            ? AchievementTexts.Name(Achievements.All[first], words) + " · " + AchievementTexts.Gems(gems, words)
-            : AchievementTexts.Gems(gems, words);
+        if (count == 1) title.Text = words[Word.AchievementOne];
+        else title.Show(words, count, (double)Word.AchievementsMany, words.Language, Speech.WriteFigure);
+        // One achievement: its name and its gems; several: their gems together.
+        string name = count == 1 ? names[IndexOf(words.Language)][first] : "";
+        subtitle.Show((words, name), gems, count == 1 ? first : -1, words.Language,
+            static ((Speech Words, string Name) s, double gems, double _, Span<char> to, out int written) =>
+            {
+                written = 0;
+                const string between = " · ";
+                int at = s.Name.Length == 0 ? 0 : s.Name.Length + between.Length;
+                if (at > to.Length) return false;
+                if (at > 0)
+                {
+                    s.Name.CopyTo(to);
+                    between.CopyTo(to[s.Name.Length..]);
+                }
+                if (!s.Words.TryWrite(to[at..], Word.AchievementGems, (int)gems, out int n)) return false;
+                written = at + n;
+                return true;
+            });
         Paint(Top, Bottom, Trophy);
+    }
+
+    private static int IndexOf(Language language)
+    {
+        for (int l = 0; l < Languages.All.Count; l++)
+            if (Languages.All[l] == language) return l;
+        return 0;
     }
 }

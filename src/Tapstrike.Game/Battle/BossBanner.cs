@@ -63,12 +63,11 @@ public sealed class BossBanner : BattleBanner
         var now = (outcome, words.Language, outcome == Outcome.Begun ? left : stage);
         if (written == now) return;
         written = now;
-        var culture = CultureInfo.InvariantCulture;
         switch (outcome)
         {
             case Outcome.Begun:
                 title.Text = words[Word.Boss];
-                subtitle.Text = words.Format(Word.BeatItIn, left.ToString(culture));
+                subtitle.Show(words, left, (double)Word.BeatItIn, words.Language, Speech.WriteFigure);
                 Paint(BegunTop, BegunBottom, Skull);
                 break;
             case Outcome.Beaten:
@@ -78,7 +77,7 @@ public sealed class BossBanner : BattleBanner
                 break;
             default:
                 title.Text = words[Word.TimesUp];
-                subtitle.Text = words.Format(Word.BackToStage, stage.ToString(culture));
+                subtitle.Show(words, stage, (double)Word.BackToStage, words.Language, Speech.WriteFigure);
                 Paint(TimedOutTop, TimedOutBottom, Hourglass);
                 break;
         }

@@ -47,6 +47,22 @@ public sealed class Speech
     }
 
     /// <summary>
+    /// A label's buffer format (<c>Label.Show</c>) of the word numbered <paramref name="word"/> with
+    /// the whole number <paramref name="figure"/>: a text shown once in a while, such as a banner's,
+    /// that allocates nothing when it appears.
+    /// </summary>
+    public static bool WriteFigure(Speech words, double figure, double word, Span<char> to, out int written) =>
+        words.TryWrite(to, (Word)(int)word, (int)figure, out written);
+
+    /// <summary>Writes <paramref name="word"/> with the whole number <paramref name="figure"/> in place of its {0}, without allocating; false when it does not fit.</summary>
+    public bool TryWrite(Span<char> to, Word word, int figure, out int written)
+    {
+        Span<char> digits = stackalloc char[11];
+        written = 0;
+        return figure.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture) && TryWrite(to, word, digits[..n], out written);
+    }
+
+    /// <summary>
     /// Writes <paramref name="word"/> with <paramref name="figure"/> in place of its {0} into
     /// <paramref name="to"/>, without allocating; false when it does not fit.
     /// </summary>

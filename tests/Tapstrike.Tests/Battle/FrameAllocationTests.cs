@@ -92,4 +92,39 @@ public class FrameAllocationTests
 
         Assert.Equal(0, Minute(f, 1));
     }
+
+    [Fact]
+    public void Banners_appearing_allocate_nothing()
+    {
+        var f = Started();
+        var gc = f.Gc;
+        void Frames(int n)
+        {
+            for (int frame = 0; frame < n; frame++) f.Engine.Frame(GameFixture.Dt);
+            f.Audio.OneShots.Clear();
+            f.Audio.OneShotVolumes.Clear();
+        }
+        // A boss lost and won, one achievement and then two together: each text written anew.
+        void Round()
+        {
+            gc.bossBanner.Report(BossBanner.Outcome.TimedOut, gc.stage);
+            Frames(200);
+            gc.bossBanner.Report(BossBanner.Outcome.Beaten, gc.stage);
+            gc.achievements.banner.Report(0, 10);
+            Frames(400);
+            gc.achievements.banner.Report(1, 10);
+            gc.achievements.banner.Report(2, 15);
+            Frames(200);
+        }
+        f.Audio.OneShots.EnsureCapacity(64);
+        f.Audio.OneShotVolumes.EnsureCapacity(64);
+        Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains("+25", gc.achievements.banner.subtitle.Chars.ToString());
+        Assert.Equal(0, bytes);
+    }
 }
