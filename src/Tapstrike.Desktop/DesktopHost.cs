@@ -125,7 +125,7 @@ internal sealed unsafe class DesktopHost
                     window.ReturnToAskedPlace();
                     window.TrackPlacement();
                     renderer.Text.TakeQuadCount();
-                    firstCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    firstCpu = Environment.CpuUsage.TotalTime;
                     firstDrawnAt = Stopwatch.GetTimestamp();
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     log.Log($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after start (CPU {firstCpu.TotalMilliseconds:F0} ms)");
@@ -139,8 +139,8 @@ internal sealed unsafe class DesktopHost
                 if (settledAt == 0 && drawn > 1 && Stopwatch.GetElapsedTime(firstDrawnAt).TotalSeconds >= SettleSeconds)
                 {
                     settledAt = Stopwatch.GetTimestamp();
-                    // The CPU time first: reading it allocates, and the count of bytes starts after it.
-                    settledCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    // The CPU time first, then the count of bytes.
+                    settledCpu = Environment.CpuUsage.TotalTime;
                     settledBytes = GC.GetAllocatedBytesForCurrentThread();
                     (settledDrawn, settledLogic) = (drawn, logicFrames);
                 }
@@ -167,7 +167,7 @@ internal sealed unsafe class DesktopHost
         {
             long bytes = (capturedFromBytes ?? GC.GetAllocatedBytesForCurrentThread()) - settledBytes;
             double seconds = Stopwatch.GetElapsedTime(settledAt).TotalSeconds;
-            var cpu = Process.GetCurrentProcess().TotalProcessorTime - settledCpu;
+            var cpu = Environment.CpuUsage.TotalTime - settledCpu;
             log.Log($"after the first {SettleSeconds} s: {drawn - settledDrawn} frames drawn and {logicFrames - settledLogic} logic frames in {seconds:F1} s, "
                 + $"CPU {cpu.TotalMilliseconds / (drawn - settledDrawn):F2} ms a drawn frame; the main thread allocated {bytes} B, {(double)bytes / (drawn - settledDrawn):F1} B a drawn frame; "
                 + $"longest frame {longest * 1000.0 / Stopwatch.Frequency:F1} ms, {slow} over 25 ms"
@@ -175,7 +175,7 @@ internal sealed unsafe class DesktopHost
         }
         if (drawn > 1)
         {
-            var cpu = Process.GetCurrentProcess().TotalProcessorTime - firstCpu;
+            var cpu = Environment.CpuUsage.TotalTime - firstCpu;
             log.Log($"drew {drawn} frames for {logicFrames} logic frames: CPU {cpu.TotalMilliseconds / (drawn - 1):F2} ms a frame after the first, "
                 + $"{glyphQuads / (drawn - 1)} glyph quads and {calls / (drawn - 1)} draw calls a frame");
         }
